@@ -1,0 +1,239 @@
+namespace LivroVivo.Platform;
+
+/// <summary>
+/// A loaded scene: its root objects and the running state of their components (first frames to run, routines,
+/// and the registries that the frame loop, physics, cameras, drawing and audio walk).
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<Component> _components = new();
+    private readonly List<Component> _firstFrames = new();
+    private readonly List<Component> _firstFramesRunning = new();
+    internal readonly List<Routine> Routines = new();
+    internal readonly List<Collider> Colliders = new();
+    internal readonly List<Camera> Cameras = new();
+    internal readonly List<Renderer> Renderers = new();
+    internal readonly List<UIElement> UIElements = new();
+    internal readonly List<AudioSource> AudioSources = new();
+    internal readonly List<IAnimated> Animated = new();
+
+    public Scene(string name, Engine? engine = null)
+    {
+        Name = name;
+        Engine = engine;
+        Physics = new PhysicsWorld(this);
+    }
+
+    public string Name { get; }
+    public Engine? Engine { get; internal set; }
+    public List<SceneObject> Roots { get; } = new();
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>False while the scene is being built: components then wait to be created until it goes live.</summary>
+    public bool IsLive { get; private set; }
+    public bool IsUnloaded { get; private set; }
+
+    /// <summary>Makes a new root object.</summary>
+    public SceneObject CreateObject(string name)
+    {
+        var obj = new SceneObject(name);
+        Add(obj);
+        return obj;
+    }
+
+    /// <summary>Adds an object (with its descendants) as a root of this scene.</summary>
+    public SceneObject Add(SceneObject obj)
+    {
+        if (obj.Parent != null) obj.SetParent(null);
+        obj.AttachToScene(this);
+        if (!Roots.Contains(obj)) Roots.Add(obj);
+        if (IsLive) obj.GoLive();
+        return obj;
+    }
+
+    internal void AddRoot(SceneObject obj) { if (!Roots.Contains(obj)) Roots.Add(obj); }
+    internal void RemoveRoot(SceneObject obj) => Roots.Remove(obj);
+
+    internal void Register(Component c)
+    {
+        _components.Add(c);
+        switch (c)
+        {
+            case Collider col: Colliders.Add(col); break;
+            case Camera cam: Cameras.Add(cam); break;
+            case Renderer r: Renderers.Add(r); break;
+            case UIElement ui: UIElements.Add(ui); break;
+            case AudioSource a: AudioSources.Add(a); break;
+        }
+        if (c is IAnimated anim) Animated.Add(anim);
+    }
+
+    internal void QueueFirstFrame(Component c) => _firstFrames.Add(c);
+
+    /// <summary>Runs creation and enabling of everything built so far, in hierarchy order.</summary>
+    internal void GoLive(Engine engine)
+    {
+        Engine = engine;
+        IsLive = true;
+        foreach (var root in Roots.ToArray()) root.GoLive();
+    }
+
+    /// <summary>Ends the scene: every component is disabled and its routines stop.</summary>
+    internal void Unload()
+    {
+        foreach (var root in Roots.ToArray()) root.Destroy();
+        IsUnloaded = true;
+        IsLive = false;
+    }
+
+    // ---- Searches -------------------------------------------------------------------------
+
+    /// <summary>The first live component of a type on an active object of the scene, in creation order.</summary>
+    public T? FindComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed && c.Object.ActiveInHierarchy) return t;
+        return null;
+    }
+
+    /// <summary>Every live component of a type in the scene; inactive objects included when asked.</summary>
+    public List<T> FindComponents<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.Object.ActiveInHierarchy)) list.Add(t);
+        return list;
+    }
+
+    /// <summary>The first active object with this name, searched depth first from the roots.</summary>
+    public SceneObject? FindActiveObject(string name)
+    {
+        foreach (var root in Roots)
+        {
+            var found = FindActive(root, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static SceneObject? FindActive(SceneObject obj, string name)
+    {
+        if (!obj.ActiveInHierarchy) return null;
+        if (obj.Name == name) return obj;
+        foreach (var child in obj.Children)
+        {
+            var found = FindActive(child, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>The first object with this name, active or not.</summary>
+    public SceneObject? FindObject(string name)
+    {
+        foreach (var root in Roots)
+        {
+            var found = FindAny(root, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static SceneObject? FindAny(SceneObject obj, string name)
+    {
+        if (obj.Name == name) return obj;
+        foreach (var child in obj.Children)
+        {
+            var found = FindAny(child, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    // ---- The frame ------------------------------------------------------------------------
+
+    internal void RunFirstFrames()
+    {
+        if (_firstFrames.Count == 0) return;
+        _firstFramesRunning.AddRange(_firstFrames);
+        _firstFrames.Clear();
+        foreach (var c in _firstFramesRunning)
+        {
+            if (c.HasStarted || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
+            c.HasStarted = true;
+            c.Run(nameof(Component.OnFirstFrame), c.OnFirstFrame);
+        }
+        _firstFramesRunning.Clear();
+    }
+
+    internal void RunFrame()
+    {
+        var count = _components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (!c.IsActiveAndEnabled || !c.HasStarted) continue;
+            try { c.OnFrame(); } catch (Exception e) { c.ReportFailure("frame", e); }
+        }
+    }
+
+    internal void RunAfterFrame()
+    {
+        var count = _components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (!c.IsActiveAndEnabled || !c.HasStarted) continue;
+            try { c.OnAfterFrame(); } catch (Exception e) { c.ReportFailure("after frame", e); }
+        }
+    }
+
+    internal void TickRoutines(Clock clock)
+    {
+        var count = Routines.Count;
+        for (var i = 0; i < count; i++) Routines[i].Tick(clock);
+        Routines.RemoveAll(r => r.IsDone);
+    }
+
+    internal void TickEndOfFrameRoutines()
+    {
+        var count = Routines.Count;
+        for (var i = 0; i < count; i++) Routines[i].TickEndOfFrame();
+        Routines.RemoveAll(r => r.IsDone);
+    }
+
+    internal void Animate(float dt)
+    {
+        var count = Animated.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var a = Animated[i];
+            var c = (Component)a;
+            if (!c.IsActiveAndEnabled) continue;
+            try { a.Animate(dt); } catch (Exception e) { c.ReportFailure("animation", e); }
+        }
+    }
+
+    /// <summary>Drops destroyed components from the registries once a frame.</summary>
+    internal void Compact()
+    {
+        if (DestroyedCount == _destroyedSeen) return;
+        _destroyedSeen = DestroyedCount;
+        _components.RemoveAll(c => c.IsDestroyed);
+        Colliders.RemoveAll(c => c.IsDestroyed);
+        Cameras.RemoveAll(c => c.IsDestroyed);
+        Renderers.RemoveAll(c => c.IsDestroyed);
+        UIElements.RemoveAll(c => c.IsDestroyed);
+        AudioSources.RemoveAll(c => c.IsDestroyed);
+        Animated.RemoveAll(c => ((Component)c).IsDestroyed);
+    }
+
+    private int _destroyedSeen;
+    internal int DestroyedCount;
+}
+
+/// <summary>Components that the engine steps in the animation phase of a frame (after the frame updates).</summary>
+public interface IAnimated
+{
+    void Animate(float deltaTime);
+}

@@ -1,0 +1,198 @@
+namespace LivroVivo.Platform;
+
+/// <summary>
+/// A node of a scene: a name, a tag, an own active flag, a transform, ordered children and components.
+/// </summary>
+public sealed class SceneObject
+{
+    private readonly List<SceneObject> _children = new();
+    private readonly List<Component> _components = new();
+    private bool _activeSelf = true;
+
+    public SceneObject(string name = "Object")
+    {
+        Name = name;
+        Transform = new Transform(this);
+    }
+
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    public Transform Transform { get; }
+    public Scene? Scene { get; internal set; }
+    public SceneObject? Parent { get; private set; }
+    public IReadOnlyList<SceneObject> Children => _children;
+    public IReadOnlyList<Component> Components => _components;
+    public bool IsDestroyed { get; private set; }
+
+    /// <summary>The object's own flag, whatever its parents say.</summary>
+    public bool ActiveSelf => _activeSelf;
+
+    /// <summary>True when this object and every parent have their own flag on.</summary>
+    public bool ActiveInHierarchy { get; private set; } = true;
+
+    /// <summary>True when the object is part of a scene that is running (not being built).</summary>
+    internal bool IsLive => Scene is { IsLive: true } && !IsDestroyed;
+
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value || IsDestroyed) return;
+        _activeSelf = value;
+        RefreshActive();
+    }
+
+    /// <summary>Adds a child at the end of the children list and keeps it in this object's scene.</summary>
+    public SceneObject Add(SceneObject child)
+    {
+        child.SetParent(this);
+        return child;
+    }
+
+    /// <summary>Makes a new child object with the given name.</summary>
+    public SceneObject AddChild(string name) => Add(new SceneObject(name));
+
+    /// <summary>Moves this object under another parent (or to the scene root), keeping its local values.</summary>
+    public void SetParent(SceneObject? parent)
+    {
+        if (parent == Parent) return;
+        for (var p = parent; p != null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant '{parent!.Name}'.");
+        Parent?._children.Remove(this);
+        if (Parent == null) Scene?.RemoveRoot(this);
+        Parent = parent;
+        if (parent != null)
+        {
+            parent._children.Add(this);
+            if (parent.Scene != Scene) AttachToScene(parent.Scene);
+        }
+        else Scene?.AddRoot(this);
+        RefreshActive();
+    }
+
+    public int SiblingIndex => Parent?._children.IndexOf(this) ?? Scene?.Roots.IndexOf(this) ?? 0;
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    /// <summary>Attaches a component that may already carry its field values. On a live, active object it is created and enabled at once.</summary>
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (component.Object != null) throw new InvalidOperationException($"{component.GetType().Name} already belongs to '{component.Object.Name}'.");
+        component.Attach(this);
+        _components.Add(component);
+        Scene?.Register(component);
+        if (IsLive && ActiveInHierarchy) component.BecomeActive();
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    public List<T> GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed) list.Add(t);
+        return list;
+    }
+
+    /// <summary>First component of a type on this object or a descendant, depth first in hierarchy order.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var child in _children)
+        {
+            var found = child.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Every component of a type on this object and its descendants, in hierarchy order.</summary>
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list;
+    }
+
+    public void CollectInChildren<T>(List<T> into, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed) into.Add(t);
+        foreach (var child in _children) child.CollectInChildren(into, includeInactive);
+    }
+
+    /// <summary>Finds a descendant by a path of names separated by '/' ("Panel/Icon"); an empty path is this object.</summary>
+    public SceneObject? Find(string path)
+    {
+        if (path.Length == 0) return this;
+        var node = this;
+        foreach (var part in path.Split('/'))
+        {
+            SceneObject? next = null;
+            foreach (var child in node._children)
+                if (child.Name == part) { next = child; break; }
+            if (next == null) return null;
+            node = next;
+        }
+        return node;
+    }
+
+    /// <summary>Removes the object and its descendants from the scene; their components are disabled and end.</summary>
+    public void Destroy()
+    {
+        if (IsDestroyed) return;
+        for (var i = _children.Count - 1; i >= 0; i--) _children[i].Destroy();
+        if (ActiveInHierarchy)
+            foreach (var c in _components) c.BecomeInactive();
+        foreach (var c in _components) c.MarkDestroyed();
+        IsDestroyed = true;
+        if (Parent != null) Parent._children.Remove(this);
+        else Scene?.RemoveRoot(this);
+    }
+
+    internal void AttachToScene(Scene? scene)
+    {
+        Scene = scene;
+        foreach (var c in _components) scene?.Register(c);
+        foreach (var child in _children) child.AttachToScene(scene);
+    }
+
+    internal void RefreshActive()
+    {
+        var now = _activeSelf && (Parent == null || Parent.ActiveInHierarchy);
+        if (now == ActiveInHierarchy)
+        {
+            return;
+        }
+        ActiveInHierarchy = now;
+        if (IsLive)
+        {
+            if (now) foreach (var c in _components.ToArray()) { if (ActiveInHierarchy) c.BecomeActive(); }
+            else foreach (var c in _components.ToArray()) c.BecomeInactive();
+        }
+        foreach (var child in _children.ToArray()) child.RefreshActive();
+    }
+
+    /// <summary>Called once when a built scene goes live: creation and enabling in hierarchy order.</summary>
+    internal void GoLive()
+    {
+        if (!ActiveInHierarchy) return;
+        foreach (var c in _components.ToArray()) if (ActiveInHierarchy) c.BecomeActive();
+        foreach (var child in _children.ToArray()) child.GoLive();
+    }
+
+    public override string ToString() => Name;
+}

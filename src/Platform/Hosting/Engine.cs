@@ -1,0 +1,142 @@
+namespace LivroVivo.Platform;
+
+/// <summary>
+/// The engine: one loaded scene at a time and the services that outlive it (clock, log, settings store, input,
+/// global audio, screen, seeded random source). A host calls <see cref="Step"/> once a frame.
+/// A frame: first frames, pointer events (the interface first, then colliders), frame updates, routines,
+/// animation, after-frame updates, audio positions, drawing and visibility, end-of-frame routines, then a
+/// requested scene load.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    private string? _pendingScene;
+    private readonly PointerDispatcher _pointer;
+
+    public Engine(SceneRegistry scenes, SettingsStore? settings = null, ConsoleLog? log = null, int seed = 0)
+    {
+        Scenes = scenes;
+        Clock = new Clock();
+        Log = log ?? new ConsoleLog(Clock);
+        Settings = settings ?? new SettingsStore(Log);
+        Random = new Random(seed);
+        _pointer = new PointerDispatcher(this);
+        Interface = new UserInterface(this);
+    }
+
+    public SceneRegistry Scenes { get; }
+    public Clock Clock { get; }
+    public ConsoleLog Log { get; }
+    public SettingsStore Settings { get; }
+    public InputState Input { get; } = new();
+    public InputFeed Feed { get; } = new();
+    public AudioSettings Audio { get; } = new();
+    public Screen Screen { get; } = new();
+    public Random Random { get; }
+    public UserInterface Interface { get; }
+    public IAudioDevice AudioDevice { get; set; } = new SilentAudioDevice();
+    public IPlatformServices Services { get; set; } = new HeadlessServices();
+
+    /// <summary>The running scene; empty until the first load takes effect.</summary>
+    public Scene? Scene { get; private set; }
+
+    public string? PendingScene => _pendingScene;
+
+    /// <summary>Asks for a scene; the change takes effect after the current frame. An unknown name writes an error line and keeps the current scene.</summary>
+    public bool LoadScene(string name)
+    {
+        if (!Scenes.Contains(name))
+        {
+            Log.Error($"Scene '{name}' does not exist; the current scene goes on.");
+            return false;
+        }
+        _pendingScene = name;
+        return true;
+    }
+
+    /// <summary>Loads a scene at once, outside a frame (start-up and tests).</summary>
+    public void LoadSceneNow(string name)
+    {
+        if (!LoadScene(name)) return;
+        ApplyPendingLoad();
+    }
+
+    /// <summary>Runs one frame of the given length in seconds. The draw callback, if any, runs where drawing belongs.</summary>
+    public void Step(float seconds, Action? draw = null)
+    {
+        Clock.Advance(seconds);
+        Input.Update(Feed);
+        Feed.EndFrame();
+        var scene = Scene;
+        if (scene != null)
+        {
+            scene.RunFirstFrames();
+            _pointer.Dispatch(scene);
+            scene.RunFrame();
+            scene.TickRoutines(Clock);
+            scene.Animate(Clock.DeltaTime);
+            scene.RunAfterFrame();
+            AdvanceAudio(scene, Clock.UnscaledDeltaTime);
+            UpdateVisibility(scene);
+        }
+        draw?.Invoke();
+        if (scene != null)
+        {
+            scene.TickEndOfFrameRoutines();
+            scene.Compact();
+        }
+        ApplyPendingLoad();
+    }
+
+    private void AdvanceAudio(Scene scene, float seconds)
+    {
+        if (!Audio.Paused)
+            foreach (var source in scene.AudioSources) source.Advance(seconds);
+        AudioDevice.Sync(scene.AudioSources, Audio);
+    }
+
+    private void UpdateVisibility(Scene scene)
+    {
+        var cams = scene.Cameras;
+        foreach (var r in scene.Renderers)
+        {
+            if (!r.IsActiveAndEnabled) continue;
+            var seen = false;
+            foreach (var cam in cams)
+            {
+                if (!cam.IsActiveAndEnabled) continue;
+                var ext = r.LocalHalfExtents * r.Transform.LossyScale;
+                if (cam.Sees(r.WorldCenter, ext.Length())) { seen = true; break; }
+            }
+            if (!r.UpdateVisibility(seen)) continue;
+            var comps = r.Object.Components;
+            for (var i = 0; i < comps.Count; i++)
+            {
+                var c = comps[i];
+                if (!c.IsActiveAndEnabled) continue;
+                try { c.OnBecameVisible(); } catch (Exception e) { c.ReportFailure("became visible", e); }
+            }
+        }
+    }
+
+    private void ApplyPendingLoad()
+    {
+        if (_pendingScene == null) return;
+        var name = _pendingScene;
+        _pendingScene = null;
+        _pointer.Reset();
+        AudioDevice.StopAll();
+        Scene?.Unload();
+        var scene = new Scene(name, this);
+        Scene = scene;
+        try { Scenes.Get(name)(scene); }
+        catch (Exception e) { Log.Error($"Scene '{name}' failed while being built: {e.GetType().Name}: {e.Message}"); }
+        scene.GoLive(this);
+    }
+
+    public void Dispose()
+    {
+        Scene?.Unload();
+        AudioDevice.Dispose();
+        Log.Dispose();
+    }
+}

@@ -1,0 +1,27 @@
+using System.Numerics;
+
+namespace LivroVivo.Platform;
+
+/// <summary>
+/// The raw input of one frame as a host reads it: the pointer, its primary button, the wheel and any extra fingers.
+/// Positions are pixels from the bottom-left corner (y up).
+/// </summary>
+public sealed class InputFeed
+{
+    public Vector2 PointerPosition;
+    public bool PrimaryHeld;
+    public float Wheel;
+
+    /// <summary>While set, a held primary button also puts a second finger on the screen, mirrored about the point
+    /// where the button went down, so that dragging away from that point spreads two fingers apart (a pinch).</summary>
+    public bool PinchModifier;
+
+    /// <summary>Keys pressed in this frame, as the host names them ("1", "2", "Escape"...).</summary>
+    public readonly List<string> KeysPressed = new();
+
+    public void EndFrame()
+    {
+        Wheel = 0;
+        KeysPressed.Clear();
+    }
+}

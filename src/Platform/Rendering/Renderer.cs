@@ -1,0 +1,117 @@
+using System.Numerics;
+
+namespace LivroVivo.Platform;
+
+/// <summary>
+/// Draws its object with a list of materials. <see cref="SharedMaterial"/> is the first material as shared with other
+/// renderers; <see cref="Material"/> is the renderer's own instance, copied from the shared one on first request and
+/// used from then on.
+/// </summary>
+public abstract class Renderer : Component
+{
+    private Material?[] _materials = Array.Empty<Material?>();
+    private Material? _instance;
+    private bool _wasVisible;
+
+    public Material?[] SharedMaterials
+    {
+        get => _materials;
+        set { _materials = value; _instance = null; }
+    }
+
+    public Material? SharedMaterial
+    {
+        get => _materials.Length > 0 ? _materials[0] : null;
+        set
+        {
+            if (_materials.Length == 0) _materials = new Material?[1];
+            _materials[0] = value;
+            if (value != _instance) _instance = null;
+        }
+    }
+
+    /// <summary>The renderer's own material: made on the first request as a copy of the shared one.</summary>
+    public Material? Material
+    {
+        get
+        {
+            if (_instance != null && SharedMaterial == _instance) return _instance;
+            var shared = SharedMaterial;
+            if (shared == null) return null;
+            var copy = new Material(shared) { Name = shared.Name + " (Instance)" };
+            _materials[0] = copy;
+            _instance = copy;
+            return copy;
+        }
+        set => SharedMaterial = value;
+    }
+
+    /// <summary>The own instance if one was made, without making one.</summary>
+    public Material? MaterialInstanceIfAny => _instance != null && SharedMaterial == _instance ? _instance : null;
+
+    /// <summary>Whether any camera saw this renderer in the last drawn frame.</summary>
+    public bool IsVisible { get; internal set; }
+
+    /// <summary>Draw order among transparent things and sprites; higher draws later.</summary>
+    public int SortingOrder;
+
+    /// <summary>Half the size of what is drawn, in the object's own space, for visibility tests.</summary>
+    public abstract Vector3 LocalHalfExtents { get; }
+
+    internal bool UpdateVisibility(bool seen)
+    {
+        IsVisible = seen;
+        var became = seen && !_wasVisible;
+        _wasVisible = seen;
+        return became;
+    }
+
+    protected internal override void OnDisabled()
+    {
+        _wasVisible = false;
+        IsVisible = false;
+    }
+
+    public Vector3 WorldCenter => Transform.Position;
+}
+
+/// <summary>Draws a mesh with its materials, shaded by the scene light unless the material is unlit.</summary>
+public sealed class MeshRenderer : Renderer
+{
+    public Mesh Mesh = Mesh.Cube;
+
+    public override Vector3 LocalHalfExtents => Mesh.HalfExtents;
+}
+
+/// <summary>Draws a sprite as a flat picture facing the camera's way (in the x-y plane of its object), one unit tall.</summary>
+public sealed class SpriteRenderer : Renderer
+{
+    public Sprite? Sprite;
+    public Color Color = Color.White;
+    /// <summary>Width over height of the drawn picture.</summary>
+    public float Aspect = 1f;
+
+    public override Vector3 LocalHalfExtents => new(0.5f * Aspect, 0.5f, 0.01f);
+}
+
+public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
+
+/// <summary>Text standing in the 3D scene, in the x-y plane of its object.</summary>
+public class TextMesh : Renderer
+{
+    public string Text = "";
+    public Color Color = Color.White;
+    /// <summary>Height of a line in world units.</summary>
+    public float CharacterSize = 0.5f;
+    public TextAnchor Anchor = TextAnchor.MiddleCenter;
+
+    public override Vector3 LocalHalfExtents => new(CharacterSize * MathF.Max(1, Text.Length) * 0.3f, CharacterSize * 0.5f, 0.01f);
+}
+
+/// <summary>Lights the 3D scene from a direction (its object's forward axis).</summary>
+public sealed class DirectionalLight : Component
+{
+    public Color Color = Color.FromHex("#FFF3D6");
+    public float Intensity = 1f;
+    public Color Ambient = new(0.55f, 0.55f, 0.6f);
+}

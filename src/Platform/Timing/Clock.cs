@@ -1,0 +1,37 @@
+namespace LivroVivo.Platform;
+
+/// <summary>
+/// The engine's frame clock. Time only moves when the host advances it, by a fixed step in headless runs or by the
+/// measured frame time in the window, so a run is repeatable.
+/// </summary>
+public sealed class Clock
+{
+    /// <summary>Frames run so far; the first frame is 1.</summary>
+    public long FrameCount { get; private set; }
+
+    /// <summary>Seconds of scaled time since the engine started.</summary>
+    public double Time { get; private set; }
+
+    /// <summary>Seconds of unscaled time since the engine started.</summary>
+    public double UnscaledTime { get; private set; }
+
+    /// <summary>Scaled duration of the current frame in seconds.</summary>
+    public float DeltaTime { get; private set; }
+
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Multiplies every frame step; 0 freezes scaled time.</summary>
+    public float TimeScale { get; set; } = 1f;
+
+    /// <summary>Frames per second the host aims for; -1 lets the platform choose.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    internal void Advance(float unscaledStep)
+    {
+        FrameCount++;
+        UnscaledDeltaTime = unscaledStep;
+        DeltaTime = unscaledStep * TimeScale;
+        UnscaledTime += unscaledStep;
+        Time += DeltaTime;
+    }
+}
