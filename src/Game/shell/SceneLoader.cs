@@ -1,0 +1,29 @@
+using LivroVivo.Platform;
+
+/// <summary>
+/// The process-wide scene loader: every scene change of the app goes through it. A requested load takes effect
+/// after the current frame, so a caller finishes its work (storing values, logging) first.
+/// </summary>
+public sealed class SceneLoader
+{
+    public static SceneLoader? instance;
+
+    private Engine? _engine;
+
+    private SceneLoader() { }
+
+    public static SceneLoader getInstance() => instance ??= new SceneLoader();
+
+    /// <summary>Connects the loader to the engine whose scenes it changes (done once by the host at start-up).</summary>
+    public void Attach(Engine engine) => _engine = engine;
+
+    public void LoadScene(string sceneName)
+    {
+        if (_engine == null)
+        {
+            Console.Error.WriteLine($"ERROR: no engine to load scene '{sceneName}'.");
+            return;
+        }
+        _engine.LoadScene(sceneName);
+    }
+}
