@@ -17,6 +17,7 @@ public sealed class Engine : IDisposable
         Scenes = scenes;
         Clock = new Clock();
         Log = log ?? new ConsoleLog(Clock);
+        Log.Clock = Clock;
         Settings = settings ?? new SettingsStore(Log);
         Random = new Random(seed);
         _pointer = new PointerDispatcher(this);

@@ -10,14 +10,16 @@ public enum LogKind { Log, Error }
 /// </summary>
 public sealed class ConsoleLog : IDisposable
 {
-    private readonly Clock _clock;
     private TextWriter? _file;
 
-    public ConsoleLog(Clock clock, TextWriter? console = null)
+    public ConsoleLog(Clock? clock = null, TextWriter? console = null)
     {
-        _clock = clock;
+        Clock = clock ?? new Clock();
         Console = console;
     }
+
+    /// <summary>The clock whose frame and time stamp the file lines; an engine sets its own.</summary>
+    public Clock Clock { get; set; }
 
     /// <summary>Where lines are echoed; null keeps the log silent (tests).</summary>
     public TextWriter? Console { get; set; }
@@ -43,8 +45,8 @@ public sealed class ConsoleLog : IDisposable
         Console?.WriteLine(kind == LogKind.Error ? "ERROR: " + text : text);
         if (_file != null)
         {
-            var seconds = _clock.Time.ToString("0.000", CultureInfo.InvariantCulture);
-            _file.Write($"{_clock.FrameCount}\t{seconds}\t{(kind == LogKind.Error ? "ERROR" : "LOG")}\t{text.Replace('\n', ' ')}\n");
+            var seconds = Clock.Time.ToString("0.000", CultureInfo.InvariantCulture);
+            _file.Write($"{Clock.FrameCount}\t{seconds}\t{(kind == LogKind.Error ? "ERROR" : "LOG")}\t{text.Replace('\n', ' ')}\n");
         }
         LineWritten?.Invoke(kind, text);
     }
