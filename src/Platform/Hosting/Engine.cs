@@ -36,6 +36,10 @@ public sealed class Engine : IDisposable
     public UserInterface Interface { get; }
     public IAudioDevice AudioDevice { get; set; } = new SilentAudioDevice();
     public IPlatformServices Services { get; set; } = new HeadlessServices();
+    public IAnalytics Analytics { get; set; } = new NoAnalytics();
+
+    /// <summary>The folder of the app's asset files (voices, fonts, pictures).</summary>
+    public string AssetsRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "assets");
 
     /// <summary>The running scene; empty until the first load takes effect.</summary>
     public Scene? Scene { get; private set; }
