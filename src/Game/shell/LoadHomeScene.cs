@@ -1,0 +1,7 @@
+/// <summary>The home control of the activity scenes: loads the home screen.</summary>
+public sealed class LoadHomeScene : LivroVivo.Platform.Component
+{
+    public const string HomeScene = "Main";
+
+    public void LoadScene() => SceneLoader.getInstance().LoadScene(HomeScene);
+}
