@@ -1,0 +1,88 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace LivroVivo.Platform;
+
+/// <summary>
+/// Records usage events as JSON lines, one object a line with the frame and the engine time:
+/// {"frame":12,"time":0.200,"event":"app_open","params":{"success":"sweet home"}}.
+/// Lines are appended to the data folder's file and, when given, to a second file. Only the event and its text
+/// parameters are written: no device, user or install identifier (the users are children). A file that cannot be
+/// written gets an error line; the app goes on.
+/// </summary>
+public sealed class AnalyticsClient : IAnalytics
+{
+    private static readonly JsonWriterOptions Options = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    private readonly Clock _clock;
+    private readonly ConsoleLog _log;
+    private readonly string[] _files;
+
+    public AnalyticsClient(Clock clock, string dataFile, string? extraFile, ConsoleLog log)
+    {
+        _clock = clock;
+        _log = log;
+        _files = string.IsNullOrEmpty(extraFile) || SamePath(dataFile, extraFile) ? new[] { dataFile } : new[] { dataFile, extraFile };
+    }
+
+    public IReadOnlyList<string> Files => _files;
+
+    public void LogEvent(string eventName, string parameterName, string parameterValue) =>
+        LogEvent(eventName, (parameterName, parameterValue));
+
+    public void LogEvent(string eventName, params (string Name, string Value)[] parameters) =>
+        Append(Line(_clock, eventName, parameters));
+
+    /// <summary>One event as its JSON line (no line end). A parameter named twice keeps its place and its last value.</summary>
+    public static string Line(Clock clock, string eventName, IReadOnlyList<(string Name, string Value)> parameters)
+    {
+        var names = new List<string>(parameters.Count);
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (name, value) in parameters)
+        {
+            var key = name ?? "";
+            if (!values.ContainsKey(key)) names.Add(key);
+            values[key] = value ?? "";
+        }
+
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream, Options))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("frame", clock.FrameCount);
+            w.WritePropertyName("time");
+            w.WriteRawValue(clock.Time.ToString("0.000", CultureInfo.InvariantCulture));
+            w.WriteString("event", eventName ?? "");
+            w.WriteStartObject("params");
+            foreach (var name in names) w.WriteString(name, values[name]);
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    private void Append(string line)
+    {
+        foreach (var file in _files)
+        {
+            try
+            {
+                var dir = Path.GetDirectoryName(Path.GetFullPath(file));
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                File.AppendAllText(file, line + "\n", new UTF8Encoding(false));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                _log.Error($"Analytics event could not be written to '{file}': {e.Message}");
+            }
+        }
+    }
+
+    private static bool SamePath(string a, string b)
+    {
+        try { return string.Equals(Path.GetFullPath(a), Path.GetFullPath(b), StringComparison.Ordinal); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return false; }
+    }
+}
