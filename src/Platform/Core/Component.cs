@@ -28,7 +28,8 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (Object == null || !Object.IsLive || !Object.ActiveInHierarchy) return;
+            // A component that is not created yet is enabled by its creation, never before it.
+            if (Object == null || !IsCreated || !Object.IsLive || !Object.ActiveInHierarchy) return;
             if (value) Enable(); else Disable();
         }
     }
@@ -145,7 +146,9 @@ public abstract class Component
     public void StopAllRoutines()
     {
         if (_routines == null) return;
-        foreach (var r in _routines) r.Stop();
+        // Stopping a routine takes it off this list, so walk it from the end.
+        for (var i = _routines.Count - 1; i >= 0; i--)
+            if (i < _routines.Count) _routines[i].Stop();
         _routines.Clear();
     }
 

@@ -56,6 +56,7 @@ public sealed class SceneObject
         if (parent == Parent) return;
         for (var p = parent; p != null; p = p.Parent)
             if (p == this) throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant '{parent!.Name}'.");
+        var wasLive = IsLive;
         Parent?._children.Remove(this);
         if (Parent == null) Scene?.RemoveRoot(this);
         Parent = parent;
@@ -66,6 +67,8 @@ public sealed class SceneObject
         }
         else Scene?.AddRoot(this);
         RefreshActive();
+        // A subtree built outside the running scene comes to life when it joins it.
+        if (!wasLive && IsLive) GoLive();
     }
 
     public int SiblingIndex => Parent?._children.IndexOf(this) ?? Scene?.Roots.IndexOf(this) ?? 0;
@@ -153,45 +156,83 @@ public sealed class SceneObject
     /// <summary>Removes the object and its descendants from the scene; their components are disabled and end.</summary>
     public void Destroy()
     {
-        if (IsDestroyed) return;
-        for (var i = _children.Count - 1; i >= 0; i--) _children[i].Destroy();
-        if (ActiveInHierarchy)
-            foreach (var c in _components) c.BecomeInactive();
-        foreach (var c in _components) c.MarkDestroyed();
-        IsDestroyed = true;
+        if (IsDestroyed || _destroying) return;
+        _destroying = true;
+        DisableTree();
+        MarkTree();
         if (Parent != null) Parent._children.Remove(this);
         else Scene?.RemoveRoot(this);
     }
 
+    private bool _destroying;
+
+    private void DisableTree()
+    {
+        if (ActiveInHierarchy)
+            for (var i = 0; i < _components.Count; i++) _components[i].BecomeInactive();
+        for (var i = 0; i < _children.Count; i++) _children[i].DisableTree();
+    }
+
+    private void MarkTree()
+    {
+        IsDestroyed = true;
+        for (var i = 0; i < _components.Count; i++) _components[i].MarkDestroyed();
+        for (var i = 0; i < _children.Count; i++) _children[i].MarkTree();
+    }
+
     internal void AttachToScene(Scene? scene)
     {
+        if (Scene == scene) return;
         Scene = scene;
         foreach (var c in _components) scene?.Register(c);
         foreach (var child in _children) child.AttachToScene(scene);
     }
 
+    /// <summary>
+    /// Follows a change of the own flag or of the parent. The flags of the whole subtree change first, so that
+    /// the moments that follow see the hierarchy as it now is; then the components are created, enabled or
+    /// disabled in hierarchy order.
+    /// </summary>
     internal void RefreshActive()
     {
         var now = _activeSelf && (Parent == null || Parent.ActiveInHierarchy);
-        if (now == ActiveInHierarchy)
-        {
-            return;
-        }
-        ActiveInHierarchy = now;
-        if (IsLive)
-        {
-            if (now) foreach (var c in _components.ToArray()) { if (ActiveInHierarchy) c.BecomeActive(); }
-            else foreach (var c in _components.ToArray()) c.BecomeInactive();
-        }
-        foreach (var child in _children.ToArray()) child.RefreshActive();
+        if (now == ActiveInHierarchy) return;
+        SetFlags(now);
+        if (!IsLive) return;
+        if (now) GoLive(); else RunDeactivation();
     }
 
-    /// <summary>Called once when a built scene goes live: creation and enabling in hierarchy order.</summary>
+    private void SetFlags(bool now)
+    {
+        ActiveInHierarchy = now;
+        // A child whose own flag is off stays inactive either way.
+        for (var i = 0; i < _children.Count; i++)
+            if (_children[i]._activeSelf) _children[i].SetFlags(now);
+    }
+
+    private void RunDeactivation()
+    {
+        for (var i = 0; i < _components.Count; i++)
+        {
+            if (ActiveInHierarchy || IsDestroyed) return; // switched back on by a moment meanwhile
+            _components[i].BecomeInactive();
+        }
+        for (var i = 0; i < _children.Count; i++)
+            if (_children[i]._activeSelf) _children[i].RunDeactivation();
+    }
+
+    /// <summary>Creates and enables the components of this active subtree in hierarchy order (when a built scene
+    /// goes live, or an object becomes active). Components that already run are left as they are.</summary>
     internal void GoLive()
     {
-        if (!ActiveInHierarchy) return;
-        foreach (var c in _components.ToArray()) if (ActiveInHierarchy) c.BecomeActive();
-        foreach (var child in _children.ToArray()) child.GoLive();
+        if (!ActiveInHierarchy || IsDestroyed) return;
+        for (var i = 0; i < _components.Count; i++)
+        {
+            if (!ActiveInHierarchy || IsDestroyed) return;
+            _components[i].BecomeActive();
+        }
+        for (var i = 0; i < _children.Count; i++)
+            if (ActiveInHierarchy) _children[i].GoLive();
     }
 
     public override string ToString() => Name;
