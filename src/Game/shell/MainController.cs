@@ -1,0 +1,53 @@
+using LivroVivo.Platform;
+
+/// <summary>
+/// The home screen: lock marks on the volumes not unlocked yet, scene changes after a short loading pause, the
+/// terms-of-service page and the store reset.
+/// </summary>
+public class MainController : Component
+{
+    public const string DefaultTermsAddress = "https://livrovivo.example/termos";
+
+    /// <summary>Shown while a scene change waits.</summary>
+    public SceneObject? loading;
+
+    /// <summary>The lock marks of volumes 1 to 5, shown exactly while the volume is locked.</summary>
+    public SceneObject? btLivro1OFF, btLivro2OFF, btLivro3OFF, btLivro4OFF, btLivro5OFF;
+
+    /// <summary>The terms-of-service web page.</summary>
+    public string termsAddress = DefaultTermsAddress;
+
+    protected override void OnFirstFrame() => GameMenuCheck();
+
+    /// <summary>Shows the lock mark of each volume whose key is missing from the store and hides the others.</summary>
+    public void GameMenuCheck()
+    {
+        SceneObject?[] marks = { btLivro1OFF, btLivro2OFF, btLivro3OFF, btLivro4OFF, btLivro5OFF };
+        for (var i = 0; i < marks.Length; i++)
+            marks[i]?.SetActive(!Settings.HasKey(VolumeTable.Rows[i].Key));
+    }
+
+    /// <summary>Opens a scene after the loading pause.</summary>
+    public void loadScene(string name) => StartRoutine(goScene(name), "goScene");
+
+    /// <summary>The loading pause: show the loading object, wait 2 s, request the scene and log its name.</summary>
+    public IEnumerator<Wait?> goScene(string name)
+    {
+        if (loading != null) loading.SetActive(true);
+        yield return Wait.Seconds(2);
+        SceneLoader.getInstance().LoadScene(name);
+        Log.Info("scene name: " + name);
+        // A name of no scene leaves the home screen running: take the loading object away so it is not stuck on screen.
+        if (!Engine.Scenes.Contains(name) && loading != null) loading.SetActive(false);
+    }
+
+    /// <summary>Opens the terms-of-service page in the browser.</summary>
+    public void CallTerms() => Engine.Services.OpenUrl(termsAddress);
+
+    /// <summary>Deletes every key of the store; the screen shows the new state the next time it starts.</summary>
+    public void DeleteSavedData()
+    {
+        Settings.DeleteAll();
+        Log.Info("prefab delete");
+    }
+}

@@ -1,0 +1,65 @@
+using LivroVivo.Platform;
+
+/// <summary>
+/// The sound button and the app-wide sound setting: "Sound" = "on" or "off" in the store, applied to the global
+/// audio pause and volume and shown by the button's sprite.
+/// </summary>
+public class SoundController : Component
+{
+    public const string Key = "Sound";
+    public const string On = "on";
+    public const string Off = "off";
+
+    /// <summary>Shown while the sound is on.</summary>
+    public Sprite? on;
+
+    /// <summary>Shown while the sound is off.</summary>
+    public Sprite? off;
+
+    private Image? Picture => GetComponent<Image>();
+
+    /// <summary>Whether the stored setting is exactly "on" (anything else counts as off).</summary>
+    public static bool IsOn(SettingsStore settings) => settings.GetString(Key) == On;
+
+    protected override void OnFirstFrame()
+    {
+        if (!Settings.HasKey(Key)) Settings.SetString(Key, On);
+        CheckSound();
+    }
+
+    /// <summary>Applies the stored setting; any text other than "on" is rewritten as "off".</summary>
+    public void CheckSound()
+    {
+        var picture = Picture;
+        if (IsOn(Settings))
+        {
+            Settings.SetString(Key, On);
+            Apply(true);
+            if (on != null && picture != null) picture.Sprite = on;
+            Log.Info("Sound on");
+        }
+        else
+        {
+            Settings.SetString(Key, Off);
+            Apply(false);
+            if (off != null && picture != null) picture.Sprite = off;
+            Log.Info("Sound off");
+        }
+    }
+
+    /// <summary>Flips the setting.</summary>
+    public void ToggleSound()
+    {
+        var wasOn = IsOn(Settings);
+        var picture = Picture;
+        if (picture != null) picture.Sprite = wasOn ? off : on;
+        Settings.SetString(Key, wasOn ? Off : On);
+        Apply(!wasOn);
+    }
+
+    private void Apply(bool soundOn)
+    {
+        Engine.Audio.Paused = !soundOn;
+        Engine.Audio.Volume = soundOn ? 1f : 0f;
+    }
+}
