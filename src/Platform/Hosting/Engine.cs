@@ -22,6 +22,7 @@ public sealed class Engine : IDisposable
         Random = new Random(seed);
         _pointer = new PointerDispatcher(this);
         Interface = new UserInterface(this);
+        Motions = new MotionRunner(Log, Random);
     }
 
     public SceneRegistry Scenes { get; }
@@ -34,6 +35,8 @@ public sealed class Engine : IDisposable
     public Screen Screen { get; } = new();
     public Random Random { get; }
     public UserInterface Interface { get; }
+    /// <summary>Scale and shake motions of transforms, advanced after the animation phase and dropped with the scene.</summary>
+    public MotionRunner Motions { get; }
     public IAudioDevice AudioDevice { get; set; } = new SilentAudioDevice();
     public IPlatformServices Services { get; set; } = new HeadlessServices();
     public IAnalytics Analytics { get; set; } = new NoAnalytics();
@@ -79,6 +82,7 @@ public sealed class Engine : IDisposable
             scene.RunFrame();
             scene.TickRoutines(Clock);
             scene.Animate(Clock.DeltaTime);
+            Motions.Advance(Clock.DeltaTime);
             scene.RunAfterFrame();
             AdvanceAudio(scene, Clock.UnscaledDeltaTime);
             UpdateVisibility(scene);
@@ -130,6 +134,7 @@ public sealed class Engine : IDisposable
         _pendingScene = null;
         _pointer.Reset();
         AudioDevice.StopAll();
+        Motions.Clear();
         Scene?.Unload();
         var scene = new Scene(name, this);
         Scene = scene;
@@ -140,6 +145,7 @@ public sealed class Engine : IDisposable
 
     public void Dispose()
     {
+        Motions.Clear();
         Scene?.Unload();
         AudioDevice.Dispose();
         Log.Dispose();
