@@ -1,0 +1,105 @@
+using LivroVivo.App.Script;
+using LivroVivo.Game.Scenes;
+using LivroVivo.Platform;
+
+namespace LivroVivo.App;
+
+/// <summary>
+/// The app from its command line to its exit code, usable in-process: 0 after a run, 1 for a command line, scene
+/// or script that cannot run, 2 when the window cannot open for want of a display.
+/// </summary>
+public static class AppRunner
+{
+    public const int Ok = 0, BadInput = 1, NoDisplay = 2, Failed = 3;
+
+    /// <param name="args">The command line.</param>
+    /// <param name="stdout">Where the log and messages go.</param>
+    /// <param name="stderr">Where errors that stop the run go (stdout when null).</param>
+    /// <param name="scenes">The scenes to run (the game's when null).</param>
+    /// <param name="environment">Reads environment variables (the process's when null).</param>
+    public static int Run(string[] args, TextWriter stdout, TextWriter? stderr = null, SceneRegistry? scenes = null,
+        Func<string, string?>? environment = null)
+    {
+        stderr ??= stdout;
+        if (args.Length > 0 && args[0] == "new-preset") return NewPreset(args, stderr);
+
+        AppOptions options;
+        try { options = CommandLine.Parse(args); }
+        catch (CommandLineException e) { return Refuse(stderr, e.Message + " (--help lists the options)"); }
+        if (options.ShowHelp)
+        {
+            stdout.WriteLine(CommandLine.Usage);
+            return Ok;
+        }
+
+        scenes ??= GameScenes.Create();
+        var sceneName = options.Scene ?? scenes.FirstScene;
+        if (sceneName == null) return Refuse(stderr, "the build has no scenes to run.");
+        if (!scenes.Contains(sceneName))
+            return Refuse(stderr, $"unknown scene '{sceneName}'; the scenes are: {string.Join(", ", scenes.Names)}.");
+
+        List<ScriptLine>? script = null;
+        if (options.ScriptFile != null)
+        {
+            try { script = ScriptParser.ParseFile(options.ScriptFile); }
+            catch (ScriptParseException e)
+            {
+                foreach (var error in e.Errors) stderr.WriteLine($"ERROR: script {e.SourceName} {error}");
+                return BadInput;
+            }
+        }
+
+        if (!options.Headless && !WindowHost.HasDisplay(out var reason))
+        {
+            stderr.WriteLine($"ERROR: the window cannot open: {reason}.");
+            stderr.WriteLine("  Run without a window:     dotnet run --project src/App -- --headless --seconds 10");
+            stderr.WriteLine("  or under a virtual display: xvfb-run -s \"-screen 0 1280x720x24\" dotnet run --project src/App");
+            return NoDisplay;
+        }
+
+        AppComposition app;
+        try { app = AppComposition.Create(options, stdout, scenes, environment); }
+        catch (CommandLineException e) { return Refuse(stderr, e.Message); }
+
+        using (app)
+        {
+            var engine = app.Engine;
+            var runner = script == null ? null : new ScriptRunner(script) { EndWhenDone = !options.Headless && options.Seconds == null };
+            try
+            {
+                engine.LoadSceneNow(sceneName);
+                int code;
+                if (options.Headless)
+                {
+                    new HeadlessHost(engine, options.Fps).Run(runner, options.Seconds!.Value);
+                    code = Ok;
+                }
+                else code = WindowHost.Run(engine, options, runner);
+                runner?.ReportUnfinished(engine);
+                return code;
+            }
+            catch (Exception e)
+            {
+                engine.Log.Error($"the run stopped on an unexpected failure: {e.GetType().Name}: {e.Message}");
+                return Failed;
+            }
+        }
+    }
+
+    private static int Refuse(TextWriter stderr, string message)
+    {
+        stderr.WriteLine("ERROR: " + message);
+        return BadInput;
+    }
+
+    private static int NewPreset(string[] args, TextWriter stderr)
+    {
+#if HAS_NEW_PRESET
+        return NewPresetCommand.Run(args);
+#else
+        _ = args;
+        stderr.WriteLine("ERROR: new-preset is not part of this build yet.");
+        return BadInput;
+#endif
+    }
+}
