@@ -1,0 +1,17 @@
+using System.Numerics;
+using LivroVivo.Platform;
+
+namespace Vantelo.Quadrim;
+
+/// <summary>The end panel: on its first frame it starts at scale zero and grows in over one second, then stays.</summary>
+public sealed class VictoryScreen : Component
+{
+    protected override void OnFirstFrame() => StartRoutine(Sequence(), "VictoryScreen");
+
+    private IEnumerator<Wait?> Sequence()
+    {
+        Transform.LocalScale = Vector3.Zero;
+        yield return Wait.EndOfFrame;
+        Transform.ScaleTo(Vector3.One, 1f);
+    }
+}
