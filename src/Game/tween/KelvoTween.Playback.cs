@@ -1,0 +1,241 @@
+using LivroVivo.Platform;
+
+// Playback: the engine moments, play/reverse/pause/stop, and how time runs through the delay and the pass.
+public sealed partial class KelvoTween
+{
+    private float _frameTime;
+
+    // ---- Engine moments ------------------------------------------------------------------------
+
+    /// <summary>Creation step: easing resolution, render targets, physics bodies and the start values that relative
+    /// descriptors add to for the component's whole life.</summary>
+    protected override void OnCreated()
+    {
+        if ((Curve == null || Curve.Length < 2) && EasingReference == EasingReference.Curve)
+        {
+            EasingReference = EasingReference.Equation;
+            EaseEquation = Ease.Equation.Linear;
+        }
+        ResolveEasing();
+        _colorProperty = DefaultColorProperty;
+        GetRenderers();
+        _rigidbody = Object.GetComponent<Rigidbody>();
+        _rigidbody2D = Object.GetComponent<Rigidbody2D>();
+        var t = OwnTransform;
+        _startPosition = t.Position;
+        _startRotation = t.EulerAngles;
+        _startScale = t.LocalScale;
+    }
+
+    protected override void OnEnabled()
+    {
+        if (!PlayOnEnable) return;
+        if (_hasReverted) Reverse();
+        else Play();
+    }
+
+    protected override void OnFirstFrame()
+    {
+        if (PlayOnStart) Play();
+    }
+
+    protected override void OnFrame()
+    {
+        if (!_isPlaying || _isPaused) return;
+        _frameTime = Clock.DeltaTime;
+        if (DelayLoop()) return;
+        if (TweenLoop()) return;
+        TweenCompleted();
+    }
+
+    protected override void OnDisabled() => Stop();
+
+    // ---- Playback operations -------------------------------------------------------------------
+
+    public void Play() => Play(null);
+
+    /// <summary>Starts a forward pass, or resumes a paused tween. A running tween keeps its direction; the callback
+    /// replaces any pending one and is called once, when the running pass completes.</summary>
+    public void Play(Action? callback) => Begin(callback, reverse: false);
+
+    public void Reverse() => Reverse(null);
+
+    /// <summary>Starts a backward pass (from the configured end to the configured start), or resumes a paused tween.</summary>
+    public void Reverse(Action? callback) => Begin(callback, reverse: true);
+
+    private void Begin(Action? onDone, bool reverse)
+    {
+        if (Object == null || Object.IsDestroyed || !Object.ActiveSelf) return;
+        callback = onDone;
+        _isPaused = false;
+        if (_isPlaying) return;
+        _isPlaying = true;
+        _isReversing = reverse;
+        _onStart?.Invoke(this);
+        if (_hasReverted != reverse) ReverseDirection();
+        if (!reverse) _loopcount = 0;
+        StartFrom(0f);
+    }
+
+    /// <summary>The tween stands still until <see cref="Play()"/> or <see cref="Reverse()"/>.</summary>
+    public void Pause() => _isPaused = true;
+
+    /// <summary>Ends the run at once, without completion callbacks; the object keeps its current values.</summary>
+    public void Stop()
+    {
+        _isPlaying = false;
+        _isReversing = false;
+        _elapsedDelay = 0f;
+        _elapsedTime = 0f;
+    }
+
+    /// <summary>Stops and puts the object on the start of a pass.</summary>
+    public void Reset()
+    {
+        Stop();
+        UpdateAll(0f);
+    }
+
+    /// <summary>Applies the start of a pass; the play state is untouched.</summary>
+    public void InitialState() => UpdateAll(0f);
+
+    /// <summary>Applies the end of a pass; the play state is untouched.</summary>
+    public void FinalState() => UpdateAll(1f);
+
+    // ---- Internal steps ------------------------------------------------------------------------
+
+    /// <summary>Begins a pass with <paramref name="time"/> seconds already elapsed; its start shows at once, so the
+    /// object stands on its start values during the delay.</summary>
+    private void StartFrom(float time)
+    {
+        _elapsedDelay = time;
+        _elapsedTime = time;
+        CalculateDuration();
+        GetRenderers();
+        InstantiateMaterials();
+        UpdateAll(CalculateEase());
+        _isPlaying = true;
+        _hasCompleted = false;
+        Call(_startCallback, "the start callback");
+    }
+
+    /// <summary>The eased fraction for the elapsed time, which is first clamped to the duration. A pass of no length
+    /// shows its start until it completes; a tween without a curve under curve easing runs linearly.</summary>
+    internal float CalculateEase()
+    {
+        if (_elapsedTime > Duration) _elapsedTime = Duration;
+        if (!(Duration > 0f)) return 0f;
+        if (EasingReference == EasingReference.Curve)
+        {
+            var fraction = _elapsedTime / Duration;
+            return Curve != null ? Curve.Evaluate(fraction) : fraction;
+        }
+        return (easeMethod ??= Ease.Resolve(EaseEquation))(_elapsedTime, 0f, 1f, Duration);
+    }
+
+    /// <summary>Waits out the delay: true while it runs (the pass starts advancing in the frame after it ends).</summary>
+    private bool DelayLoop()
+    {
+        if (_elapsedDelay < Delay)
+        {
+            _elapsedDelay += _frameTime;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Advances the pass one frame: true when it advanced, false when the pass has reached its duration.</summary>
+    private bool TweenLoop()
+    {
+        if (_elapsedTime < Duration)
+        {
+            _elapsedTime += _frameTime;
+            UpdateAll(CalculateEase());
+            Call(_updateCallback, "the update callback");
+            CheckTimedCallback();
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Ends a pass on its end values, calls back, and starts the next pass when the loop goes on.</summary>
+    private void TweenCompleted()
+    {
+        if (_hasCompleted || !_isPlaying) return;
+        _hasCompleted = true;
+        _elapsedTime = Duration;
+        UpdateAll(1f);
+        _isPlaying = false;
+        _onComplete?.Invoke(this);
+
+        // The one-shot callback is taken before it runs, so that one it installs (by playing again) is kept.
+        var once = callback;
+        callback = null;
+        Call(once, "the completion callback");
+
+        for (var i = 0; i < finishCallback.Count; i++)
+        {
+            var finish = finishCallback[i];
+            try { finish(Object!); }
+            catch (Exception e) { LogError($"KelvoTween on '{Object?.Name}': a finish callback failed: {e.GetType().Name}: {e.Message}"); }
+        }
+
+        ReturnMaterials();
+
+        if (Loop == LoopType.None) return;
+        _loopcount++;
+        if (LoopsNumber == 0 || _loopcount < LoopsNumber)
+        {
+            if (Loop == LoopType.PingPong) ReverseDirection();
+            StartFrom(0f);
+        }
+    }
+
+    /// <summary>Calls the timed callbacks whose time lies in this frame's step, both ends included.</summary>
+    private void CheckTimedCallback()
+    {
+        for (var i = 0; timedCallbacks != null && i < timedCallbacks.Count; i++)
+        {
+            var entry = timedCallbacks[i];
+            if (entry == null) continue;
+            if (entry.Time >= _elapsedTime - _frameTime && entry.Time <= _elapsedTime)
+                Call(entry.Action, "a timed callback");
+        }
+    }
+
+    /// <summary>Swaps the ends of every descriptor with new records (shared records are never altered) and mirrors
+    /// the curve when asked to.</summary>
+    private void ReverseDirection()
+    {
+        _hasReverted = !_hasReverted;
+        Position = Swapped(Position);
+        Rotation = Swapped(Rotation);
+        Scale = Swapped(Scale);
+        if (Color != null) Color = new KelColor(Color.To, Color.From);
+        if (Alpha != null) Alpha = new KelFloat(Alpha.To, Alpha.From);
+        if (Float != null) Float = new KelFloat(Float.To, Float.From);
+        if (Curve != null && FlipCurveOnReverse) Curve = ReverseCurve(Curve);
+    }
+
+    private static KelVector3? Swapped(KelVector3? d) =>
+        d == null ? null : new KelVector3(d.To, d.From, d.IsLocal, d.IsRelative, d.IgnoreAxis);
+
+    /// <summary>The curve turned half a turn about (0.5, 0.5) for a curve over 0..1: key j becomes key n-1-j at time
+    /// T - time and value 1 - value, with its tangents as they are.</summary>
+    internal static AnimationCurve ReverseCurve(AnimationCurve curve)
+    {
+        var keys = curve.Keys ?? Array.Empty<Keyframe>();
+        var n = keys.Length;
+        var mirrored = new Keyframe[n];
+        if (n > 0)
+        {
+            var last = keys[n - 1].Time;
+            for (var j = 0; j < n; j++)
+            {
+                var k = keys[j];
+                mirrored[n - 1 - j] = new Keyframe(last - k.Time, 1f - k.Value, k.InTangent, k.OutTangent);
+            }
+        }
+        return new AnimationCurve(mirrored);
+    }
+}

@@ -1,0 +1,493 @@
+using System.Collections;
+using System.Numerics;
+using LivroVivo.Platform;
+using RgbaColor = LivroVivo.Platform.Color;
+
+/// <summary>
+/// Animates its object's position, rotation, scale, colour and alpha, and a free-standing number, over time with an
+/// easing equation or a curve, with a delay before every pass, loops, ping-pong, reversal and callbacks. Several tweens
+/// may sit on one object, told apart by <see cref="Id"/> and <see cref="Tag"/>. Configure one with the builders (their
+/// calls chain) or through its fields, then <see cref="Play()"/> it.
+/// </summary>
+public sealed partial class KelvoTween : Component
+{
+    public const string DefaultColorProperty = Material.MainColor;
+
+    // ---- Settings ------------------------------------------------------------------------------
+
+    /// <summary>Name the tag operations look for.</summary>
+    public string? Tag;
+    /// <summary>Identity among the tweens of one object, used by <see cref="Create"/>.</summary>
+    public int Id;
+    /// <summary>Play on the component's first frame.</summary>
+    public bool PlayOnStart;
+    /// <summary>Play (or reverse, when the ends are swapped) whenever the component is enabled.</summary>
+    public bool PlayOnEnable;
+
+    /// <summary>Length of one pass in seconds.</summary>
+    [Heading("Time")]
+    public float Duration = 1f;
+    /// <summary>When above 0, <see cref="Duration"/> is derived from it at every pass start.</summary>
+    [Hint("Speed overwrite Duration")]
+    public float Speed;
+    /// <summary>Seconds waited before every pass, loops included.</summary>
+    public float Delay;
+
+    [Heading("Loop")]
+    public LoopType Loop = LoopType.None;
+    /// <summary>Total number of passes for <see cref="LoopType.Loop"/> and <see cref="LoopType.PingPong"/>; 0 is endless.</summary>
+    public int LoopsNumber;
+
+    [Heading("Easing")]
+    public EasingReference EasingReference = EasingReference.Equation;
+    /// <summary>The easing equation; writing it directly takes effect at the next creation step or <see cref="SetEaseEquation"/>.</summary>
+    public Ease.Equation EaseEquation = Ease.Equation.Linear;
+    /// <summary>Easing curve over the time fraction 0 to 1.</summary>
+    public AnimationCurve? Curve;
+    [Hint("Reverses the curve when the loop is set to PingPong")]
+    public bool FlipCurveOnReverse = true;
+
+    [Heading("Properties")]
+    public KelVector3? Position;
+    /// <summary>Euler angles in degrees.</summary>
+    public KelVector3? Rotation;
+    public KelVector3? Scale;
+    public KelColor? Color;
+    /// <summary>0 transparent to 1 opaque.</summary>
+    public KelFloat? Alpha;
+    /// <summary>A free-standing number; its current value is in <see cref="KelFloat.Value"/>.</summary>
+    public KelFloat? Float;
+
+    // ---- Stored play state and events ----------------------------------------------------------
+
+    /// <summary>A pass (or its delay) is running.</summary>
+    [Heading("Debug")]
+    public bool _isPlaying;
+    /// <summary>Set when <see cref="Reverse()"/> started the tween.</summary>
+    public bool _isReversing;
+    /// <summary>Frames do not advance the tween.</summary>
+    public bool _isPaused;
+
+    [Heading("Events")]
+    public KelvoTweenEvent _onStart = new();
+    public KelvoTweenEvent _onComplete = new();
+
+    // ---- Run-time state ------------------------------------------------------------------------
+
+    internal bool _hasReverted;
+    internal Rigidbody? _rigidbody;
+    internal Rigidbody2D? _rigidbody2D;
+    internal Vector3 _startPosition;
+    internal Vector3 _startRotation;
+    internal Vector3 _startScale = Vector3.One;
+    private float _elapsedDelay;
+    private float _elapsedTime;
+    internal bool _hasCompleted;
+    internal int _loopcount;
+    private Transform? _ownTransform;
+    internal string _colorProperty = DefaultColorProperty;
+    internal float _easeValue;
+    internal EaseFunction? easeMethod;
+    internal Action? _startCallback;
+    internal Action? _updateCallback;
+    internal readonly List<Action<SceneObject>> finishCallback = new();
+    internal List<KelTimedAction>? timedCallbacks;
+    internal Action? callback;
+
+    // ---- Properties ----------------------------------------------------------------------------
+
+    /// <summary>Delay waited so far in the current pass, in seconds.</summary>
+    public float ElapsedDelay { get => _elapsedDelay; set => _elapsedDelay = value; }
+    /// <summary>Time into the current pass, in seconds.</summary>
+    public float ElapsedTime { get => _elapsedTime; set => _elapsedTime = value; }
+    public bool IsPlaying => _isPlaying;
+    public bool IsReversing => _isReversing;
+    public bool IsPaused => _isPaused;
+    public bool HasCompleted => _hasCompleted;
+    /// <summary>Passes completed since the last <see cref="Play()"/>.</summary>
+    public int LoopCount => _loopcount;
+    /// <summary>The animated object.</summary>
+    public SceneObject Target => Object;
+    public Transform OwnTransform => _ownTransform ??= Object.Transform;
+    /// <summary>Raised with the tween when <see cref="Play()"/> or <see cref="Reverse()"/> starts it.</summary>
+    public KelvoTweenEvent onStart { get => _onStart; set => _onStart = value; }
+    /// <summary>Raised with the tween when a pass completes.</summary>
+    public KelvoTweenEvent onComplete { get => _onComplete; set => _onComplete = value; }
+
+    /// <summary>The eased fraction applied in the current frame.</summary>
+    public float EaseValue => _easeValue;
+
+    // ---- Creation and reset --------------------------------------------------------------------
+
+    /// <summary>The tween with this id on <paramref name="target"/>, added and initialised if there is none. An existing
+    /// tween is returned as it is: callers that reuse an id overwrite what they need.</summary>
+    public static KelvoTween Create(SceneObject target, int id)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is KelvoTween existing && !existing.IsDestroyed && existing.Id == id) return existing;
+        var tween = target.AddComponent(new KelvoTween());
+        tween.Id = id;
+        tween.Initialize();
+        return tween;
+    }
+
+    /// <summary>Returns the configuration to its defaults (inert descriptors from the object's current values).</summary>
+    public void Clear() => Initialize();
+
+    internal void Initialize()
+    {
+        if (Object == null) return;
+        var t = OwnTransform;
+        Position = new KelVector3(t.Position);
+        Rotation = new KelVector3(t.EulerAngles);
+        Scale = new KelVector3(t.LocalScale);
+
+        var colour = RgbaColor.White;
+        var alpha = 1f;
+        var material = Object.GetComponent<Renderer>()?.SharedMaterial;
+        if (material != null && material.HasProperty(_colorProperty))
+        {
+            colour = material.GetColor(_colorProperty);
+            alpha = colour.A;
+        }
+        Color = new KelColor(colour);
+        Alpha = new KelFloat(alpha);
+        Float = new KelFloat(0f);
+
+        Duration = 1f;
+        Speed = 0f;
+        Delay = 0f;
+        SetEaseEquation(Ease.Equation.Linear);
+        _startCallback = null;
+        _updateCallback = null;
+        finishCallback.Clear();
+        _hasReverted = false;
+        _loopcount = 0;
+        Curve = new AnimationCurve(new Keyframe(0f, 0f, 1f, 1f), new Keyframe(1f, 1f, 1f, 1f));
+        Loop = LoopType.None;
+    }
+
+    // ---- Builders ------------------------------------------------------------------------------
+
+    public KelvoTween SetPosition(Vector3 from, Vector3 to, bool isLocal = false, bool isRelative = false)
+    {
+        Position = new KelVector3(from, to, isLocal, isRelative);
+        return this;
+    }
+
+    /// <summary>Drives one axis of the position; successive calls for other axes add theirs.</summary>
+    public KelvoTween SetPosition(TweenAxis axis, float from, float to, bool isLocal = false, bool isRelative = false)
+    {
+        Position ??= new KelVector3(OwnTransform.Position);
+        SetAxis(Position, axis, from, to);
+        Position.IsLocal = isLocal;
+        Position.IsRelative = isRelative;
+        return this;
+    }
+
+    public KelvoTween SetRotation(Vector3 from, Vector3 to, bool isLocal = false, bool isRelative = false)
+    {
+        Rotation = new KelVector3(from, to, isLocal, isRelative);
+        return this;
+    }
+
+    /// <summary>Drives one axis of the rotation; successive calls for other axes add theirs.</summary>
+    public KelvoTween SetRotation(TweenAxis axis, float from, float to, bool isLocal = false, bool isRelative = false)
+    {
+        Rotation ??= new KelVector3(OwnTransform.EulerAngles);
+        SetAxis(Rotation, axis, from, to);
+        Rotation.IsLocal = isLocal;
+        Rotation.IsRelative = isRelative;
+        return this;
+    }
+
+    public KelvoTween SetScale(Vector3 from, Vector3 to, bool isRelative = false)
+    {
+        Scale = new KelVector3(from, to, false, isRelative);
+        return this;
+    }
+
+    /// <summary>Drives one axis of the scale; successive calls for other axes add theirs.</summary>
+    public KelvoTween SetScale(TweenAxis axis, float from, float to, bool isRelative = false)
+    {
+        Scale ??= new KelVector3(OwnTransform.LocalScale);
+        SetAxis(Scale, axis, from, to);
+        Scale.IsRelative = isRelative;
+        return this;
+    }
+
+    /// <summary>Edits a descriptor in place: a mask with no axis ignored first ignores all three, then the given axis is driven.</summary>
+    private static void SetAxis(KelVector3 descriptor, TweenAxis axis, float from, float to)
+    {
+        if (descriptor.IgnoreAxis.None) descriptor.IgnoreAxis.All = true;
+        switch (axis)
+        {
+            case TweenAxis.X:
+                descriptor.IgnoreAxis.X = false;
+                descriptor.From.X = from;
+                descriptor.To.X = to;
+                break;
+            case TweenAxis.Y:
+                descriptor.IgnoreAxis.Y = false;
+                descriptor.From.Y = from;
+                descriptor.To.Y = to;
+                break;
+            case TweenAxis.Z:
+                descriptor.IgnoreAxis.Z = false;
+                descriptor.From.Z = from;
+                descriptor.To.Z = to;
+                break;
+        }
+    }
+
+    public KelvoTween SetColor(RgbaColor from, RgbaColor to, string colorProperty = DefaultColorProperty)
+    {
+        Color = new KelColor(from, to);
+        _colorProperty = colorProperty;
+        GetRenderers();
+        return this;
+    }
+
+    public KelvoTween SetAlpha(float from, float to, string colorProperty = DefaultColorProperty)
+    {
+        Alpha = new KelFloat(from, to);
+        _colorProperty = colorProperty;
+        GetRenderers();
+        return this;
+    }
+
+    /// <summary>Animates alpha from the current one to <paramref name="value"/> (<see cref="TweenType.To"/>) or from
+    /// <paramref name="value"/> to the current one (<see cref="TweenType.From"/>).</summary>
+    public KelvoTween SetAlpha(TweenType type, float value, string colorProperty = DefaultColorProperty)
+    {
+        _colorProperty = colorProperty;
+        var current = CurrentAlpha(colorProperty);
+        switch (type)
+        {
+            case TweenType.To: Alpha = new KelFloat(current, value); break;
+            case TweenType.From: Alpha = new KelFloat(value, current); break;
+        }
+        GetRenderers();
+        return this;
+    }
+
+    /// <summary>The alpha the object shows now: a sprite renderer's colour, else a UI image's colour, else the renderer's material.</summary>
+    private float CurrentAlpha(string colorProperty)
+    {
+        if (Object == null) return 1f;
+        var renderer = Object.GetComponent<Renderer>() ?? Object.GetComponentInChildren<Renderer>();
+        var image = Object.GetComponentInChildren<Image>();
+        if (renderer is SpriteRenderer sprite) return sprite.Color.A;
+        if (image != null) return image.Color.A;
+        var material = renderer?.SharedMaterial;
+        if (material != null && material.HasProperty(colorProperty)) return material.GetColor(colorProperty).A;
+        LogError($"KelvoTween on '{Object.Name}': no image or renderer colour \"{colorProperty}\" to read the alpha from; it is taken as 1.");
+        return 1f;
+    }
+
+    public KelvoTween SetFloat(float from, float to)
+    {
+        Float = new KelFloat(from, to);
+        return this;
+    }
+
+    public KelvoTween SetFloat(float from, float to, Action? updateCallback)
+    {
+        Float = new KelFloat(from, to);
+        _updateCallback = updateCallback;
+        return this;
+    }
+
+    public KelvoTween SetDuration(float time)
+    {
+        Duration = time;
+        return this;
+    }
+
+    public KelvoTween SetSpeed(float speed)
+    {
+        Speed = speed;
+        CalculateDuration();
+        return this;
+    }
+
+    public KelvoTween SetDelay(float time)
+    {
+        Delay = time;
+        return this;
+    }
+
+    public KelvoTween SetLoop(LoopType loop)
+    {
+        Loop = loop;
+        return this;
+    }
+
+    public KelvoTween SetLoop(LoopType loop, int loopsNumber)
+    {
+        Loop = loop;
+        LoopsNumber = loopsNumber;
+        return this;
+    }
+
+    public KelvoTween SetEaseEquation(Ease.Equation easeEquation)
+    {
+        EaseEquation = easeEquation;
+        EasingReference = EasingReference.Equation;
+        ResolveEasing();
+        return this;
+    }
+
+    public KelvoTween SetCurve(AnimationCurve? curve)
+    {
+        Curve = curve;
+        EasingReference = EasingReference.Curve;
+        return this;
+    }
+
+    // Setters without a result, for binding to scene events.
+    public void SetDurationEvent(float time) => SetDuration(time);
+    public void SetSpeedEvent(float speed) => SetSpeed(speed);
+    public void SetDelayEvent(float time) => SetDelay(time);
+
+    /// <summary>Looks up the easing function of <see cref="EaseEquation"/>; an unknown value eases linearly.</summary>
+    internal void ResolveEasing()
+    {
+        var function = Ease.TryResolve(EaseEquation);
+        if (function == null)
+        {
+            LogError($"KelvoTween on '{Object?.Name}': unknown easing equation {(int)EaseEquation}; easing linearly.");
+            function = Ease.Linear;
+        }
+        easeMethod = function;
+    }
+
+    // ---- Callbacks -----------------------------------------------------------------------------
+
+    /// <summary>Called at every pass start (replaces an earlier one).</summary>
+    public KelvoTween StartCallback(Action? callback)
+    {
+        _startCallback = callback;
+        return this;
+    }
+
+    /// <summary>Called after every frame that advances the tween (replaces an earlier one).</summary>
+    public KelvoTween UpdateCallback(Action? callback)
+    {
+        _updateCallback = callback;
+        return this;
+    }
+
+    /// <summary>Called at every pass end with the tween's object.</summary>
+    public KelvoTween AddFinishCallback(Action<SceneObject> callback)
+    {
+        finishCallback.Add(callback);
+        return this;
+    }
+
+    /// <summary>Removes one entry equal to the callback (the same function on the same object), if any.</summary>
+    public KelvoTween RemoveFinishCallback(Action<SceneObject> callback)
+    {
+        finishCallback.Remove(callback);
+        return this;
+    }
+
+    /// <summary>Empties the finish callbacks; the argument is not looked at.</summary>
+    public KelvoTween ClearFinishCallback(Action<SceneObject>? callback = null)
+    {
+        finishCallback.Clear();
+        return this;
+    }
+
+    /// <summary>Calls <paramref name="callback"/> in the frame whose step covers <paramref name="approxTime"/> seconds
+    /// of each pass.</summary>
+    public KelvoTween TimedCallback(Action callback, float approxTime)
+    {
+        timedCallbacks ??= new List<KelTimedAction>();
+        timedCallbacks.Add(new KelTimedAction(callback, approxTime));
+        return this;
+    }
+
+    public KelvoTween RemoveAllTimedCallbacks()
+    {
+        timedCallbacks = new List<KelTimedAction>();
+        return this;
+    }
+
+    // ---- Duration from speed -------------------------------------------------------------------
+
+    /// <summary>With a speed above 0, the duration becomes the longest distance over speed among the animated
+    /// properties; properties that do not animate (and the free-standing number) do not count.</summary>
+    internal void CalculateDuration()
+    {
+        if (!(Speed > 0f)) return;
+        var contributed = false;
+        var longest = 0f;
+
+        void Contribute(float distance)
+        {
+            var d = MathF.Abs(distance / Speed);
+            if (!contributed || d > longest) longest = d;
+            contributed = true;
+        }
+
+        if (Position != null && !Position.IsInert) Contribute(Vector3.Distance(Position.From, Position.To));
+        if (Scale != null && !Scale.IsInert) Contribute(Vector3.Distance(Scale.From, Scale.To));
+        if (Rotation != null && !Rotation.IsInert) Contribute(TweenMath.AngleBetween(Rotation.From, Rotation.To));
+        if (Color != null && !Color.IsInert) Contribute(TweenMath.Distance(Color.From, Color.To));
+        if (Alpha != null && !Alpha.IsInert) Contribute(Alpha.From - Alpha.To);
+        if (contributed) Duration = longest;
+    }
+
+    // ---- Failure reporting ---------------------------------------------------------------------
+
+    internal void LogError(string text)
+    {
+        var log = Object?.Scene?.Engine?.Log;
+        if (log != null) log.Error(text);
+        else Console.Error.WriteLine(text);
+    }
+
+    /// <summary>Calls a callback; one that fails is logged and the tween goes on.</summary>
+    private void Call(Action? action, string what)
+    {
+        if (action == null) return;
+        try { action(); }
+        catch (Exception e) { LogError($"KelvoTween on '{Object?.Name}': {what} failed: {e.GetType().Name}: {e.Message}"); }
+    }
+
+    /// <summary>
+    /// A list of listeners that take the tween, filled by the scene or at run time and raised in order. A listener
+    /// that fails is logged and the others still run.
+    /// </summary>
+    public sealed class KelvoTweenEvent : IEnumerable<Action<KelvoTween>>
+    {
+        private readonly List<Action<KelvoTween>> _listeners = new();
+
+        public int ListenerCount => _listeners.Count;
+
+        /// <summary>Adds a listener (also what a collection initializer in a scene calls).</summary>
+        public void Add(Action<KelvoTween> listener) => AddListener(listener);
+
+        public void AddListener(Action<KelvoTween> listener) => _listeners.Add(listener);
+
+        public void RemoveListener(Action<KelvoTween> listener) => _listeners.Remove(listener);
+
+        public void RemoveAllListeners() => _listeners.Clear();
+
+        /// <summary>Calls every listener in order with the tween; listeners added meanwhile are called too.</summary>
+        public void Invoke(KelvoTween tween)
+        {
+            for (var i = 0; i < _listeners.Count; i++)
+            {
+                try { _listeners[i](tween); }
+                catch (Exception e) { tween.LogError($"KelvoTween on '{tween.Object?.Name}': an event listener failed: {e.GetType().Name}: {e.Message}"); }
+            }
+        }
+
+        public IEnumerator<Action<KelvoTween>> GetEnumerator() => _listeners.GetEnumerator();
+        IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+    }
+}
