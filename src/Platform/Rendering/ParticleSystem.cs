@@ -132,7 +132,9 @@ public sealed class ParticleSystem : Component, IAnimated
     {
         // Particles vanish with their object; a system that plays on enabling starts afresh next time.
         Clear();
-        if (PlayOnEnable) ResetRound(playing: false);
+        if (!PlayOnEnable) return;
+        ResetRound(playing: false);
+        _paused = false;
     }
 
     public void Animate(float deltaTime)
