@@ -50,9 +50,9 @@ public sealed class Engine : IDisposable
     public string? PendingScene => _pendingScene;
 
     /// <summary>Asks for a scene; the change takes effect after the current frame. An unknown name writes an error line and keeps the current scene.</summary>
-    public bool LoadScene(string name)
+    public bool LoadScene(string? name)
     {
-        if (!Scenes.Contains(name))
+        if (string.IsNullOrEmpty(name) || !Scenes.Contains(name))
         {
             Log.Error($"Scene '{name}' does not exist; the current scene goes on.");
             return false;
@@ -62,7 +62,7 @@ public sealed class Engine : IDisposable
     }
 
     /// <summary>Loads a scene at once, outside a frame (start-up and tests).</summary>
-    public void LoadSceneNow(string name)
+    public void LoadSceneNow(string? name)
     {
         if (!LoadScene(name)) return;
         ApplyPendingLoad();
