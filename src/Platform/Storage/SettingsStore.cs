@@ -118,7 +118,8 @@ public sealed class SettingsStore
         {
             var aside = $"{path}.unreadable-{n}";
             if (File.Exists(aside)) continue;
-            try { File.Move(path, aside); } catch (IOException) { return path; }
+            try { File.Move(path, aside); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return path; }
             return aside;
         }
     }
@@ -136,6 +137,9 @@ public sealed class SettingsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // The stored file is left as it was; a half-written temporary one is not left behind.
+            try { if (File.Exists(temp)) File.Delete(temp); }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
             _log?.Error($"Settings could not be saved to '{FilePath}': {e.Message}");
         }
     }
