@@ -101,7 +101,6 @@ internal sealed class ShakeMotion : MotionState
 internal sealed class ShakeLayer
 {
     private readonly List<ShakeMotion> _shakes = new();
-    private Quaternion _applied = Quaternion.Identity;
     private Quaternion _lastWritten;
     private Quaternion _underlying;
 
@@ -145,11 +144,11 @@ internal sealed class ShakeLayer
         _dirty = false;
         if (Target.Object.IsDestroyed) return;
         var current = Target.LocalRotation;
-        // When something else turned the transform since the last write, that becomes the rotation to shake about.
-        if (current != _lastWritten) _underlying = Quaternion.Normalize(current * Quaternion.Inverse(_applied));
+        // A rotation set by something else since the last write (an animation, a script) becomes the rotation
+        // to shake about, and the one the transform is left with when the shakes end.
+        if (current != _lastWritten) _underlying = current;
         var total = Quaternion.Identity;
         foreach (var s in _shakes) total *= s.Offset;
-        _applied = total;
         Target.LocalRotation = _shakes.Count == 0 ? _underlying : _underlying * total;
         _lastWritten = Target.LocalRotation;
     }
