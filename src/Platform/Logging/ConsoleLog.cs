@@ -36,7 +36,20 @@ public sealed class ConsoleLog : IDisposable
 
     public void Info(string text) => Write(LogKind.Log, text);
 
-    public void Format(string format, params object?[] args) => Write(LogKind.Log, string.Format(CultureInfo.InvariantCulture, format, args));
+    /// <summary>A line made from a composite format; a format that does not fit its arguments is written as it
+    /// stands, followed by an error line, rather than failing the caller.</summary>
+    public void Format(string format, params object?[] args)
+    {
+        string text;
+        try { text = string.Format(CultureInfo.InvariantCulture, format, args); }
+        catch (Exception e) when (e is FormatException or ArgumentNullException)
+        {
+            Write(LogKind.Log, format ?? "");
+            Write(LogKind.Error, $"Log format \"{format}\" does not fit its {args?.Length ?? 0} argument(s).");
+            return;
+        }
+        Write(LogKind.Log, text);
+    }
 
     public void Error(string text) => Write(LogKind.Error, text);
 
@@ -46,10 +59,14 @@ public sealed class ConsoleLog : IDisposable
         if (_file != null)
         {
             var seconds = Clock.Time.ToString("0.000", CultureInfo.InvariantCulture);
-            _file.Write($"{Clock.FrameCount}\t{seconds}\t{(kind == LogKind.Error ? "ERROR" : "LOG")}\t{text.Replace('\n', ' ')}\n");
+            _file.Write($"{Clock.FrameCount}\t{seconds}\t{(kind == LogKind.Error ? "ERROR" : "LOG")}\t{OneLine(text)}\n");
         }
         LineWritten?.Invoke(kind, text);
     }
+
+    /// <summary>A file line holds one record: breaks inside the text become spaces.</summary>
+    private static string OneLine(string text) =>
+        text.AsSpan().IndexOfAny('\n', '\r') < 0 ? text : text.Replace("\r\n", " ").Replace('\r', ' ').Replace('\n', ' ');
 
     public void Dispose()
     {
