@@ -2,7 +2,7 @@ using LivroVivo.Platform;
 
 namespace LivroVivo.Game.Scenes;
 
-/// <summary>The scenes of the build. The first one added is where the app starts.</summary>
+/// <summary>The scenes of the build. "Main", the home screen, is where the app starts.</summary>
 public static class GameScenes
 {
     public const string Main = "Main";
@@ -12,7 +12,14 @@ public static class GameScenes
     public static SceneRegistry Create()
     {
         var registry = new SceneRegistry();
+        registry.Add(Main, MainScene.Build);
+        registry.Add(Scan, ScanScene.Build);
+        registry.Add("PlanetaBichos", PlaceholderScenes.PlanetaBichos);
+        registry.Add("Anaglifo", PlaceholderScenes.Anaglifo);
+        registry.Add("Ovo", PlaceholderScenes.Ovo);
+        registry.Add("WorldExplorer", PlaceholderScenes.WorldExplorer);
         registry.Add(Sandbox, SandboxScene.Build);
+        registry.FirstScene = Main;
         return registry;
     }
 }

@@ -1,0 +1,125 @@
+using System.Numerics;
+using LivroVivo.Platform;
+
+namespace LivroVivo.Game.Scenes;
+
+/// <summary>
+/// "Main", the home screen: the five volume covers (locked ones greyed with a padlock, which lead to the scanner),
+/// the big scan button, the sound button, and the grown-up controls for the terms page and for erasing saved data.
+/// </summary>
+public static class MainScene
+{
+    public const string Name = "Main";
+    public const string ScanSceneName = "Scan";
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 CoverSize = new(196, 255);
+
+    public static void Build(Scene scene)
+    {
+        SceneKit.MainCamera(scene, new Vector3(0, 2, -6), Vector3.Zero, Palette.Sky);
+
+        var controllerObj = scene.CreateObject("MainController");
+        var controller = controllerObj.AddComponent(new MainController());
+        SceneKit.Voice(controllerObj, SceneSounds.Voice(scene, "home_choose"));
+
+        var canvas = SceneKit.Canvas(scene);
+        Backdrop(canvas);
+        Title(canvas);
+
+        var shelf = canvas.AddChild("Livros");
+        shelf.AddComponent(new UIPanel()).Place(Centre, new Vector2(0, 10), new Vector2(1200, 280));
+        var marks = new SceneObject[5];
+        for (var v = 1; v <= 5; v++) marks[v - 1] = VolumeButton(shelf, controller, v);
+        (controller.btLivro1OFF, controller.btLivro2OFF, controller.btLivro3OFF, controller.btLivro4OFF, controller.btLivro5OFF) =
+            (marks[0], marks[1], marks[2], marks[3], marks[4]);
+
+        var scan = SceneKit.BigButton(canvas, "BtScan", new Vector2(0.5f, 0), new Vector2(0, 104), new Vector2(300, 130), Palette.Sky,
+            () => controller.loadScene(ScanSceneName));
+        SceneKit.Picture(scan.Object, "Camera", IconArt.CameraIcon, Color.White, Centre, Vector2.Zero, new Vector2(110, 110));
+        scan.Object.AddComponent(new Pulse());
+
+        var soundObj = canvas.AddChild("BtSound");
+        soundObj.AddComponent(new Image { Sprite = IconArt.SoundOn, DropShadow = true }).Place(new Vector2(1, 1), new Vector2(-96, -96), SceneKit.CornerButtonSize);
+        var sound = soundObj.AddComponent(new SoundController { on = IconArt.SoundOn, off = IconArt.SoundOff });
+        soundObj.AddComponent(new Button()).OnClick.Add(sound.ToggleSound);
+        SceneKit.AddTapSound(soundObj);
+
+        var terms = GrownUpButton(canvas, "BtTerms", new Vector2(0, 0), new Vector2(96, 96), IconArt.TermsIcon, Palette.Paper);
+        terms.OnConfirmed.Add(controller.CallTerms);
+        var erase = GrownUpButton(canvas, "BtApagarDados", new Vector2(1, 0), new Vector2(-96, 96), IconArt.EraseIcon, Palette.Paper);
+        erase.OnConfirmed.Add(controller.DeleteSavedData);
+
+        var loading = SceneKit.Panel(canvas, "Loading", Palette.Paper).Object;
+        SceneKit.LoadingIndicator(loading, Centre, Vector2.Zero, 70);
+        loading.SetActive(false);
+        controller.loading = loading;
+    }
+
+    private static void Backdrop(SceneObject canvas)
+    {
+        var back = canvas.AddChild("Fundo");
+        back.AddComponent(new UIPanel()).Stretch();
+        SceneKit.Picture(back, "Sol", SceneKit.Circle, Palette.Sun, new Vector2(1, 1), new Vector2(-250, -40), new Vector2(150, 150));
+        SceneKit.Picture(back, "Nuvem1", SceneKit.Rounded, Palette.Paper.WithAlpha(0.8f), new Vector2(0, 1), new Vector2(300, -70), new Vector2(220, 70));
+        SceneKit.Picture(back, "Nuvem2", SceneKit.Rounded, Palette.Paper.WithAlpha(0.7f), new Vector2(1, 1), new Vector2(-420, -150), new Vector2(170, 56));
+        SceneKit.Picture(back, "Grama", SceneKit.Rounded, Palette.Grass, new Vector2(0.5f, 0), new Vector2(0, -40), new Vector2(1500, 240));
+    }
+
+    private static void Title(SceneObject canvas)
+    {
+        var banner = SceneKit.Picture(canvas, "Titulo", SceneKit.Rounded, Palette.Paper, new Vector2(0.5f, 1), new Vector2(0, -82), new Vector2(560, 110));
+        banner.OutlineColor = Palette.Darker(Palette.Paper, 0.3f);
+        banner.OutlineWidth = 6;
+        banner.DropShadow = true;
+        var title = SceneKit.Label(banner.Object, "Texto", "Livro Vivo", Centre, new Vector2(0, 2), new Vector2(520, 100), 72, Palette.Ink);
+        title.Alignment = TextAnchor.MiddleCenter;
+        for (var v = 1; v <= 5; v++)
+            SceneKit.Picture(banner.Object, "Ponto" + v, SceneKit.Star, Palette.Volume(v), new Vector2(0.5f, 0), new Vector2(-120 + (v - 1) * 60, -2), new Vector2(34, 34));
+    }
+
+    /// <summary>A volume's cover button with its lock mark on top; the mark (a button of its own) leads to the scanner.</summary>
+    private static SceneObject VolumeButton(SceneObject shelf, MainController controller, int volume)
+    {
+        var row = VolumeTable.Rows[volume - 1];
+        var x = (volume - 3) * 232f;
+        var cover = SceneKit.BigButton(shelf, "BtLivro" + volume, Centre, new Vector2(x, 0), CoverSize, Palette.Volume(volume),
+            () => controller.loadScene(row.Scene), VolumeArt.CoverSprite(volume));
+        Badge(cover.Object, volume, Palette.Volume(volume));
+
+        var mark = cover.Object.AddChild($"BtLivro{volume}OFF");
+        mark.AddComponent(new Image { Sprite = VolumeArt.LockedCoverSprite(volume) }).Stretch();
+        mark.AddComponent(new Button()).OnClick.Add(() => controller.loadScene(ScanSceneName));
+        SceneKit.AddTapSound(mark);
+        Badge(mark, volume, Palette.Volume(volume).Desaturated(0.8f));
+        return mark;
+    }
+
+    private static void Badge(SceneObject parent, int volume, Color colour)
+    {
+        var badge = SceneKit.Picture(parent, "Numero", SceneKit.Circle, colour, new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(60, 60));
+        badge.OutlineColor = Palette.Paper;
+        badge.OutlineWidth = 5;
+        SceneKit.Label(badge.Object, "Texto", volume.ToString(System.Globalization.CultureInfo.InvariantCulture), Centre, new Vector2(0, 2), new Vector2(60, 60), 44, Palette.Paper);
+    }
+
+    /// <summary>A corner button for grown-ups: it acts after a two-second hold, with a ring of dots filling round it.</summary>
+    private static HoldToConfirm GrownUpButton(SceneObject canvas, string name, Vector2 anchor, Vector2 position, Sprite icon, Color colour)
+    {
+        var obj = canvas.AddChild(name);
+        obj.AddComponent(new Image { Sprite = SceneKit.Rounded, Color = colour, OutlineColor = Palette.Darker(colour, 0.3f), OutlineWidth = 6, DropShadow = true })
+            .Place(anchor, position, SceneKit.CornerButtonSize);
+        SceneKit.Picture(obj, "Icone", icon, Color.White, Centre, Vector2.Zero, new Vector2(84, 84));
+        var ring = obj.AddChild("Anel");
+        ring.AddComponent(new UIPanel()).Place(Centre, Vector2.Zero, SceneKit.CornerButtonSize);
+        const int dots = 16;
+        for (var i = 0; i < dots; i++)
+        {
+            var a = MathF.PI / 2 - i * 2 * MathF.PI / dots;
+            SceneKit.Picture(ring, "Ponto" + i, SceneKit.Circle, Color.White, Centre, new Vector2(MathF.Cos(a), MathF.Sin(a)) * 76, new Vector2(16, 16));
+        }
+        SceneKit.AddTapSound(obj);
+        var done = obj.AddComponent(new AudioSource { Clip = SceneSounds.Chime });
+        return obj.AddComponent(new HoldToConfirm { ring = ring, litColour = Palette.Grass, unlitColour = Palette.Paper.WithAlpha(0.85f), doneSound = done });
+    }
+}

@@ -1,0 +1,160 @@
+using System.Numerics;
+using LivroVivo.Platform;
+
+namespace LivroVivo.Game.Scenes;
+
+/// <summary>
+/// "Scan", the scan screen: the camera's view of a desk inside a viewfinder, a tray with a page of each of the five
+/// books to hold up to it, the loading panel of the routing and the home button. Under each page target sits the
+/// object that routes its volume and reports the scan.
+/// </summary>
+public static class ScanScene
+{
+    public const string Name = "Scan";
+    public const string ShowState = "ScanShow";
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 ViewfinderSize = new(620, 370);
+
+    public static void Build(Scene scene)
+    {
+        var cam = SceneKit.MainCamera(scene, new Vector3(0, 9, -5.5f), new Vector3(0, 0, 0.6f), Palette.Sky, "AR Camera");
+        var tracker = cam.Object.AddComponent(new ImageTargetTracker { deviceCamera = cam });
+        SceneKit.WarmLight(scene);
+        SceneKit.Desk(scene);
+        DeskProps(scene);
+
+        var controllerObj = scene.CreateObject("ScanController");
+        var scan = controllerObj.AddComponent(new ScanController { showState = ShowState });
+        SceneKit.Voice(controllerObj, SceneSounds.Voice(scene, "scan_show"));
+
+        var canvas = SceneKit.Canvas(scene);
+        var view = canvas.AddChild("ScannerView");
+        view.AddComponent(new UIPanel()).Stretch();
+        scan.scanAnimatorController = ScannerAnimator(view);
+        var viewfinder = Viewfinder(view);
+
+        var loading = LoadingPanel(canvas, out var loadingImage, out var loadingPicture);
+        scan.loadingPanel = loading;
+
+        var tray = view.AddChild("Bandeja");
+        tray.AddComponent(new Image { Sprite = SceneKit.Rounded, Color = Palette.Paper.WithAlpha(0.92f), OutlineColor = Palette.Darker(Palette.Paper, 0.3f), OutlineWidth = 6, DropShadow = true })
+            .Place(new Vector2(0.5f, 0), new Vector2(0, 92), new Vector2(1000, 150));
+        var cards = new ScanPageCard?[5];
+        for (var v = 1; v <= 5; v++)
+        {
+            var key = VolumeTable.Rows[v - 1].Key;
+            PageTarget(scene, v, key, loadingImage, loadingPicture);
+            cards[v - 1] = PageCard(tray, v, key, tracker, viewfinder);
+        }
+        controllerObj.AddComponent(new ScanKeys { cards = cards });
+        Hint(view);
+
+        SceneKit.HomeButton(canvas, scan.goHome);
+    }
+
+    /// <summary>The page target of a volume and, under it, the object the tracker enables while the page is in view.</summary>
+    private static void PageTarget(Scene scene, int volume, string key, Image loadingImage, Image loadingPicture)
+    {
+        var target = scene.CreateObject("Pagina" + volume);
+        target.AddComponent(new ImageTarget { TargetName = key });
+        var content = target.AddChild("Conteudo" + volume);
+        content.AddComponent(new VolumeLoadingTint
+        {
+            panel = loadingImage,
+            picture = loadingPicture,
+            colour = Palette.Lighter(Palette.Volume(volume), 0.55f),
+            sprite = VolumeArt.PictureSprite(volume),
+        });
+        content.AddComponent(new ScanImageTrackerController { book = key });
+        content.AddComponent(new AnalyticsController { Evento = key, Rotulo = "scan" });
+
+        SceneKit.BookPage(scene, Palette.Volume(volume), 5, 3.4f, content);
+        var figure = content.AddChild("Figura");
+        figure.Transform.LocalPosition = new Vector3(0, 1.1f, 0);
+        figure.Transform.LocalScale = new Vector3(1.2f, 1.2f, 1.2f);
+        figure.AddComponent(new MeshRenderer { Mesh = Mesh.Sphere, SharedMaterial = new Material("Figura" + volume, Palette.Volume(volume)) });
+        figure.AddComponent(new Spin());
+    }
+
+    private static ScanPageCard PageCard(SceneObject tray, int volume, string key, ImageTargetTracker tracker, UIElement viewfinder)
+    {
+        var obj = tray.AddChild("PaginaCard" + volume);
+        obj.AddComponent(new Image { Sprite = VolumeArt.PageSprite(volume), DropShadow = true })
+            .Place(Centre, new Vector2((volume - 3) * 190f, 0), new Vector2(VolumeArt.PageWidth, VolumeArt.PageHeight));
+        SceneKit.AddTapSound(obj);
+        return obj.AddComponent(new ScanPageCard { targetName = key, tracker = tracker, viewfinder = viewfinder, glowColour = Palette.Grass });
+    }
+
+    /// <summary>The viewfinder: four thick corners and a sweeping line over the camera's view.</summary>
+    private static UIElement Viewfinder(SceneObject view)
+    {
+        var obj = view.AddChild("Visor");
+        var frame = obj.AddComponent(new UIPanel());
+        frame.Place(Centre, new Vector2(0, 80), ViewfinderSize);
+        var c = Palette.Paper;
+        const float arm = 80, thick = 16;
+        var w = ViewfinderSize.X / 2;
+        var h = ViewfinderSize.Y / 2;
+        foreach (var (sx, sy) in new[] { (-1, 1), (1, 1), (-1, -1), (1, -1) })
+        {
+            var corner = new Vector2(sx * (w - thick / 2), sy * (h - thick / 2));
+            SceneKit.Picture(obj, "CantoH", SceneKit.Rounded, c, Centre, corner + new Vector2(-sx * (arm / 2 - thick / 2), 0), new Vector2(arm, thick));
+            SceneKit.Picture(obj, "CantoV", SceneKit.Rounded, c, Centre, corner + new Vector2(0, -sy * (arm / 2 - thick / 2)), new Vector2(thick, arm));
+        }
+        var line = SceneKit.Picture(obj, "LinhaScan", SceneKit.Rounded, Palette.Paper.WithAlpha(0.75f), Centre, Vector2.Zero, new Vector2(ViewfinderSize.X - 60, 8));
+        line.Object.AddComponent(new ScanLineSweep { reach = h - 30 });
+        return frame;
+    }
+
+    /// <summary>The scanner view's animator: "ScanHide" shrinks it away, "ScanShow" brings it back.</summary>
+    private static Animator ScannerAnimator(SceneObject view)
+    {
+        var hide = new AnimationClip("ScanHide").With(AnimationTrack.Scale("", AnimationCurve.EaseInOut(0, 1, 0.3f, 0)));
+        var show = new AnimationClip("ScanShow").With(AnimationTrack.Scale("", AnimationCurve.EaseInOut(0, 0, 0.3f, 1)));
+        var animator = view.AddComponent(new Animator());
+        animator.AddState(ScanController.HideState, hide);
+        animator.AddState(ShowState, show);
+        return animator;
+    }
+
+    /// <summary>The loading panel in the colour of the volume on its way, its picture circled by the moving dots.</summary>
+    private static SceneObject LoadingPanel(SceneObject canvas, out Image panel, out Image picture)
+    {
+        panel = SceneKit.Panel(canvas, "LoadingPanel", Palette.Paper);
+        var obj = panel.Object;
+        picture = SceneKit.Picture(obj, "Figura", VolumeArt.PictureSprite(4), Color.White, Centre, new Vector2(0, 10), new Vector2(260, 260));
+        picture.Object.AddComponent(new Pulse { amount = 0.05f });
+        SceneKit.LoadingIndicator(obj, Centre, new Vector2(0, 10), 185);
+        obj.SetActive(false);
+        return obj;
+    }
+
+    /// <summary>An arrow bobbing from the tray towards the viewfinder: the pages go up there.</summary>
+    private static void Hint(SceneObject view)
+    {
+        var arrow = view.AddChild("Seta");
+        arrow.AddComponent(new UIPanel()).Place(new Vector2(0.5f, 0), new Vector2(0, 210), new Vector2(60, 70));
+        SceneKit.Picture(arrow, "Ponta", SceneKit.Triangle, Palette.Sun, Centre, new Vector2(0, 14), new Vector2(60, 40)).OutlineWidth = 0;
+        SceneKit.Picture(arrow, "Haste", SceneKit.Rounded, Palette.Sun, Centre, new Vector2(0, -14), new Vector2(24, 36));
+        arrow.AddComponent(new Pulse { amount = 0.15f, period = 1f });
+    }
+
+    private static void DeskProps(Scene scene)
+    {
+        var pencil = scene.CreateObject("Lapis");
+        pencil.Transform.Position = new Vector3(-6.5f, 0.25f, 1.5f);
+        pencil.Transform.LocalEulerAngles = new Vector3(0, 20, 90);
+        pencil.Transform.LocalScale = new Vector3(0.45f, 2.2f, 0.45f);
+        pencil.AddComponent(new MeshRenderer { Mesh = Mesh.Cylinder, SharedMaterial = new Material("Lapis", Palette.Sun) });
+        var mug = scene.CreateObject("Caneca");
+        mug.Transform.Position = new Vector3(6.5f, 0.8f, 2.5f);
+        mug.Transform.LocalScale = new Vector3(1.3f, 0.8f, 1.3f);
+        mug.AddComponent(new MeshRenderer { Mesh = Mesh.Cylinder, SharedMaterial = new Material("Caneca", Palette.Coral) });
+        var eraser = scene.CreateObject("Borracha");
+        eraser.Transform.Position = new Vector3(5.5f, 0.2f, -1.5f);
+        eraser.Transform.LocalEulerAngles = new Vector3(0, -25, 0);
+        eraser.Transform.LocalScale = new Vector3(1.2f, 0.4f, 0.6f);
+        eraser.AddComponent(new MeshRenderer { Mesh = Mesh.Cube, SharedMaterial = new Material("Borracha", Palette.Plum) });
+    }
+}
