@@ -43,11 +43,9 @@ public sealed class OrbitCamera : Component
     {
         if (target == null || target.Object.IsDestroyed) return;
         var input = Input;
-        var takeScroll = true;
-        if (input.GetMouseButton(0))
+        if (input.GetMouseButton(0) && isControlable)
         {
-            if (!isControlable) takeScroll = false;
-            else if (input.TouchCount > 0)
+            if (input.TouchCount > 0)
             {
                 var delta = input.GetTouch(0).DeltaPosition;
                 velocityX += xSpeed * delta.X * TouchFactor;
@@ -59,7 +57,7 @@ public sealed class OrbitCamera : Component
                 velocityY += ySpeed * input.GetAxis("Mouse Y") * MouseFactor;
             }
         }
-        if (takeScroll && isControlable)
+        if (isControlable)
         {
             distance -= input.GetAxis("Mouse ScrollWheel");
             if (distance > distanceMax) distance = distanceMax;

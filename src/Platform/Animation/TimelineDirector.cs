@@ -127,8 +127,8 @@ public sealed class TimelineDirector : Component, IAnimated
         {
             case TimelineWrapMode.Loop when duration > 0:
                 _time = (to - duration) % duration;
-                _fromStart = true;
                 Evaluate();
+                RaiseEvents(0, _time, inclusive: true);
                 return;
             case TimelineWrapMode.None:
                 _playing = false;

@@ -182,6 +182,21 @@ public class TimelineDirectorTests
     }
 
     [Fact]
+    public void Looping_calls_the_clip_events_every_round()
+    {
+        var starts = 0;
+        using var f = new Fixture(d =>
+        {
+            d.WrapMode = TimelineWrapMode.Loop;
+            d.Tracks.Add(new TimelineTrack(new SceneObject("Loose"), new AnimationClip("start").WithEvent(0f, "start", () => starts++)));
+        });
+        f.Director.Play();
+        f.Seconds(1.5 * 3 + 0.1);
+        Assert.Equal(3, f.Calls.Count);
+        Assert.Equal(4, starts); // the event at time 0 belongs to each new round too
+    }
+
+    [Fact]
     public void A_destroyed_bound_object_is_skipped()
     {
         using var f = new Fixture();
