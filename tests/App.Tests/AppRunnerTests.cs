@@ -1,0 +1,89 @@
+namespace LivroVivo.App.Tests;
+
+/// <summary>The app from its command line: exit codes, clear errors, repeatable logs and the real game headless.</summary>
+public class AppRunnerTests
+{
+    [Theory]
+    [InlineData("--headless --seconds 1 --scene Nowhere", "ERROR: unknown scene 'Nowhere'; the scenes are: Board, Other.")]
+    [InlineData("--headless", "--headless needs --seconds")]
+    [InlineData("--headless --seconds 1 --fps 0", "--fps must be between 1 and 1000")]
+    [InlineData("--headless --seconds 1 --script missing-script.txt", "missing-script.txt cannot be read")]
+    public void A_run_that_cannot_start_says_why_and_exits_1(string args, string message)
+    {
+        using var run = new AppRun();
+        var list = args.Split(' ').Select(a => a == "missing-script.txt" ? Path.Combine(run.Folder, a) : a).ToArray();
+        run.Run(list);
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains(message, run.Errors);
+        Assert.False(Directory.Exists(run.DataDir));
+    }
+
+    [Fact]
+    public void A_bad_script_line_stops_the_run_before_it_starts_and_names_the_line()
+    {
+        using var run = new AppRun().Script("0 show Cube\n# fine\n1.5 tapp Play\n2 drag 1 2 3\n");
+        Assert.Equal(1, run.ExitCode);
+        Assert.Empty(run.Output);
+        Assert.Contains("line 3: unknown command 'tapp'", run.Errors);
+        Assert.Contains("line 4: drag needs X1 Y1 X2 Y2 SECONDS", run.Errors);
+        Assert.False(File.Exists(run.LogFile));
+    }
+
+    [Fact]
+    public void Help_lists_the_options()
+    {
+        using var run = new AppRun().Run(["--help"]);
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("--headless", run.Output);
+        Assert.Contains("--script FILE", run.Output);
+    }
+
+    [Fact]
+    public void Two_runs_with_the_same_arguments_write_byte_identical_logs_and_the_seed_changes_them()
+    {
+        const string script = "0 tap Play\n+0.3 drag 10 10 600 300 0.4\n1 show Cube\n2 store\n2.5 wait dice";
+        byte[] LogOf(AppRun run, string seed)
+        {
+            run.Script(script, seconds: 4, extra: ["--seed", seed]);
+            Assert.Equal(0, run.ExitCode);
+            return File.ReadAllBytes(run.LogFile);
+        }
+
+        using var run = new AppRun();
+        var a = LogOf(run, "7");
+        if (Directory.Exists(run.DataDir)) Directory.Delete(run.DataDir, recursive: true);
+        Assert.Equal(a, LogOf(run, "7"));
+        Assert.Contains("\tdice ", System.Text.Encoding.UTF8.GetString(a));
+        if (Directory.Exists(run.DataDir)) Directory.Delete(run.DataDir, recursive: true);
+        Assert.NotEqual(a, LogOf(run, "8"));
+    }
+
+    [Fact]
+    public void The_game_runs_headless_in_its_sandbox_with_a_script()
+    {
+        using var run = new AppRun();
+        var script = run.WriteFile("sandbox.txt", "0.5 show Main Camera\n1 store\n");
+        run.RunGame("--headless", "--scene", "Sandbox", "--seconds", "3", "--script", script, "--data-dir", run.DataDir, "--log", run.LogFile);
+        Assert.Equal(0, run.ExitCode);
+        Assert.Empty(run.Errors);
+        Assert.DoesNotContain("ERROR", run.Output);
+        Assert.Contains(run.Lines, l => l.StartsWith("show Main Camera active=true pos=(", StringComparison.Ordinal));
+        var rows = run.LogRows;
+        Assert.Equal("30", rows.First(r => r[3].StartsWith("show Main Camera")).First());
+    }
+
+    [Fact]
+    public void A_headless_run_logs_web_addresses_instead_of_opening_them()
+    {
+        var lines = new List<string>();
+        var log = new LivroVivo.Platform.ConsoleLog();
+        log.LineWritten += (kind, text) => lines.Add(kind + " " + text);
+        var browser = new LoggedBrowser(log);
+        browser.OpenUrl("https://example.org/terms");
+        browser.OpenUrl("file:///etc/passwd");
+        browser.OpenUrl("not a url");
+        Assert.Equal(["https://example.org/terms"], browser.OpenedUrls);
+        Assert.Equal("Log open url https://example.org/terms", lines[0]);
+        Assert.All(lines.Skip(1), l => Assert.StartsWith("Error open url refused", l));
+    }
+}

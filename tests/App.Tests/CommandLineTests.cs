@@ -1,0 +1,68 @@
+namespace LivroVivo.App.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Reads_every_option()
+    {
+        var o = CommandLine.Parse(["--headless", "--scene", "Main", "--seconds", "2.5", "--fps", "30", "--script", "s.txt",
+            "--log", "run.tsv", "--data-dir", "d", "--seed", "-7", "--width", "800", "--height=600", "--analytics", "a.jsonl"]);
+        Assert.Equal(new AppOptions
+        {
+            Headless = true, Scene = "Main", Seconds = 2.5, Fps = 30, ScriptFile = "s.txt", LogFile = "run.tsv", DataDir = "d",
+            Seed = -7, Width = 800, Height = 600, AnalyticsFile = "a.jsonl",
+        }, o);
+    }
+
+    [Fact]
+    public void Defaults_are_a_1280x720_window_at_60_fps_with_seed_0()
+    {
+        var o = CommandLine.Parse([]);
+        Assert.Equal((false, 60, 1280, 720, 0, (double?)null, (string?)null), (o.Headless, o.Fps, o.Width, o.Height, o.Seed, o.Seconds, o.Scene));
+    }
+
+    [Theory]
+    [InlineData("--headless", "--headless needs --seconds")]
+    [InlineData("--headless --seconds", "--seconds needs a value")]
+    [InlineData("--seconds abc", "needs a number of seconds")]
+    [InlineData("--seconds -1", "needs a number of seconds")]
+    [InlineData("--seconds 1,5", "needs a number of seconds")]
+    [InlineData("--seconds NaN", "needs a number of seconds")]
+    [InlineData("--seconds 1 --seconds 2", "--seconds is given more than once")]
+    [InlineData("--fps 0", "--fps must be between 1 and 1000")]
+    [InlineData("--fps 60.5", "--fps needs a whole number")]
+    [InlineData("--width -5", "--width must be between")]
+    [InlineData("--seed 99999999999", "--seed needs a whole number")]
+    [InlineData("--scene --headless", "--scene needs a value")]
+    [InlineData("--headless=yes --seconds 1", "--headless takes no value")]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("Main", "unexpected argument 'Main'")]
+    public void Rejects_a_bad_command_line(string line, string message)
+    {
+        var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(line.Split(' ')));
+        Assert.Contains(message, e.Message);
+    }
+
+    [Theory]
+    [InlineData(1.0, 60, 60)]
+    [InlineData(0.5, 60, 30)]
+    [InlineData(1.01, 60, 61)]
+    [InlineData(300.0, 60, 18000)]
+    [InlineData(0.0, 60, 0)]
+    [InlineData(0.1, 30, 3)]
+    public void A_headless_run_rounds_its_seconds_up_to_whole_frames(double seconds, int fps, long frames) =>
+        Assert.Equal(frames, HeadlessHost.FramesFor(seconds, fps));
+
+    [Theory]
+    [InlineData("given", "/x/xdg", "/home/kid", "given")]
+    [InlineData(null, "/x/xdg", "/home/kid", "/x/xdg/livrovivo")]
+    [InlineData(null, "relative/xdg", "/home/kid", "/home/kid/.local/share/livrovivo")]
+    [InlineData(null, "", "/home/kid", "/home/kid/.local/share/livrovivo")]
+    [InlineData(null, null, "/home/kid", "/home/kid/.local/share/livrovivo")]
+    public void The_data_folder_comes_from_the_option_then_xdg_then_home(string? dataDir, string? xdg, string home, string expected)
+    {
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
+        var folder = DataFolder.Resolve(dataDir, name => env.GetValueOrDefault(name));
+        Assert.Equal(dataDir == null ? expected : Path.GetFullPath(expected), folder);
+    }
+}
