@@ -36,6 +36,7 @@ public static class ScanScene
 
         var loading = LoadingPanel(canvas, out var loadingImage, out var loadingPicture);
         scan.loadingPanel = loading;
+        var found = controllerObj.AddComponent(new AudioSource { Clip = SceneSounds.Voice(scene, "scan_found") });
 
         var tray = view.AddChild("Bandeja");
         tray.AddComponent(new Image { Sprite = SceneKit.Rounded, Color = Palette.Paper.WithAlpha(0.92f), OutlineColor = Palette.Darker(Palette.Paper, 0.3f), OutlineWidth = 6, DropShadow = true })
@@ -44,7 +45,7 @@ public static class ScanScene
         for (var v = 1; v <= 5; v++)
         {
             var key = VolumeTable.Rows[v - 1].Key;
-            PageTarget(scene, v, key, loadingImage, loadingPicture);
+            PageTarget(scene, v, key, loadingImage, loadingPicture, found);
             cards[v - 1] = PageCard(tray, v, key, tracker, viewfinder);
         }
         controllerObj.AddComponent(new ScanKeys { cards = cards });
@@ -54,7 +55,7 @@ public static class ScanScene
     }
 
     /// <summary>The page target of a volume and, under it, the object the tracker enables while the page is in view.</summary>
-    private static void PageTarget(Scene scene, int volume, string key, Image loadingImage, Image loadingPicture)
+    private static void PageTarget(Scene scene, int volume, string key, Image loadingImage, Image loadingPicture, AudioSource found)
     {
         var target = scene.CreateObject("Pagina" + volume);
         target.AddComponent(new ImageTarget { TargetName = key });
@@ -65,6 +66,7 @@ public static class ScanScene
             picture = loadingPicture,
             colour = Palette.Lighter(Palette.Volume(volume), 0.55f),
             sprite = VolumeArt.PictureSprite(volume),
+            voice = found,
         });
         content.AddComponent(new ScanImageTrackerController { book = key });
         content.AddComponent(new AnalyticsController { Evento = key, Rotulo = "scan" });

@@ -5,9 +5,9 @@ namespace LivroVivo.Game.Scenes;
 /// <summary>The sounds the shared scene pieces use.</summary>
 internal static class SceneSounds
 {
-    public static AudioClip Tap { get; } = AudioClip.Silent("tap", 0.05f);
-    public static AudioClip Chime { get; } = AudioClip.Silent("chime", 0.4f);
+    public static AudioClip Tap => SoundEffects.Tap;
+    public static AudioClip Chime => SoundEffects.Chime;
 
     /// <summary>A spoken line of the narration.</summary>
-    public static AudioClip Voice(Scene scene, string key) => AudioClip.Silent(key, 2f);
+    public static AudioClip Voice(Scene scene, string key) => Narration.For(scene).Voice(key);
 }

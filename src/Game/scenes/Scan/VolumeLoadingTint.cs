@@ -10,11 +10,14 @@ public sealed class VolumeLoadingTint : Component
     public Image? picture;
     public Color colour = Color.White;
     public Sprite? sprite;
+    /// <summary>The line that says the book was found.</summary>
+    public AudioSource? voice;
 
     protected override void OnEnabled()
     {
         if (!HasStarted) return;
         if (panel != null) panel.Color = colour;
         if (picture != null && sprite != null) picture.Sprite = sprite;
+        voice?.Play();
     }
 }
