@@ -15,8 +15,10 @@ public static class EulerMath
 
     public static Vector3 ToEuler(Quaternion q)
     {
-        q = Quaternion.Normalize(q);
-        float x = q.X, y = q.Y, z = q.Z, w = q.W;
+        // Worked in double: near x = +-90 degrees the y and z terms are small differences of products.
+        double len = Math.Sqrt((double)q.X * q.X + (double)q.Y * q.Y + (double)q.Z * q.Z + (double)q.W * q.W);
+        if (len < 1e-12 || double.IsNaN(len)) return Vector3.Zero;
+        double x = q.X / len, y = q.Y / len, z = q.Z / len, w = q.W / len;
         var m02 = 2 * (x * z + y * w);
         var m22 = 1 - 2 * (x * x + y * y);
         var m10 = 2 * (x * y + z * w);
@@ -24,21 +26,32 @@ public static class EulerMath
         var m12 = 2 * (y * z - x * w);
         var m00 = 1 - 2 * (y * y + z * z);
         var m20 = 2 * (x * z - y * w);
-        float ex, ey, ez;
-        var sinX = Math.Clamp(-m12, -1f, 1f);
-        if (MathF.Abs(sinX) > 0.99999f)
+        var sinX = Math.Clamp(-m12, -1.0, 1.0);
+        var cosX = Math.Sqrt(m10 * m10 + m11 * m11);
+        // x from both its sine and cosine keeps full precision close to the poles.
+        var ex = Math.Atan2(sinX, cosX);
+        double ey, ez;
+        if (cosX < 1e-7)
         {
-            ex = MathF.CopySign(MathF.PI / 2, sinX);
-            ey = MathF.Atan2(-m20, m00);
+            // At a pole y and z turn about the same axis: all of it is read as y.
+            ey = Math.Atan2(-m20, m00);
             ez = 0;
         }
         else
         {
-            ex = MathF.Asin(sinX);
-            ey = MathF.Atan2(m02, m22);
-            ez = MathF.Atan2(m10, m11);
+            ey = Math.Atan2(m02, m22);
+            ez = Math.Atan2(m10, m11);
         }
-        return new Vector3(Wrap(ex * Rad2Deg), Wrap(ey * Rad2Deg), Wrap(ez * Rad2Deg));
+        const double toDegrees = 180.0 / Math.PI;
+        return new Vector3(WrapDouble(ex * toDegrees), WrapDouble(ey * toDegrees), WrapDouble(ez * toDegrees));
+    }
+
+    private static float WrapDouble(double degrees)
+    {
+        var a = degrees % 360.0;
+        if (a < 0) a += 360.0;
+        var f = (float)a;
+        return f >= 360f || f == 0f ? 0f : f; // never -0
     }
 
     /// <summary>Brings an angle in degrees into [0, 360).</summary>
@@ -47,6 +60,6 @@ public static class EulerMath
         var a = degrees % 360f;
         if (a < 0) a += 360f;
         if (a >= 360f) a -= 360f;
-        return a;
+        return a == 0f ? 0f : a; // never -0
     }
 }
