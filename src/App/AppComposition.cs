@@ -37,13 +37,8 @@ public sealed class AppComposition : IDisposable
         engine.Screen.Width = options.Width;
         engine.Screen.Height = options.Height;
         engine.AudioDevice = new SilentAudioDevice();
-        engine.Services = new LoggedBrowser(log);
-#if HAS_SYSTEM_BROWSER
-        if (!options.Headless) engine.Services = new LivroVivo.Platform.Desktop.SystemBrowser(log);
-#endif
-#if HAS_ANALYTICS_CLIENT
+        engine.Services = options.Headless ? new LoggedBrowser(log) : new LivroVivo.Platform.Desktop.SystemBrowser(log);
         engine.Analytics = new AnalyticsClient(engine.Clock, Path.Combine(dataDir, DataFolder.AnalyticsFileName), options.AnalyticsFile, log);
-#endif
         SceneLoader.getInstance().Attach(engine);
         return new AppComposition(engine, dataDir);
     }

@@ -21,7 +21,7 @@ public static class AppRunner
         Func<string, string?>? environment = null)
     {
         stderr ??= stdout;
-        if (args.Length > 0 && args[0] == "new-preset") return NewPreset(args, stderr);
+        if (args.Length > 0 && args[0] == NewPresetCommand.Verb) return NewPresetCommand.Run(args, stdout, stderr);
 
         AppOptions options;
         try { options = CommandLine.Parse(args); }
@@ -90,16 +90,5 @@ public static class AppRunner
     {
         stderr.WriteLine("ERROR: " + message);
         return BadInput;
-    }
-
-    private static int NewPreset(string[] args, TextWriter stderr)
-    {
-#if HAS_NEW_PRESET
-        return NewPresetCommand.Run(args);
-#else
-        _ = args;
-        stderr.WriteLine("ERROR: new-preset is not part of this build yet.");
-        return BadInput;
-#endif
     }
 }
