@@ -19,6 +19,7 @@ public sealed class MotionRunner
     private readonly Stack<ShakeMotion> _freeShakes = new();
     private readonly Dictionary<Transform, ShakeLayer> _layers = new();
     private readonly List<ShakeLayer> _dirtyLayers = new();
+    private readonly Stack<ShakeLayer> _freeLayers = new();
 
     public MotionRunner(ConsoleLog log, Random random)
     {
@@ -90,7 +91,8 @@ public sealed class MotionRunner
         m.Offset = Quaternion.Identity;
         if (!_layers.TryGetValue(target, out var layer))
         {
-            layer = new ShakeLayer(target, this);
+            layer = _freeLayers.Count > 0 ? _freeLayers.Pop() : new ShakeLayer(this);
+            layer.Begin(target);
             _layers[target] = layer;
         }
         layer.Add(m);
@@ -194,7 +196,11 @@ public sealed class MotionRunner
         {
             var layer = _dirtyLayers[i];
             layer.Write();
-            if (layer.IsEmpty && _layers.TryGetValue(layer.Target, out var known) && known == layer) _layers.Remove(layer.Target);
+            if (layer.IsEmpty && _layers.TryGetValue(layer.Target, out var known) && known == layer)
+            {
+                _layers.Remove(layer.Target);
+                _freeLayers.Push(layer);
+            }
         }
         _dirtyLayers.Clear();
     }

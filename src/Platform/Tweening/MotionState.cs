@@ -104,18 +104,22 @@ internal sealed class ShakeLayer
     private Quaternion _lastWritten;
     private Quaternion _underlying;
 
-    public ShakeLayer(Transform target, MotionRunner runner)
-    {
-        Target = target;
-        _runner = runner;
-        _underlying = target.LocalRotation;
-        _lastWritten = target.LocalRotation;
-    }
+    public ShakeLayer(MotionRunner runner) => _runner = runner;
 
     private readonly MotionRunner _runner;
     private bool _dirty;
 
-    public Transform Target { get; }
+    public Transform Target { get; private set; } = null!;
+
+    /// <summary>Takes up a transform, with its rotation now as the one to shake about.</summary>
+    public void Begin(Transform target)
+    {
+        Target = target;
+        _shakes.Clear();
+        _dirty = false;
+        _underlying = target.LocalRotation;
+        _lastWritten = target.LocalRotation;
+    }
     public bool IsEmpty => _shakes.Count == 0;
 
     public void Add(ShakeMotion shake)
