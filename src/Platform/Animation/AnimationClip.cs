@@ -53,7 +53,9 @@ public sealed class AnimationTrack
             case AnimatedProperty.Active:
                 if (Curves.Length > 0 && Curves[0] != null) target.SetActive(Curves[0]!.Evaluate(time) > 0.5f);
                 break;
-            case AnimatedProperty.Color: ColorTargets.Set(target, c => MixColor(c, time)); break;
+            case AnimatedProperty.Color:
+                if (ColorTargets.Get(target) is { } color) ColorTargets.Set(target, MixColor(color, time));
+                break;
             case AnimatedProperty.Sprite:
                 Sprite? sprite = null;
                 var any = false;
@@ -123,6 +125,17 @@ public static class ColorTargets
         if (obj.GetComponent<TextMesh>() is { } tm) return tm.Color;
         if (obj.GetComponent<Renderer>() is { SharedMaterial: { } m }) return m.Color;
         return null;
+    }
+
+    /// <summary>Writes a colour where <see cref="Get"/> reads it (a renderer's own material instance).</summary>
+    public static void Set(SceneObject obj, Color value)
+    {
+        if (obj.GetComponent<Image>() is { } img) img.Color = value;
+        else if (obj.GetComponent<RawImage>() is { } raw) raw.Color = value;
+        else if (obj.GetComponent<UIText>() is { } txt) txt.Color = value;
+        else if (obj.GetComponent<SpriteRenderer>() is { } sr) sr.Color = value;
+        else if (obj.GetComponent<TextMesh>() is { } tm) tm.Color = value;
+        else if (obj.GetComponent<Renderer>() is { } r && r.Material is { } m) m.Color = value;
     }
 
     public static void Set(SceneObject obj, Func<Color, Color> change)

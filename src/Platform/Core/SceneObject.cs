@@ -20,8 +20,8 @@ public sealed class SceneObject
     public Transform Transform { get; }
     public Scene? Scene { get; internal set; }
     public SceneObject? Parent { get; private set; }
-    public IReadOnlyList<SceneObject> Children => _children;
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<SceneObject> Children => new(_children);
+    public ListView<Component> Components => new(_components);
     public bool IsDestroyed { get; private set; }
 
     /// <summary>The object's own flag, whatever its parents say.</summary>
@@ -140,13 +140,17 @@ public sealed class SceneObject
     /// <summary>Finds a descendant by a path of names separated by '/' ("Panel/Icon"); an empty path is this object.</summary>
     public SceneObject? Find(string path)
     {
-        if (path.Length == 0) return this;
+        // Walked segment by segment over the text itself: animation tracks look their targets up every frame.
         var node = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (rest.Length > 0)
         {
+            var cut = rest.IndexOf('/');
+            var part = cut < 0 ? rest : rest[..cut];
+            rest = cut < 0 ? ReadOnlySpan<char>.Empty : rest[(cut + 1)..];
             SceneObject? next = null;
             foreach (var child in node._children)
-                if (child.Name == part) { next = child; break; }
+                if (part.SequenceEqual(child.Name)) { next = child; break; }
             if (next == null) return null;
             node = next;
         }

@@ -15,12 +15,12 @@ public sealed class UserInterface
     internal UserInterface(Engine engine) => _engine = engine;
 
     /// <summary>Active, enabled elements in the order they draw: canvases by sort order, then hierarchy order.</summary>
-    public IReadOnlyList<UIElement> DrawOrder
+    public ListView<UIElement> DrawOrder
     {
         get
         {
             Rebuild();
-            return _order;
+            return new ListView<UIElement>(_order);
         }
     }
 
