@@ -3,6 +3,7 @@
 #   assets/voice/KEY.ogg                       one clip per line, 22.05 kHz mono OGG Vorbis, normalised
 #   src/Game/scenes/Common/NarrationLines.cs   the same lines compiled into the game, for captions
 #
+# The output is the same on every run (sox -R), so regenerating changes only the clips whose lines changed.
 # Speech comes from espeak-ng (Brazilian Portuguese voice, a little slower than default, pitch raised), is trimmed of
 # leading and trailing silence, given short fades and a little air at both ends, and normalised with sox to a peak
 # of -3 dBFS so nothing clips after encoding. A text in parentheses, like "(boing)", names a sound effect that sox
@@ -76,7 +77,7 @@ synth_effect() {
     case "$effect" in
         boing)
             # A short, soft, falling "boing": a sine sliding down with a quick wobble, fading out.
-            sox -n -r "$RATE" -c 1 -C "$QUALITY" "$out" \
+            sox -R -n -r "$RATE" -c 1 -C "$QUALITY" "$out" \
                 synth 0.38 sine 330:120 synth 0.38 sine amod 14 35 \
                 fade h 0.006 0.38 0.22 pad 0.02 0.05 norm -10
             ;;
@@ -98,7 +99,7 @@ for i in "${!keys[@]}"; do
     else
         # The text goes in on standard input so that nothing in it is read as an option.
         printf '%s\n' "$text" | espeak-ng -v "$VOICE" -s "$SPEED" -p "$PITCH" -w "$tmp/$key.wav" --stdin
-        sox "$tmp/$key.wav" -C "$QUALITY" "$tmp/$key.ogg" "${finish[@]}"
+        sox -R "$tmp/$key.wav" -C "$QUALITY" "$tmp/$key.ogg" "${finish[@]}"
     fi
     mv "$tmp/$key.ogg" "$out"
     made=$((made + 1))
