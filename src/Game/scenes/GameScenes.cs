@@ -16,6 +16,7 @@ public static class GameScenes
         registry.Add(Scan, ScanScene.Build);
         registry.Add("PlanetaBichos", PlaceholderScenes.PlanetaBichos);
         registry.Add("Anaglifo", PlaceholderScenes.Anaglifo);
+        registry.Add("Quadrim", QuadrimScene.Build);
         registry.Add("Ovo", PlaceholderScenes.Ovo);
         registry.Add("WorldExplorer", PlaceholderScenes.WorldExplorer);
         registry.Add(Sandbox, SandboxScene.Build);
