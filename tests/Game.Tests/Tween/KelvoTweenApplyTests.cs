@@ -1,0 +1,245 @@
+using System.Numerics;
+using LivroVivo.Platform;
+
+namespace LivroVivo.Game.Tests.Tween;
+
+public class KelvoTweenApplyTests
+{
+    private const float Quarter = 0.25f;
+
+    [Fact]
+    public void A_fade_of_renderers_sharing_a_material_never_touches_other_users_of_it()
+    {
+        using var world = new TweenWorld();
+        var shared = new Material("paint", new Color(1, 0, 0, 1));
+        var group = world.Object("group");
+        var a = group.AddChild("a").AddComponent(new MeshRenderer { SharedMaterial = shared });
+        var b = group.AddChild("b").AddComponent(new MeshRenderer { SharedMaterial = shared });
+        var other = world.Object("other").AddComponent(new MeshRenderer { SharedMaterial = shared });
+
+        var tween = KelvoTween.Create(group, 0).SetAlpha(1f, 0f);
+        tween.Play();
+        Assert.NotSame(shared, a.SharedMaterial);
+        world.Step(Quarter, 2);
+        TweenAssert.Near(0.5f, a.SharedMaterial!.Color.A);
+        world.RunUntilStopped(tween, Quarter);
+
+        Assert.Equal(0f, a.SharedMaterial!.Color.A);
+        Assert.Equal(0f, b.SharedMaterial!.Color.A);
+        Assert.Equal(1f, shared.Color.A);
+        Assert.Same(shared, other.SharedMaterial);
+        // The faded colour differs from the backup's: each renderer keeps an instance of its own.
+        Assert.NotSame(a.SharedMaterial, b.SharedMaterial);
+        Assert.NotSame(shared, a.SharedMaterial);
+    }
+
+    [Fact]
+    public void A_pass_that_ends_on_the_backed_up_colour_gives_the_shared_material_back()
+    {
+        using var world = new TweenWorld();
+        var shared = new Material("paint", new Color(0, 1, 0, 1));
+        var target = world.Object();
+        var renderer = target.AddComponent(new MeshRenderer { SharedMaterial = shared });
+        var tween = KelvoTween.Create(target, 0).SetAlpha(0f, 1f);
+        tween.Play();
+        Assert.NotSame(shared, renderer.SharedMaterial);
+        Assert.Equal(1f, shared.Color.A);
+        world.RunUntilStopped(tween, Quarter);
+        Assert.Same(shared, renderer.SharedMaterial);
+    }
+
+    [Fact]
+    public void Colour_writes_the_passs_copy_shared_by_renderers_and_keeps_it_when_the_colour_changed()
+    {
+        using var world = new TweenWorld();
+        var shared = new Material("paint", Color.White);
+        shared.SetColor("_Tint", Color.White);
+        var group = world.Object("group");
+        var a = group.AddChild("a").AddComponent(new MeshRenderer { SharedMaterial = shared });
+        var b = group.AddChild("b").AddComponent(new MeshRenderer { SharedMaterial = shared });
+        var tween = KelvoTween.Create(group, 0).SetColor(Color.White, new Color(0, 0, 1, 1), "_Tint");
+        tween.Play();
+        Assert.Same(a.SharedMaterial, b.SharedMaterial);
+        world.RunUntilStopped(tween, Quarter);
+        Assert.Equal(new Color(0, 0, 1, 1), a.SharedMaterial!.GetColor("_Tint"));
+        Assert.Equal(Color.White, a.SharedMaterial.Color); // other properties are not written
+        Assert.Equal(Color.White, shared.GetColor("_Tint"));
+        Assert.Same(a.SharedMaterial, b.SharedMaterial);
+    }
+
+    [Fact]
+    public void Colour_reaches_every_kind_of_target_and_a_ui_text_beside_a_sprite_takes_it_instead()
+    {
+        using var world = new TweenWorld();
+        var root = world.Object("root");
+        var sprite = root.AddComponent(new SpriteRenderer { Color = Color.White });
+        var label = root.AddComponent(new UIText { Color = Color.White });
+        var mesh = root.AddChild("mesh").AddComponent(new TextMesh());
+        var rich3D = root.AddChild("rich3d").AddComponent(new RichText3D());
+        var richLabel = root.AddChild("richLabel").AddComponent(new RichTextLabel());
+        var hidden = root.AddChild("hidden");
+        hidden.SetActive(false);
+        var image = hidden.AddComponent(new Image());
+        var lone = root.AddChild("lone").AddComponent(new SpriteRenderer());
+
+        var red = new Color(1, 0, 0, 1);
+        var tween = KelvoTween.Create(root, 0).SetColor(Color.White, red);
+        tween.FinalState();
+
+        Assert.Equal(Color.White, sprite.Color);
+        foreach (var c in new[] { label.Color, mesh.Color, rich3D.Color, richLabel.Color, image.Color, lone.Color })
+            Assert.Equal(red, c);
+        Assert.Single(tween._textsPro);
+        Assert.Single(tween._textsProUGUI);
+        Assert.Single(tween._texts);
+    }
+
+    [Fact]
+    public void Alpha_keeps_the_colour_channels_and_is_clamped()
+    {
+        using var world = new TweenWorld();
+        var root = world.Object("root");
+        var sprite = root.AddComponent(new SpriteRenderer { Color = new Color(0.1f, 0.2f, 0.3f, 1) });
+        var image = root.AddChild("img").AddComponent(new Image { Color = new Color(0.5f, 0.5f, 0.5f, 1) });
+
+        var tween = KelvoTween.Create(root, 0).SetAlpha(1f, 1.5f);
+        tween.Play();
+        world.Step(Quarter, 2);
+        Assert.Equal(new Color(0.1f, 0.2f, 0.3f, 1f), sprite.Color);
+
+        tween.SetAlpha(1f, 0f);
+        tween.Stop();
+        tween.Play();
+        world.Step(Quarter);
+        Assert.Equal(new Color(0.1f, 0.2f, 0.3f, 0.75f), sprite.Color);
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 0.75f), image.Color);
+    }
+
+    [Fact]
+    public void When_colour_and_alpha_both_animate_alpha_overrides_the_alpha_channel()
+    {
+        using var world = new TweenWorld();
+        var target = world.Object();
+        var sprite = target.AddComponent(new SpriteRenderer());
+        var tween = KelvoTween.Create(target, 0).SetColor(new Color(0, 0, 0, 1), new Color(1, 1, 1, 1)).SetAlpha(1f, 0f);
+        tween.Play();
+        world.Step(Quarter);
+        Assert.Equal(new Color(0.25f, 0.25f, 0.25f, 0.75f), sprite.Color);
+    }
+
+    [Fact]
+    public void A_local_relative_position_on_a_child_adds_the_world_position_captured_at_creation()
+    {
+        using var world = new TweenWorld();
+        var parent = world.Object("parent");
+        parent.Transform.Position = new Vector3(100, 0, 0);
+        var child = parent.AddChild("child");
+        child.Transform.LocalPosition = new Vector3(1, 2, 3); // world (101, 2, 3)
+        var tween = KelvoTween.Create(child, 0).SetPosition(Vector3.Zero, new Vector3(0, 10, 0), isLocal: true, isRelative: true);
+        tween.Play();
+        world.RunUntilStopped(tween, Quarter);
+        TweenAssert.Near(new Vector3(101, 12, 3), child.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void A_2D_body_is_moved_in_x_and_y_only_and_a_local_descriptor_bypasses_it()
+    {
+        using var world = new TweenWorld();
+        var target = world.Object();
+        target.Transform.Position = new Vector3(0, 0, 7);
+        var body = target.AddComponent(new Rigidbody2D());
+        var tween = KelvoTween.Create(target, 0).SetPosition(Vector3.Zero, new Vector3(4, 2, -5));
+        Assert.Same(body, tween._rigidbody2D);
+        tween.FinalState();
+        Assert.Equal(new Vector3(4, 2, 7), target.Transform.Position);
+
+        tween.SetPosition(Vector3.Zero, new Vector3(1, 1, 1), isLocal: true).FinalState();
+        Assert.Equal(new Vector3(1, 1, 1), target.Transform.Position);
+    }
+
+    [Fact]
+    public void Ignored_rotation_axes_keep_the_angles_the_engine_reports()
+    {
+        using var world = new TweenWorld();
+        var target = world.Object();
+        target.Transform.EulerAngles = new Vector3(0, 30, 0);
+        var tween = KelvoTween.Create(target, 0);
+        tween.Rotation = new KelVector3(Vector3.Zero, new Vector3(90, 0, 0), false, false, new KelAxisMask(false, true, true));
+        tween.Play();
+        world.Step(Quarter, 2);
+        var angles = target.Transform.EulerAngles;
+        TweenAssert.Near(45f, angles.X, 1e-3f);
+        TweenAssert.Near(30f, angles.Y, 1e-3f);
+        TweenAssert.Near(0f, angles.Z, 1e-3f);
+    }
+
+    [Fact]
+    public void Scale_is_local_and_a_relative_scale_adds_to_the_captured_one()
+    {
+        using var world = new TweenWorld();
+        var target = world.Object();
+        target.Transform.LocalScale = new Vector3(2, 2, 2);
+        var tween = KelvoTween.Create(target, 0).SetScale(Vector3.Zero, Vector3.One, isRelative: true);
+        tween.FinalState();
+        Assert.Equal(new Vector3(3, 3, 3), target.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void Settled_properties_are_left_alone_by_InitialState_after_a_pass_but_Reset_applies_them_all()
+    {
+        using var world = new TweenWorld();
+        var target = world.Object();
+        var sprite = target.AddComponent(new SpriteRenderer());
+        var tween = KelvoTween.Create(target, 0)
+            .SetPosition(Vector3.Zero, Vector3.UnitX)
+            .SetScale(Vector3.One, new Vector3(2, 2, 2))
+            .SetFloat(0f, 5f)
+            .SetColor(new Color(0, 0, 0, 1), Color.White);
+        tween.Play();
+        world.RunUntilStopped(tween, Quarter);
+        Assert.Equal(tween.Duration, tween.ElapsedTime);
+
+        tween.InitialState();
+        Assert.Equal(Vector3.UnitX, target.Transform.Position);
+        Assert.Equal(new Vector3(2, 2, 2), target.Transform.LocalScale);
+        Assert.Equal(5f, tween.Float!.Value);
+        Assert.Equal(new Color(0, 0, 0, 1), sprite.Color);
+
+        tween.FinalState();
+        tween.Reset();
+        Assert.Equal(Vector3.Zero, target.Transform.Position);
+        Assert.Equal(Vector3.One, target.Transform.LocalScale);
+        Assert.Equal(0f, tween.Float.Value);
+    }
+
+    [Fact]
+    public void The_free_standing_number_is_read_from_an_update_callback()
+    {
+        using var world = new TweenWorld();
+        var seen = new List<float>();
+        KelvoTween? tween = null;
+        tween = KelvoTween.Create(world.Object(), 3).SetFloat(10f, 20f, () => seen.Add(tween!.Float!.Value));
+        tween.Play();
+        world.RunUntilStopped(tween, Quarter);
+        Assert.Equal(new[] { 12.5f, 15f, 17.5f, 20f }, seen);
+    }
+
+    [Fact]
+    public void Nothing_is_written_once_the_object_is_gone_and_destroyed_targets_are_skipped()
+    {
+        using var world = new TweenWorld();
+        var root = world.Object("root");
+        var child = root.AddChild("child");
+        var sprite = child.AddComponent(new SpriteRenderer());
+        var tween = KelvoTween.Create(root, 0).SetAlpha(1f, 0f).SetPosition(Vector3.Zero, Vector3.One);
+        tween.Play();
+        child.Destroy();
+        world.Step(Quarter);
+        Assert.Equal(1f, sprite.Color.A);
+
+        root.Destroy();
+        tween.FinalState();
+        Assert.NotEqual(Vector3.One, root.Transform.Position);
+        Assert.Empty(world.Errors);
+    }
+}

@@ -1,0 +1,428 @@
+using System.Numerics;
+using LivroVivo.Platform;
+
+namespace LivroVivo.Game.Tests.Tween;
+
+public class KelvoTweenPlaybackTests
+{
+    private const float Quarter = 0.25f;
+
+    /// <summary>A tween on a fresh object moving x from 0 to 1 linearly over one second.</summary>
+    private static KelvoTween Mover(TweenWorld world, string name = "Thing") =>
+        KelvoTween.Create(world.Object(name), 0).SetPosition(Vector3.Zero, Vector3.UnitX);
+
+    private static float X(KelvoTween t) => t.Target.Transform.Position.X;
+
+    [Fact]
+    public void A_pass_shows_its_start_at_once_waits_the_delay_then_advances_and_completes_a_frame_after_reaching_the_end()
+    {
+        using var world = new TweenWorld();
+        var tween = Mover(world).SetDelay(0.5f);
+        tween.Target.Transform.Position = new Vector3(9, 9, 9);
+        var trace = new List<string>();
+        tween.onStart.AddListener(_ => trace.Add("start"));
+        tween.StartCallback(() => trace.Add("pass"));
+        tween.onComplete.AddListener(_ => trace.Add("complete"));
+        tween.Play(() => trace.Add("callback"));
+        Assert.Equal(0f, X(tween));
+        Assert.Equal(new[] { "start", "pass" }, trace);
+
+        var xs = new List<float>();
+        for (var i = 0; i < 7; i++) { world.Step(Quarter); xs.Add(X(tween)); }
+        // Two delay frames, four advancing frames, then completion in the seventh.
+        Assert.Equal(new[] { 0f, 0f, 0.25f, 0.5f, 0.75f, 1f, 1f }, xs);
+        Assert.Equal(new[] { "start", "pass", "complete", "callback" }, trace);
+        Assert.False(tween.IsPlaying);
+        Assert.True(tween.HasCompleted);
+        Assert.Equal(1f, tween.ElapsedTime);
+    }
+
+    [Fact]
+    public void The_intro_scale_with_delay_1_4_and_duration_2_8_completes_a_frame_or_two_after_4_2_seconds()
+    {
+        using var world = new TweenWorld();
+        var tween = KelvoTween.Create(world.Object(), 0).SetScale(Vector3.Zero, Vector3.One).SetDelay(1.4f).SetDuration(2.8f);
+        tween.Target.Transform.LocalScale = new Vector3(5, 5, 5);
+        tween.Play();
+        Assert.Equal(Vector3.Zero, tween.Target.Transform.LocalScale);
+        world.Step(TweenWorld.Frame, 84);
+        Assert.Equal(Vector3.Zero, tween.Target.Transform.LocalScale);
+        world.Step(TweenWorld.Frame, 2);
+        Assert.True(tween.Target.Transform.LocalScale.X > 0f);
+        var frames = 86 + world.RunUntilStopped(tween);
+        Assert.InRange(frames, 253, 255);
+        TweenAssert.Near(Vector3.One, tween.Target.Transform.LocalScale, 1e-5f);
+    }
+
+    [Fact]
+    public void Play_needs_the_objects_own_flag_but_not_its_parents()
+    {
+        using var world = new TweenWorld();
+        var off = Mover(world, "off");
+        off.Target.SetActive(false);
+        off.Play(() => { });
+        Assert.False(off.IsPlaying);
+        Assert.Null(off.callback);
+
+        var parent = world.Object("parent");
+        var child = parent.AddChild("child");
+        var tween = KelvoTween.Create(child, 0).SetPosition(Vector3.Zero, Vector3.UnitX, isLocal: true);
+        parent.SetActive(false);
+        tween.Play();
+        Assert.True(tween.IsPlaying);
+        world.Step(Quarter, 2);
+        Assert.Equal(0f, tween.ElapsedTime); // frames do not run until the hierarchy is active
+        parent.SetActive(true);
+        world.Step(Quarter, 2);
+        Assert.True(tween.ElapsedTime > 0f);
+    }
+
+    [Fact]
+    public void Playing_again_keeps_the_running_pass_and_replaces_the_pending_callback()
+    {
+        using var world = new TweenWorld();
+        var tween = Mover(world);
+        var fired = new List<string>();
+        tween.Play(() => fired.Add("cb1"));
+        world.Step(Quarter, 2);
+        tween.Play(() => fired.Add("cb2"));
+        Assert.Equal(0.5f, tween.ElapsedTime);
+        world.RunUntilStopped(tween, Quarter);
+        Assert.Equal(new[] { "cb2" }, fired);
+
+        // Resuming a paused tween with Play() drops a callback given earlier.
+        tween.Play(() => fired.Add("cb3"));
+        world.Step(Quarter);
+        tween.Pause();
+        world.Step(Quarter, 3);
+        Assert.Equal(0.25f, tween.ElapsedTime);
+        tween.Play();
+        world.RunUntilStopped(tween, Quarter);
+        Assert.Equal(new[] { "cb2" }, fired);
+    }
+
+    [Fact]
+    public void Reverse_does_not_turn_a_running_tween_but_after_a_stop_jumps_to_the_end_and_runs_back()
+    {
+        using var world = new TweenWorld();
+        var tween = Mover(world);
+        tween.Play();
+        world.Step(Quarter, 2);
+        tween.Reverse();
+        Assert.False(tween.IsReversing);
+        world.Step(Quarter);
+        Assert.Equal(0.75f, X(tween));
+
+        tween.Stop();
+        tween.Reverse();
+        Assert.True(tween.IsReversing);
+        Assert.Equal(1f, X(tween));
+        world.Step(Quarter);
+        Assert.Equal(0.75f, X(tween));
+        world.RunUntilStopped(tween, Quarter);
+        Assert.Equal(0f, X(tween));
+        Assert.True(tween._hasReverted);
+
+        // Reset after a reverse run applies the configured end; Play swaps back and runs forward.
+        tween.Reset();
+        Assert.Equal(1f, X(tween));
+        tween.Play();
+        Assert.Equal(0f, X(tween));
+        Assert.False(tween._hasReverted);
+        world.Step(Quarter);
+        Assert.Equal(0.25f, X(tween));
+    }
+
+    [Fact]
+    public void Stop_and_disabling_end_the_run_without_completion_and_keep_the_pause_flag()
+    {
+        using var world = new TweenWorld();
+        var tween = Mover(world);
+        var completions = 0;
+        tween.onComplete.AddListener(_ => completions++);
+        tween.Play(() => completions++);
+        world.Step(Quarter);
+        tween.Pause();
+        tween.Stop();
+        Assert.Equal((false, true, 0f, 0f), (tween.IsPlaying, tween.IsPaused, tween.ElapsedTime, tween.ElapsedDelay));
+        Assert.Equal(0.25f, X(tween)); // the object keeps its values
+        Assert.NotNull(tween.callback);
+
+        tween.Play();
+        world.Step(Quarter);
+        tween.Enabled = false;
+        Assert.False(tween.IsPlaying);
+        tween.Enabled = true;
+        world.Step(Quarter, 8);
+        Assert.Equal(0, completions);
+    }
+
+    [Fact]
+    public void Loop_runs_the_given_number_of_passes_each_after_the_delay_and_the_play_callback_fires_once()
+    {
+        using var world = new TweenWorld();
+        var tween = Mover(world).SetDelay(0.25f).SetLoop(LoopType.Loop, 3);
+        var events = new List<string>();
+        tween.onStart.AddListener(_ => events.Add("start"));
+        tween.StartCallback(() => events.Add("pass"));
+        tween.onComplete.AddListener(_ => events.Add("complete"));
+        tween.AddFinishCallback(o => events.Add("finish " + o.Name));
+        tween.Play(() => events.Add("callback"));
+        var frames = world.RunUntilStopped(tween, Quarter);
+        // Each pass: one delay frame, four advancing frames, one completion frame.
+        Assert.Equal(18, frames);
+        Assert.Equal(new[]
+        {
+            "start", "pass",
+            "complete", "callback", "finish Thing", "pass",
+            "complete", "finish Thing", "pass",
+            "complete", "finish Thing",
+        }, events);
+        Assert.Equal(3, tween.LoopCount);
+        Assert.Equal(1f, X(tween));
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(-1, 1)]
+    [InlineData(2, 2)]
+    public void The_number_of_passes_counts_the_first_and_a_negative_one_means_a_single_pass(int loopsNumber, int passes)
+    {
+        using var world = new TweenWorld();
+        var tween = Mover(world).SetLoop(LoopType.Loop, loopsNumber);
+        var completions = 0;
+        tween.onComplete.AddListener(_ => completions++);
+        tween.Play();
+        world.RunUntilStopped(tween, Quarter, 100);
+        Assert.Equal(passes, completions);
+        Assert.Equal(passes, tween.LoopCount);
+    }
+
+    [Fact]
+    public void Ping_pong_alternates_direction_endlessly_and_keeps_the_starting_operations_reversing_flag()
+    {
+        using var world = new TweenWorld();
+        var tween = Mover(world).SetLoop(LoopType.PingPong, 0);
+        tween.Reverse();
+        var ends = new List<float>();
+        tween.onComplete.AddListener(t => ends.Add(X(t)));
+        world.Step(Quarter, 5 * 5);
+        Assert.True(tween.IsPlaying);
+        Assert.Equal(new[] { 0f, 1f, 0f, 1f, 0f }, ends);
+        Assert.True(tween.IsReversing);
+    }
+
+    [Fact]
+    public void An_even_ping_pong_run_ends_where_its_first_pass_started_with_the_ends_still_swapped()
+    {
+        using var world = new TweenWorld();
+        var tween = Mover(world).SetLoop(LoopType.PingPong, 2);
+        tween.Play();
+        world.RunUntilStopped(tween, Quarter);
+        Assert.Equal(0f, X(tween));
+        Assert.True(tween._hasReverted);
+        Assert.Equal(Vector3.UnitX, tween.Position!.From);
+    }
+
+    [Fact]
+    public void A_callback_that_plays_the_tween_again_keeps_its_new_callback()
+    {
+        using var world = new TweenWorld();
+        var tween = Mover(world);
+        var fired = new List<string>();
+        tween.Play(() =>
+        {
+            fired.Add("first");
+            tween.Reverse(() => fired.Add("second"));
+        });
+        world.Step(Quarter, 5);
+        Assert.True(tween.IsPlaying); // the reverse pass began inside the callback
+        world.RunUntilStopped(tween, Quarter);
+        Assert.Equal(new[] { "first", "second" }, fired);
+        Assert.Equal(0f, X(tween));
+    }
+
+    [Fact]
+    public void A_failing_callback_is_logged_and_the_loop_goes_on()
+    {
+        using var world = new TweenWorld();
+        var tween = Mover(world).SetLoop(LoopType.Loop, 2);
+        var later = 0;
+        tween.onComplete.AddListener(_ => throw new InvalidOperationException("boom"));
+        tween.onComplete.AddListener(_ => later++);
+        tween.UpdateCallback(() => throw new InvalidOperationException("tick"));
+        tween.Play(() => throw new InvalidOperationException("once"));
+        world.RunUntilStopped(tween, Quarter);
+        Assert.Equal(2, later);
+        Assert.Equal(2, tween.LoopCount);
+        Assert.Contains(world.Errors, e => e.Contains("boom"));
+        Assert.Contains(world.Errors, e => e.Contains("once"));
+    }
+
+    // Each row: frame length, timed-callback time, the advancing frames (1-based) it fires in during a one-second pass.
+    [Theory]
+    [InlineData(0.25f, 0.5f, new[] { 2, 3 })]       // on a frame boundary: both frames
+    [InlineData(0.3f, 0.5f, new[] { 2 })]
+    [InlineData(0.25f, 0f, new[] { 1 })]            // time 0: the first advancing frame
+    [InlineData(0.3f, 0.8f, new[] { 3, 4 })]        // the clamped last frame reaches back over the previous one
+    [InlineData(0.3f, 1f, new[] { 4 })]
+    [InlineData(0.25f, -0.1f, new int[0])]
+    [InlineData(0.25f, 1.1f, new int[0])]
+    public void Timed_callbacks_fire_in_the_frames_whose_step_covers_their_time(float frame, float time, int[] expected)
+    {
+        using var world = new TweenWorld();
+        var tween = Mover(world).SetDelay(0.5f);
+        var advancing = 0;
+        var fired = new List<int>();
+        tween.UpdateCallback(() => advancing++);
+        tween.TimedCallback(() => fired.Add(advancing), time);
+        tween.Play();
+        world.RunUntilStopped(tween, frame);
+        Assert.Equal(expected, fired);
+    }
+
+    [Fact]
+    public void Timed_callbacks_fire_in_every_pass_in_either_direction_until_removed()
+    {
+        using var world = new TweenWorld();
+        var tween = Mover(world).SetLoop(LoopType.PingPong, 3);
+        var fired = 0;
+        tween.TimedCallback(() => fired++, 0.3f);
+        tween.Play();
+        world.RunUntilStopped(tween, 0.2f);
+        Assert.Equal(3, fired);
+
+        tween.RemoveAllTimedCallbacks().Play();
+        world.RunUntilStopped(tween, 0.2f);
+        Assert.Equal(3, fired);
+    }
+
+    [Fact]
+    public void A_curve_gives_the_eased_fraction_at_the_time_fraction()
+    {
+        using var world = new TweenWorld();
+        var curve = new AnimationCurve(new Keyframe(0, 0), new Keyframe(1, 1));
+        var tween = Mover(world).SetCurve(curve).SetDuration(0.6f);
+        tween.Play();
+        world.Step(0.3f);
+        Assert.Equal(curve.Evaluate(0.5f), tween.EaseValue);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Flipping_the_curve_on_reverse_makes_the_way_back_retrace_the_way_out(bool flip)
+    {
+        using var world = new TweenWorld();
+        // A curve that rushes first and settles late: its way back differs unless mirrored.
+        var curve = new AnimationCurve(new Keyframe(0, 0, 3, 3), new Keyframe(1, 1, 0, 0));
+        var tween = Mover(world).SetCurve(curve).SetLoop(LoopType.PingPong, 2);
+        tween.FlipCurveOnReverse = flip;
+        tween.Play();
+        var forward = new List<float>();
+        var backward = new List<float>();
+        for (var i = 0; i < 3; i++) { world.Step(Quarter); forward.Add(X(tween)); }
+        world.Step(Quarter, 2); // last advancing frame, then completion starts the way back
+        for (var i = 0; i < 3; i++) { world.Step(Quarter); backward.Add(X(tween)); }
+        backward.Reverse();
+        for (var i = 0; i < 3; i++)
+        {
+            if (flip) TweenAssert.Near(forward[i], backward[i], 1e-5f);
+            else Assert.True(MathF.Abs(forward[i] - backward[i]) > 0.05f, $"{forward[i]} vs {backward[i]}");
+        }
+    }
+
+    [Fact]
+    public void Reversing_a_curve_mirrors_its_keys_about_the_middle_keeping_the_tangents()
+    {
+        var curve = new AnimationCurve(new Keyframe(0, 0, 1, 2), new Keyframe(0.4f, 0.9f, 3, 4), new Keyframe(1, 1, 5, 6));
+        var mirrored = KelvoTween.ReverseCurve(curve);
+        Assert.Equal(new[]
+        {
+            new Keyframe(0, 0, 5, 6),
+            new Keyframe(0.6f, 1 - 0.9f, 3, 4),
+            new Keyframe(1, 1, 1, 2),
+        }, mirrored.Keys);
+        Assert.NotSame(curve, mirrored);
+    }
+
+    [Fact]
+    public void Curve_easing_without_a_curve_runs_linearly_and_a_short_curve_becomes_linear_at_creation()
+    {
+        using var world = new TweenWorld();
+        var none = Mover(world).SetCurve(null);
+        none.Play();
+        world.Step(Quarter);
+        Assert.Equal(0.25f, X(none));
+
+        var scene = world.Scene;
+        var target = scene.CreateObject("scene tween");
+        var stored = target.AddComponent(new KelvoTween
+        {
+            EasingReference = EasingReference.Curve,
+            EaseEquation = Ease.Equation.OutBounce,
+            Curve = AnimationCurve.Constant(0.3f),
+        });
+        Assert.Equal((EasingReference.Equation, Ease.Equation.Linear), (stored.EasingReference, stored.EaseEquation));
+    }
+
+    [Fact]
+    public void A_zero_length_pass_shows_its_start_and_lands_on_its_end_at_the_first_frame()
+    {
+        using var world = new TweenWorld();
+        var tween = Mover(world).SetDuration(0f).SetEaseEquation(Ease.Equation.InOutExpo);
+        tween.Play();
+        Assert.Equal(0f, X(tween));
+        Assert.Equal(1, world.RunUntilStopped(tween));
+        Assert.Equal(1f, X(tween));
+    }
+
+    [Fact]
+    public void Play_on_start_and_on_enable_start_a_scene_tween_and_enabling_after_a_reverse_reverses()
+    {
+        var onStart = new KelvoTween { PlayOnStart = true, Position = new KelVector3(Vector3.Zero, Vector3.UnitY) };
+        var onEnable = new KelvoTween { PlayOnEnable = true, Position = new KelVector3(Vector3.Zero, Vector3.UnitX) };
+        using var world = new TweenWorld(s =>
+        {
+            s.CreateObject("a").AddComponent(onStart);
+            s.CreateObject("b").AddComponent(onEnable);
+        });
+        Assert.False(onStart.IsPlaying); // waits for its first frame
+        Assert.True(onEnable.IsPlaying);
+        world.Step(Quarter);
+        Assert.True(onStart.IsPlaying);
+
+        onEnable.Stop();
+        onEnable.Reverse();
+        onEnable.Target.SetActive(false);
+        onEnable.Target.SetActive(true);
+        Assert.True(onEnable.IsReversing);
+        Assert.Equal(1f, onEnable.Target.Transform.Position.X);
+    }
+
+    [Fact]
+    public void A_scene_tween_stored_as_playing_advances_from_its_first_frame_without_a_start()
+    {
+        var stored = new KelvoTween { _isPlaying = true, Position = new KelVector3(Vector3.Zero, Vector3.UnitX) };
+        var starts = 0;
+        stored.onStart.AddListener(_ => starts++);
+        using var world = new TweenWorld(s => s.CreateObject("stored").AddComponent(stored));
+        stored.Target.Transform.Position = new Vector3(5, 0, 0);
+        world.Step(Quarter);
+        Assert.Equal(0.25f, stored.Target.Transform.Position.X);
+        Assert.Equal(0, starts);
+    }
+
+    [Fact]
+    public void Creation_captures_the_start_values_once_for_relative_descriptors()
+    {
+        using var world = new TweenWorld();
+        var target = world.Object();
+        target.Transform.Position = new Vector3(10, 0, 0);
+        var tween = KelvoTween.Create(target, 0).SetPosition(Vector3.Zero, Vector3.UnitY, isRelative: true);
+        target.Transform.Position = new Vector3(50, 0, 0);
+        tween.Play();
+        world.RunUntilStopped(tween, Quarter);
+        Assert.Equal(new Vector3(10, 1, 0), target.Transform.Position);
+    }
+}
