@@ -8,7 +8,7 @@ namespace LivroVivo.Game.Scenes;
 /// <summary>
 /// The 3D house: four rooms in a row on the book page (bedroom, bathroom, living room, kitchen, left to right),
 /// open at the front and at the top like a doll's house. Doors stand in the side walls and open by turning about
-/// their top edge; each door's arrow and glow show the way on.
+/// their bottom edge; each door's arrow and glow show the way on.
 /// </summary>
 internal static class HouseBuilder
 {
@@ -101,18 +101,19 @@ internal static class HouseBuilder
     }
 
     /// <summary>
-    /// A door: its object sits on the doorway's top edge, with no turn, and the leaf hangs from it; turning the
-    /// object about its own z axis swings the leaf up into one room or the other. The collider follows the leaf and
-    /// is thick, so the door is easy to touch from inside either room.
+    /// A door: its object sits on the doorway's bottom edge, with no turn, and the leaf stands on it; turning the
+    /// object about its own z axis lays the leaf down like a drawbridge into one room or the other (with the turns
+    /// the rooms give their doors, always into the room being played, so the child sees it). The collider follows
+    /// the leaf and is thick, so the door is easy to touch.
     /// </summary>
     private static Transform Door(SceneObject house, float x)
     {
-        var door = Node(house, "Porta", new Vector3(x, DoorHeight, DoorZ));
-        var leaf = Part(door, "Folha", Palette.Coral, new Vector3(0, -DoorHeight / 2, 0), new Vector3(0.12f, DoorHeight - 0.04f, DoorWidth - 0.04f));
+        var door = Node(house, "Porta", new Vector3(x, 0, DoorZ));
+        var leaf = Part(door, "Folha", Palette.Coral, new Vector3(0, DoorHeight / 2, 0), new Vector3(0.12f, DoorHeight - 0.04f, DoorWidth - 0.04f));
         Part(leaf, "Janela", Palette.Lighter(Palette.Sky, 0.2f), new Vector3(0, 0.25f, 0), new Vector3(1.3f, 0.22f, 0.5f));
         foreach (var side in new[] { -1f, 1f })
-            Part(door, "Macaneta", Palette.Sun, new Vector3(side * 0.12f, -DoorHeight * 0.55f, DoorWidth / 2 - 0.3f), new Vector3(0.2f), mesh: Mesh.Sphere);
-        var collider = Box(door, new Vector3(1.1f, DoorHeight + 0.2f, DoorWidth + 0.2f), new Vector3(0, -DoorHeight / 2, 0));
+            Part(door, "Macaneta", Palette.Sun, new Vector3(side * 0.1f, DoorHeight * 0.45f, DoorWidth / 2 - 0.3f), new Vector3(0.2f), mesh: Mesh.Sphere);
+        var collider = Box(door, new Vector3(1.1f, DoorHeight + 0.2f, DoorWidth + 0.2f), new Vector3(0, DoorHeight / 2, 0));
         collider.Enabled = false;
         return door.Transform;
     }
