@@ -1,0 +1,173 @@
+using Raylib_cs;
+
+namespace LivroVivo.Platform.Desktop;
+
+/// <summary>
+/// Runs the engine in a desktop window: a resizable window with 4x multisampling, the engine stepped once a frame by
+/// the measured frame time, the window's mouse and keys fed in, the scene drawn and its sounds played. Everything
+/// the window holds on the graphics card and the sound card is made after the window opens and released before it
+/// closes.
+/// </summary>
+public sealed unsafe class DesktopHost : IScreenCapture
+{
+    /// <summary>Longest frame step the engine is given; a stall (a dragged window, a slow first frame) does not leap ahead.</summary>
+    public const float MaxFrameStep = 0.1f;
+
+    private readonly Engine _engine;
+    private readonly int _width, _height;
+    private readonly string _title;
+    private bool _drawing;
+    private SceneRenderer? _renderer;
+
+    public DesktopHost(Engine engine, int width, int height, string title)
+    {
+        _engine = engine;
+        _width = width > 0 ? width : 1280;
+        _height = height > 0 ? height : 720;
+        _title = title;
+    }
+
+    /// <summary>
+    /// Whether a window can be opened. On Linux and the BSDs it takes an X or Wayland display; without one the native
+    /// window library may crash while creating the window, so this is asked before touching it.
+    /// </summary>
+    public static bool HasDisplay(out string reason)
+    {
+        reason = "";
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
+        reason = "no display: neither DISPLAY nor WAYLAND_DISPLAY is set";
+        return false;
+    }
+
+    /// <summary>
+    /// Opens the window and runs frames until the window closes, the hook is finished, or <paramref name="seconds"/>
+    /// of frame time have run. Loads the first scene when the engine has none. Returns 0, or 1 when the window could
+    /// not be opened.
+    /// </summary>
+    public int Run(IFrameHook? hook, double? seconds)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var rate = _engine.Clock.TargetFrameRate;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (rate <= 0) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_width, _height, _title);
+        if (!Raylib.IsWindowReady())
+        {
+            _engine.Log.Error("The window could not be opened.");
+            return 1;
+        }
+        // Escape is a key the app reads (going back), not a way out of the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(rate > 0 ? rate : 0);
+
+        var previousDevice = _engine.AudioDevice;
+        var audio = new DesktopAudioDevice(_engine.Log, _engine.AssetsRoot);
+        _engine.AudioDevice = audio;
+        _renderer = new SceneRenderer(_engine.Log, _engine.AssetsRoot);
+        try
+        {
+            UpdateScreenSize();
+            if (_engine.Scene == null && _engine.PendingScene == null && _engine.Scenes.FirstScene is { } first)
+                _engine.LoadSceneNow(first);
+            var elapsed = 0.0;
+            var firstFrame = true;
+            while (!Raylib.WindowShouldClose())
+            {
+                if (hook?.Finished == true) break;
+                if (seconds is { } limit && elapsed >= limit) break;
+                UpdateScreenSize();
+                DesktopInput.Read(_engine.Feed, _engine.Screen.Height);
+                hook?.BeforeFrame(_engine);
+                var step = FrameStep(firstFrame, rate);
+                firstFrame = false;
+                _drawing = false;
+                _engine.Step(step, DrawFrame);
+                if (!_drawing) { Raylib.BeginDrawing(); _drawing = true; Raylib.ClearBackground(Raylib_cs.Color.Black); }
+                Rlgl.DrawRenderBatchActive();
+                hook?.AfterFrame(_engine, this);
+                Raylib.EndDrawing();
+                _drawing = false;
+                elapsed += step;
+            }
+        }
+        finally
+        {
+            if (_drawing) { Raylib.EndDrawing(); _drawing = false; }
+            _engine.AudioDevice = previousDevice is DesktopAudioDevice ? new SilentAudioDevice() : previousDevice;
+            audio.Dispose();
+            _renderer.Dispose();
+            _renderer = null;
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    private static float FrameStep(bool firstFrame, int rate)
+    {
+        var nominal = 1f / (rate > 0 ? rate : 60);
+        if (firstFrame) return nominal;
+        var t = Raylib.GetFrameTime();
+        if (!float.IsFinite(t) || t <= 0) return nominal;
+        return MathF.Min(t, MaxFrameStep);
+    }
+
+    private void UpdateScreenSize()
+    {
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        if (w > 0) _engine.Screen.Width = w;
+        if (h > 0) _engine.Screen.Height = h;
+    }
+
+    private void DrawFrame()
+    {
+        if (_drawing) return;
+        Raylib.BeginDrawing();
+        _drawing = true;
+        _renderer?.Draw(_engine);
+    }
+
+    /// <summary>
+    /// Writes what the window shows to a PNG file, creating its folders. It reads the picture being drawn, so call it
+    /// from the frame hook's after-frame moment. Returns false with an error line on failure.
+    /// </summary>
+    public bool SaveScreenshot(string path)
+    {
+        try
+        {
+            if (!Raylib.IsWindowReady())
+            {
+                _engine.Log.Error($"Screenshot '{path}' not saved: no window is open.");
+                return false;
+            }
+            var full = Path.GetFullPath(path);
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            try
+            {
+                // Blending leaves the screen's alpha below 1 in places; a picture of the screen is opaque.
+                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+                if (!Raylib.ExportImage(image, full))
+                {
+                    _engine.Log.Error($"Screenshot '{full}' could not be written.");
+                    return false;
+                }
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            _engine.Log.Error($"Screenshot '{path}' not saved: {e.Message}");
+            return false;
+        }
+    }
+}

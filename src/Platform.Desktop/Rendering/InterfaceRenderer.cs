@@ -1,0 +1,165 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace LivroVivo.Platform.Desktop;
+
+/// <summary>
+/// Draws the user interface over the 3D view in the interface's draw order: images (flat shapes with outline and
+/// soft shadow, or sprite textures), raw images and texts aligned in their rectangles. An element turned about z
+/// (for example a pop-up that shakes) is drawn turned about its pivot, together with its children.
+/// </summary>
+internal sealed class InterfaceRenderer
+{
+    /// <summary>Offset of a drop shadow in reference pixels (right and down) and how far its soft edge spreads.</summary>
+    private static readonly Vector2 ShadowOffset = new(4, -7);
+    private const float ShadowSpread = 3f;
+    private const float ShadowAlpha = 0.1f;
+    private static readonly Color ShadowColor = Color.FromHex("#2E3A59");
+
+    private readonly GpuTextures _textures;
+    private readonly FontSet _fonts;
+    private readonly Painter2D _painter = new();
+    private readonly List<float> _widths = new();
+
+    public InterfaceRenderer(GpuTextures textures, FontSet fonts)
+    {
+        _textures = textures;
+        _fonts = fonts;
+    }
+
+    public void Draw(Engine engine)
+    {
+        _painter.ScreenHeight = engine.Screen.Height;
+        foreach (var element in engine.Interface.DrawOrder)
+        {
+            var rect = element.Layout(out var scale);
+            _painter.Map = TurnOf(element);
+            switch (element)
+            {
+                case Image image: DrawImage(image, rect, scale); break;
+                case RawImage raw: DrawRaw(raw, rect); break;
+                case UIText text: DrawText(text, rect, scale); break;
+            }
+        }
+        _painter.Map = Matrix3x2.Identity;
+    }
+
+    /// <summary>The turn of an element and its interface parents about their pivots (identity when none is turned).</summary>
+    private static Matrix3x2 TurnOf(UIElement element)
+    {
+        var map = Matrix3x2.Identity;
+        for (var obj = element.Object; obj != null; obj = obj.Parent)
+        {
+            var rotation = obj.Transform.LocalRotation;
+            if (rotation == Quaternion.Identity) continue;
+            var ui = obj.GetComponent<UIElement>();
+            if (ui == null) continue;
+            var degrees = EulerMath.ToEuler(rotation).Z;
+            if (degrees == 0) continue;
+            var r = ui.Layout(out _);
+            var pivot = r.Min + r.Size * ui.Pivot;
+            map *= Matrix3x2.CreateRotation(degrees * EulerMath.Deg2Rad, pivot);
+        }
+        return map;
+    }
+
+    private void DrawImage(Image image, Rect rect, float scale)
+    {
+        var alpha = image.Color.A;
+        if (alpha <= 0 || rect.Width <= 0 || rect.Height <= 0) return;
+        var sprite = image.Sprite;
+        if (sprite is { Shape: SpriteShape.Texture, Texture: { } texture })
+        {
+            var gpu = _textures.Get(texture);
+            var dest = image.PreserveAspect ? Fit(rect, gpu.Width, gpu.Height) : rect;
+            var full = new Rectangle(0, 0, 1, 1);
+            if (image.DropShadow)
+                _painter.Texture(gpu, full, Offset(dest, ShadowOffset * scale), RaylibColors.From(ShadowColor, 0.3f * alpha));
+            _painter.Texture(gpu, full, dest, RaylibColors.From(image.Color));
+            if (image.OutlineWidth > 0) Outline(SpriteShape.Rectangle, dest, 0, image.OutlineWidth * scale, image.OutlineColor, alpha);
+            return;
+        }
+        var shape = sprite?.Shape ?? SpriteShape.Rectangle;
+        if (shape == SpriteShape.Texture) shape = SpriteShape.Rectangle;
+        var radius = ShapeOutline.CornerRadius(sprite?.Roundness ?? 0, rect.Size);
+        if (image.DropShadow) Shadow(shape, rect, radius, scale, alpha);
+        var width = image.OutlineWidth * scale;
+        if (width > 0 && image.OutlineColor.A > 0)
+        {
+            var inner = ShapeOutline.Points(shape, ShapeOutline.Inset(rect, width), MathF.Max(0, radius - width), out var innerCentre);
+            _painter.Fill(inner, innerCentre, RaylibColors.From(image.Color));
+            var outer = ShapeOutline.Points(shape, rect, radius, out _);
+            _painter.Ring(outer, inner, RaylibColors.From(image.OutlineColor, alpha));
+        }
+        else
+        {
+            var outline = ShapeOutline.Points(shape, rect, radius, out var centre);
+            _painter.Fill(outline, centre, RaylibColors.From(image.Color));
+        }
+    }
+
+    private void Shadow(SpriteShape shape, Rect rect, float radius, float scale, float alpha)
+    {
+        var offset = Offset(rect, ShadowOffset * scale);
+        // A few widening layers of faint colour make the edge soft.
+        for (var layer = 0; layer < 3; layer++)
+        {
+            var grow = layer * ShadowSpread * scale;
+            var r = ShapeOutline.Inset(offset, -grow);
+            var pts = ShapeOutline.Points(shape, r, radius + grow, out var centre);
+            _painter.Fill(pts, centre, RaylibColors.From(ShadowColor, ShadowAlpha * alpha));
+        }
+    }
+
+    private void Outline(SpriteShape shape, Rect rect, float radius, float width, Color color, float alpha)
+    {
+        if (color.A <= 0) return;
+        var outer = ShapeOutline.Points(shape, rect, radius, out _);
+        var inner = ShapeOutline.Points(shape, ShapeOutline.Inset(rect, width), MathF.Max(0, radius - width), out _);
+        _painter.Ring(outer, inner, RaylibColors.From(color, alpha));
+    }
+
+    private void DrawRaw(RawImage raw, Rect rect)
+    {
+        if (raw.Color.A <= 0 || rect.Width <= 0 || rect.Height <= 0) return;
+        _painter.Texture(_textures.Get(raw.Texture), new Rectangle(0, 0, 1, 1), rect, RaylibColors.From(raw.Color));
+    }
+
+    private void DrawText(UIText text, Rect rect, float scale)
+    {
+        if (text.Color.A <= 0 || string.IsNullOrEmpty(text.Text)) return;
+        var size = text.FontSize * scale;
+        if (size < 1) return;
+        var lines = TextLayout.Wrap(text.Text, rect.Width, line => _fonts.Measure(line, size));
+        _widths.Clear();
+        foreach (var line in lines) _widths.Add(_fonts.Measure(line, size));
+        var lineHeight = size * TextLayout.LineSpacing;
+        var corners = TextLayout.Place(_widths, lineHeight, rect, text.Alignment);
+        var texture = _fonts.Font.Texture;
+        var texSize = _fonts.TextureSize;
+        var tint = RaylibColors.From(text.Color);
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var corner = corners[i] - new Vector2(0, (lineHeight - size) / 2);
+            _fonts.Glyphs(lines[i], size, (src, dst) =>
+            {
+                var top = corner.Y - dst.Y;
+                var dest = new Rect(corner.X + dst.X, top - dst.Height, dst.Width, dst.Height);
+                var source = new Rectangle(src.X / texSize.X, src.Y / texSize.Y, src.Width / texSize.X, src.Height / texSize.Y);
+                _painter.Texture(texture, source, dest, tint);
+            });
+        }
+    }
+
+    private static Rect Offset(Rect r, Vector2 by) => new(r.X + by.X, r.Y + by.Y, r.Width, r.Height);
+
+    /// <summary>The largest rectangle of a picture's proportions centred in a rectangle.</summary>
+    private static Rect Fit(Rect r, int width, int height)
+    {
+        if (width <= 0 || height <= 0) return r;
+        var s = MathF.Min(r.Width / width, r.Height / height);
+        var w = width * s;
+        var h = height * s;
+        return new Rect(r.Center.X - w / 2, r.Center.Y - h / 2, w, h);
+    }
+}

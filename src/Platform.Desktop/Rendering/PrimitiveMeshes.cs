@@ -1,0 +1,208 @@
+using System.Numerics;
+
+namespace LivroVivo.Platform.Desktop;
+
+/// <summary>
+/// The triangles of the engine's primitive shapes, sized as <see cref="Mesh"/> describes them: cube 1 unit,
+/// sphere 1 unit across, cylinder and capsule 1 across and 2 tall, cone 1 across and 1 tall with its tip up,
+/// torus 1 across lying in x-z, plane 10 x 10 in x-z facing up, quad 1 x 1 in x-y facing -z. Normals point out;
+/// texture v runs from the top (0) down.
+/// </summary>
+public static class PrimitiveMeshes
+{
+    private const int Segments = 40;
+    private const int Rings = 20;
+
+    public static MeshData Build(PrimitiveShape shape) => shape switch
+    {
+        PrimitiveShape.Cube => Cube(),
+        PrimitiveShape.Sphere => Sphere(),
+        PrimitiveShape.Cylinder => Cylinder(),
+        PrimitiveShape.Plane => Plane(),
+        PrimitiveShape.Quad => Quad(),
+        PrimitiveShape.Capsule => Capsule(),
+        PrimitiveShape.Cone => Cone(),
+        PrimitiveShape.Torus => Torus(),
+        _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "a custom mesh carries its own triangles"),
+    };
+
+    /// <summary>The triangles of a mesh made in code. Indices outside the vertex list make it fail with a message.</summary>
+    public static MeshData FromCustom(Mesh mesh)
+    {
+        var data = new MeshData();
+        var v = mesh.Vertices;
+        var t = mesh.Triangles;
+        var n = mesh.Normals;
+        var c = mesh.VertexColors;
+        if (t.Length % 3 != 0) throw new InvalidDataException($"mesh '{mesh.Name}' has {t.Length} triangle indices, not a multiple of 3");
+        foreach (var i in t)
+        {
+            if (i < 0 || i >= v.Length)
+                throw new InvalidDataException($"mesh '{mesh.Name}' refers to vertex {i} of {v.Length}");
+            var normal = i < n.Length ? n[i] : Vector3.UnitY;
+            var color = c != null && i < c.Length ? c[i] : Color.White;
+            data.Vertex(v[i], normal, Vector2.Zero, color);
+        }
+        return data;
+    }
+
+    private static MeshData Cube()
+    {
+        var d = new MeshData();
+        // Each face: its normal, and two axes spanning it as seen from outside (right and up on the picture).
+        (Vector3 n, Vector3 r, Vector3 u)[] faces =
+        {
+            (-Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY),
+            (Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY),
+            (Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY),
+            (-Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY),
+            (Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ),
+            (-Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ),
+        };
+        foreach (var (n, r, u) in faces)
+        {
+            var c = n * 0.5f;
+            var hr = r * 0.5f;
+            var hu = u * 0.5f;
+            d.Quad(c - hr + hu, c - hr - hu, c + hr - hu, c + hr + hu, n, n, n, n,
+                new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0));
+        }
+        return d;
+    }
+
+    private static MeshData Sphere()
+    {
+        var d = new MeshData();
+        Lathe(d, Rings, i =>
+        {
+            var a = MathF.PI * i / Rings; // 0 at the top
+            var p = new Vector2(MathF.Sin(a) * 0.5f, MathF.Cos(a) * 0.5f);
+            return (p, Vector2.Normalize(p));
+        });
+        return d;
+    }
+
+    private static MeshData Capsule()
+    {
+        var d = new MeshData();
+        const int cap = Rings / 2;
+        // Profile from the top: upper half sphere centred at y = 0.5, then the lower one at y = -0.5.
+        Lathe(d, 2 * cap + 1, i =>
+        {
+            if (i <= cap)
+            {
+                var a = MathF.PI / 2 * i / cap;
+                var n = new Vector2(MathF.Sin(a), MathF.Cos(a));
+                return (n * 0.5f + new Vector2(0, 0.5f), n);
+            }
+            var b = MathF.PI / 2 + MathF.PI / 2 * (i - cap - 1) / cap;
+            var m = new Vector2(MathF.Sin(b), MathF.Cos(b));
+            return (m * 0.5f - new Vector2(0, 0.5f), m);
+        });
+        return d;
+    }
+
+    private static MeshData Cylinder()
+    {
+        var d = new MeshData();
+        Lathe(d, 1, i => (new Vector2(0.5f, i == 0 ? 1f : -1f), Vector2.UnitX));
+        Disc(d, 1f, up: true);
+        Disc(d, -1f, up: false);
+        return d;
+    }
+
+    private static MeshData Cone()
+    {
+        var d = new MeshData();
+        var slope = Vector2.Normalize(new Vector2(1f, 0.5f)); // side normal in the profile plane
+        Lathe(d, 1, i => (i == 0 ? new Vector2(0, 0.5f) : new Vector2(0.5f, -0.5f), slope));
+        Disc(d, -0.5f, up: false);
+        return d;
+    }
+
+    private static MeshData Torus()
+    {
+        var d = new MeshData();
+        const float major = 0.35f, minor = 0.15f;
+        const int tube = 20;
+        for (var i = 0; i < Segments; i++)
+        {
+            for (var j = 0; j < tube; j++)
+            {
+                Vector3 P(int si, int tj, out Vector3 normal)
+                {
+                    var a = 2 * MathF.PI * si / Segments;
+                    var b = 2 * MathF.PI * tj / tube;
+                    var ring = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+                    normal = ring * MathF.Cos(b) + Vector3.UnitY * MathF.Sin(b);
+                    return ring * major + normal * minor;
+                }
+                var p00 = P(i, j, out var n00);
+                var p10 = P(i + 1, j, out var n10);
+                var p11 = P(i + 1, j + 1, out var n11);
+                var p01 = P(i, j + 1, out var n01);
+                float u0 = (float)i / Segments, u1 = (float)(i + 1) / Segments, v0 = (float)j / tube, v1 = (float)(j + 1) / tube;
+                d.Quad(p00, p10, p11, p01, n00, n10, n11, n01, new(u0, v0), new(u1, v0), new(u1, v1), new(u0, v1));
+            }
+        }
+        return d;
+    }
+
+    private static MeshData Plane()
+    {
+        var d = new MeshData();
+        var n = Vector3.UnitY;
+        d.Quad(new(-5, 0, 5), new(-5, 0, -5), new(5, 0, -5), new(5, 0, 5), n, n, n, n,
+            new(0, 0), new(0, 1), new(1, 1), new(1, 0));
+        return d;
+    }
+
+    private static MeshData Quad()
+    {
+        var d = new MeshData();
+        var n = -Vector3.UnitZ;
+        d.Quad(new(-0.5f, 0.5f, 0), new(-0.5f, -0.5f, 0), new(0.5f, -0.5f, 0), new(0.5f, 0.5f, 0), n, n, n, n,
+            new(0, 0), new(0, 1), new(1, 1), new(1, 0));
+        return d;
+    }
+
+    /// <summary>
+    /// Turns a profile about the y axis: <paramref name="profile"/> gives, for steps 0 to <paramref name="steps"/> from
+    /// the top, a point (radius, height) and its normal (outward, up) in the profile plane.
+    /// </summary>
+    private static void Lathe(MeshData d, int steps, Func<int, (Vector2 Point, Vector2 Normal)> profile)
+    {
+        for (var i = 0; i < steps; i++)
+        {
+            var (pa, na) = profile(i);
+            var (pb, nb) = profile(i + 1);
+            for (var s = 0; s < Segments; s++)
+            {
+                var a0 = 2 * MathF.PI * s / Segments;
+                var a1 = 2 * MathF.PI * (s + 1) / Segments;
+                Vector3 At(Vector2 p, float a) => new(p.X * MathF.Cos(a), p.Y, p.X * MathF.Sin(a));
+                Vector3 N(Vector2 n, float a) => Vector3.Normalize(new Vector3(n.X * MathF.Cos(a), n.Y, n.X * MathF.Sin(a)));
+                float u0 = (float)s / Segments, u1 = (float)(s + 1) / Segments, v0 = (float)i / steps, v1 = (float)(i + 1) / steps;
+                d.Quad(At(pa, a0), At(pb, a0), At(pb, a1), At(pa, a1), N(na, a0), N(nb, a0), N(nb, a1), N(na, a1),
+                    new(u0, v0), new(u0, v1), new(u1, v1), new(u1, v0));
+            }
+        }
+    }
+
+    /// <summary>A flat disc of radius 0.5 at a height, facing up or down.</summary>
+    private static void Disc(MeshData d, float y, bool up)
+    {
+        var n = up ? Vector3.UnitY : -Vector3.UnitY;
+        var centre = new Vector3(0, y, 0);
+        for (var s = 0; s < Segments; s++)
+        {
+            var a0 = 2 * MathF.PI * s / Segments;
+            var a1 = 2 * MathF.PI * (s + 1) / Segments;
+            var p0 = new Vector3(0.5f * MathF.Cos(a0), y, 0.5f * MathF.Sin(a0));
+            var p1 = new Vector3(0.5f * MathF.Cos(a1), y, 0.5f * MathF.Sin(a1));
+            d.Vertex(centre, n, new Vector2(0.5f, 0.5f));
+            d.Vertex(p0, n, new Vector2(0.5f + p0.X, 0.5f - p0.Z));
+            d.Vertex(p1, n, new Vector2(0.5f + p1.X, 0.5f - p1.Z));
+        }
+    }
+}

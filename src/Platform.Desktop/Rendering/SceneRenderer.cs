@@ -1,0 +1,262 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace LivroVivo.Platform.Desktop;
+
+/// <summary>
+/// Draws a frame of the running scene: every enabled camera in depth order (the first fills the screen with its
+/// background; each later one draws in front of the earlier ones), each showing the opaque meshes lit by the
+/// scene's directional light, then the see-through things far to near (meshes whose colour has alpha below 1,
+/// sprites and 3D texts by sorting order), then particles; the user interface goes on top.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.3f, -1f, 0.6f));
+
+    private readonly ConsoleLog _log;
+    private readonly LitShader _shader;
+    private readonly GpuMeshes _meshes;
+    private readonly GpuTextures _textures;
+    private readonly FontSet _fonts;
+    private readonly InterfaceRenderer _interface;
+    private Raylib_cs.Material _material;
+    private readonly HashSet<string> _reported = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<(Renderer Renderer, float Distance)> _seeThrough = new();
+    private Vector3 _eye, _eyeRight, _eyeUp;
+
+    public SceneRenderer(ConsoleLog log, string assetsRoot)
+    {
+        _log = log;
+        _shader = new LitShader();
+        if (!_shader.Valid) log.Error("The lit shader did not compile; meshes are drawn flat.");
+        _meshes = new GpuMeshes(log);
+        _textures = new GpuTextures(log, assetsRoot);
+        _fonts = new FontSet(log, assetsRoot);
+        _interface = new InterfaceRenderer(_textures, _fonts);
+        _material = Raylib.LoadMaterialDefault();
+        if (_shader.Valid) _material.Shader = _shader.Shader;
+    }
+
+    /// <summary>Draws the engine's scene; a fault is written once as an error line and the frame goes on.</summary>
+    public void Draw(Engine engine)
+    {
+        Rlgl.DisableBackfaceCulling();
+        var scene = engine.Scene;
+        var in3D = false;
+        try
+        {
+            _cameras.Clear();
+            if (scene != null)
+                foreach (var cam in scene.FindComponents<Camera>())
+                    if (cam.IsActiveAndEnabled) _cameras.Add(cam);
+            // Stable by depth: cameras of equal depth keep their scene order.
+            var ordered = _cameras.Select((c, i) => (c, i)).OrderBy(p => p.c.Depth).ThenBy(p => p.i).Select(p => p.c).ToList();
+            var background = ordered.Count > 0 ? ordered[0].Background : Color.FromHex("#2E3A59");
+            Raylib.ClearBackground(RaylibColors.From(background with { A = 1 }));
+            for (var i = 0; i < ordered.Count; i++)
+            {
+                BeginCamera(ordered[i], engine.Screen, i, ordered.Count);
+                in3D = true;
+                DrawWorld(scene!, ordered[i]);
+                Raylib.EndMode3D();
+                in3D = false;
+            }
+            Rlgl.EnableDepthMask();
+            _interface.Draw(engine);
+            Rlgl.DrawRenderBatchActive();
+        }
+        catch (Exception e)
+        {
+            if (in3D) Raylib.EndMode3D();
+            Rlgl.EnableDepthMask();
+            var message = $"Drawing failed: {e.GetType().Name}: {e.Message}";
+            if (_reported.Add(message)) _log.Error(message);
+        }
+    }
+
+    private void BeginCamera(Camera camera, Screen screen, int index, int count)
+    {
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
+        var aspect = screen.Width / MathF.Max(1f, screen.Height);
+        var projection = DepthSlice(ViewMath.Projection(camera, aspect), index, count);
+        var rotation = camera.Transform.Rotation;
+        _eye = camera.Transform.Position;
+        _eyeRight = Vector3.Transform(Vector3.UnitX, rotation);
+        _eyeUp = Vector3.Transform(Vector3.UnitY, rotation);
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(ViewMath.View(_eye, rotation));
+    }
+
+    /// <summary>
+    /// Squeezes a projection's depth into a slice of the depth range so that a later camera (higher index) is always
+    /// nearer than an earlier one, as if the depth were cleared between them.
+    /// </summary>
+    public static Matrix4x4 DepthSlice(Matrix4x4 p, int index, int count)
+    {
+        if (count <= 1) return p;
+        var width = 2f / count;
+        var low = -1f + width * (count - 1 - index);
+        var s = width / 2f;
+        var o = low + s;
+        p.M31 = p.M31 * s + p.M41 * o;
+        p.M32 = p.M32 * s + p.M42 * o;
+        p.M33 = p.M33 * s + p.M43 * o;
+        p.M34 = p.M34 * s + p.M44 * o;
+        return p;
+    }
+
+    private void DrawWorld(Scene scene, Camera camera)
+    {
+        SetLight(scene);
+        _seeThrough.Clear();
+        var forward = camera.Transform.Forward;
+        foreach (var r in scene.FindComponents<Renderer>())
+        {
+            if (!r.IsActiveAndEnabled) continue;
+            switch (r)
+            {
+                case MeshRenderer mr:
+                    var color = mr.SharedMaterial?.Color ?? Color.White;
+                    if (color.A <= 0) continue;
+                    if (color.A < 1f) _seeThrough.Add((r, Vector3.Dot(r.WorldCenter - _eye, forward)));
+                    else DrawMesh(mr);
+                    break;
+                case SpriteRenderer or TextMesh:
+                    _seeThrough.Add((r, Vector3.Dot(r.WorldCenter - _eye, forward)));
+                    break;
+            }
+        }
+        _seeThrough.Sort((a, b) =>
+        {
+            var order = a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder);
+            return order != 0 ? order : b.Distance.CompareTo(a.Distance);
+        });
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        foreach (var (r, _) in _seeThrough)
+        {
+            switch (r)
+            {
+                case MeshRenderer mr: Rlgl.DrawRenderBatchActive(); DrawMesh(mr); break;
+                case SpriteRenderer sr: DrawSprite(sr); break;
+                case TextMesh tm: DrawWorldText(tm); break;
+            }
+        }
+        DrawParticles(scene);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void SetLight(Scene scene)
+    {
+        var light = scene.FindComponent<DirectionalLight>();
+        if (light != null && !light.IsActiveAndEnabled) light = null;
+        if (light == null)
+        {
+            _shader.SetLight(DefaultLightDirection, new Vector3(0.55f), new Vector3(0.6f), _eye);
+            return;
+        }
+        var c = light.Color;
+        var k = MathF.Max(0, light.Intensity);
+        _shader.SetLight(light.Transform.Forward, new Vector3(c.R, c.G, c.B) * k, new Vector3(light.Ambient.R, light.Ambient.G, light.Ambient.B), _eye);
+    }
+
+    private void DrawMesh(MeshRenderer renderer)
+    {
+        if (!_meshes.TryGet(renderer.Mesh, out var mesh)) return;
+        var material = renderer.SharedMaterial;
+        var color = material?.Color ?? Color.White;
+        _shader.SetLit(material == null || !material.IsUnlit);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.From(color);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(material?.Texture);
+        Raylib.DrawMesh(mesh, _material, ViewMath.Model(renderer.Transform.WorldMatrix));
+    }
+
+    private void DrawSprite(SpriteRenderer sprite)
+    {
+        if (sprite.Sprite == null || sprite.Color.A <= 0) return;
+        var s = sprite.Sprite;
+        var texture = s.Shape == SpriteShape.Texture ? _textures.Get(s.Texture) : _textures.Shape(s.Shape, s.Roundness, sprite.Aspect);
+        var w = sprite.Aspect / 2f;
+        var m = sprite.Transform.WorldMatrix;
+        Quad3D(texture, RaylibColors.From(sprite.Color),
+            Vector3.Transform(new Vector3(-w, 0.5f, 0), m), Vector3.Transform(new Vector3(-w, -0.5f, 0), m),
+            Vector3.Transform(new Vector3(w, -0.5f, 0), m), Vector3.Transform(new Vector3(w, 0.5f, 0), m),
+            new Rectangle(0, 0, 1, 1));
+    }
+
+    private readonly List<float> _widths = new();
+
+    private void DrawWorldText(TextMesh text)
+    {
+        if (string.IsNullOrEmpty(text.Text) || text.Color.A <= 0 || text.CharacterSize <= 0) return;
+        var size = text.CharacterSize;
+        var lines = text.Text.Replace("\r\n", "\n").Split('\n');
+        _widths.Clear();
+        foreach (var line in lines) _widths.Add(_fonts.Measure(line, size));
+        var corners = TextLayout.Place(_widths, size, new Rect(0, 0, 0, 0), text.Anchor);
+        var m = text.Transform.WorldMatrix;
+        var font = _fonts.Font.Texture;
+        var texSize = _fonts.TextureSize;
+        var tint = RaylibColors.From(text.Color);
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var corner = corners[i];
+            _fonts.Glyphs(lines[i], size, (src, dst) =>
+            {
+                float x0 = corner.X + dst.X, x1 = x0 + dst.Width, y0 = corner.Y - dst.Y, y1 = y0 - dst.Height;
+                Quad3D(font, tint,
+                    Vector3.Transform(new Vector3(x0, y0, 0), m), Vector3.Transform(new Vector3(x0, y1, 0), m),
+                    Vector3.Transform(new Vector3(x1, y1, 0), m), Vector3.Transform(new Vector3(x1, y0, 0), m),
+                    new Rectangle(src.X / texSize.X, src.Y / texSize.Y, src.Width / texSize.X, src.Height / texSize.Y));
+            });
+        }
+    }
+
+    private void DrawParticles(Scene scene)
+    {
+        var dot = _textures.Dot;
+        foreach (var system in scene.FindComponents<ParticleSystem>())
+        {
+            if (!system.IsActiveAndEnabled) continue;
+            foreach (var p in system.Particles)
+            {
+                if (p.Color.A <= 0 || p.Size <= 0) continue;
+                var r = _eyeRight * (p.Size / 2);
+                var u = _eyeUp * (p.Size / 2);
+                Quad3D(dot, RaylibColors.From(p.Color), p.Position - r + u, p.Position - r - u, p.Position + r - u, p.Position + r + u,
+                    new Rectangle(0, 0, 1, 1));
+            }
+        }
+    }
+
+    /// <summary>A textured quad in world space: top-left, bottom-left, bottom-right, top-right; source in texture fractions, v down.</summary>
+    private static void Quad3D(Texture2D texture, Raylib_cs.Color tint, Vector3 tl, Vector3 bl, Vector3 br, Vector3 tr, Rectangle source)
+    {
+        if (tint.A == 0) return;
+        float u0 = source.X, v0 = source.Y, u1 = source.X + source.Width, v1 = source.Y + source.Height;
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(bl.X, bl.Y, bl.Z);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(br.X, br.Y, br.Z);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void Dispose()
+    {
+        // The material's maps point at textures owned by the caches; only its map array is freed here.
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.White;
+        Raylib.MemFree(_material.Maps);
+        _material.Maps = null;
+        _textures.Dispose();
+        _meshes.Dispose();
+        _fonts.Dispose();
+        _shader.Dispose();
+    }
+}
