@@ -15,6 +15,7 @@ public static class ScanScene
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 ViewfinderSize = new(620, 370);
+    private static readonly Vector2 ViewfinderCentre = new(0, 80);
 
     public static void Build(Scene scene)
     {
@@ -32,13 +33,17 @@ public static class ScanScene
         var view = canvas.AddChild("ScannerView");
         view.AddComponent(new UIPanel()).Stretch();
         scan.scanAnimatorController = ScannerAnimator(view);
-        var viewfinder = Viewfinder(view);
+        Viewfinder(view);
+        // What the camera sees: the viewfinder's rectangle, kept out of the scanner view so it stays put while that shrinks away.
+        var field = canvas.AddChild("CampoDaCamera");
+        var viewfinder = field.AddComponent(new UIPanel());
+        viewfinder.Place(Centre, ViewfinderCentre, ViewfinderSize);
 
+        var tray = canvas.AddChild("Bandeja");
         var loading = LoadingPanel(canvas, out var loadingImage, out var loadingPicture);
         scan.loadingPanel = loading;
         var found = controllerObj.AddComponent(new AudioSource { Clip = SceneSounds.Voice(scene, "scan_found") });
 
-        var tray = view.AddChild("Bandeja");
         tray.AddComponent(new Image { Sprite = SceneKit.Rounded, Color = Palette.Paper.WithAlpha(0.92f), OutlineColor = Palette.Darker(Palette.Paper, 0.3f), OutlineWidth = 6, DropShadow = true })
             .Place(new Vector2(0.5f, 0), new Vector2(0, 92), new Vector2(1000, 150));
         var cards = new ScanPageCard?[5];
@@ -89,11 +94,11 @@ public static class ScanScene
     }
 
     /// <summary>The viewfinder: four thick corners and a sweeping line over the camera's view.</summary>
-    private static UIElement Viewfinder(SceneObject view)
+    private static void Viewfinder(SceneObject view)
     {
         var obj = view.AddChild("Visor");
         var frame = obj.AddComponent(new UIPanel());
-        frame.Place(Centre, new Vector2(0, 80), ViewfinderSize);
+        frame.Place(Centre, ViewfinderCentre, ViewfinderSize);
         var c = Palette.Paper;
         const float arm = 80, thick = 16;
         var w = ViewfinderSize.X / 2;
@@ -106,7 +111,6 @@ public static class ScanScene
         }
         var line = SceneKit.Picture(obj, "LinhaScan", SceneKit.Rounded, Palette.Paper.WithAlpha(0.75f), Centre, Vector2.Zero, new Vector2(ViewfinderSize.X - 60, 8));
         line.Object.AddComponent(new ScanLineSweep { reach = h - 30 });
-        return frame;
     }
 
     /// <summary>The scanner view's animator: "ScanHide" shrinks it away, "ScanShow" brings it back.</summary>

@@ -17,6 +17,7 @@ public sealed class ScanPageCard : Component
     private UIElement? _element;
     private Vector2 _home;
     private Vector2 _grabAnchored, _grabPointer;
+    private float _grabScale = 1f;
     private bool _dragging;
     private Vector3 _restScale = Vector3.One;
 
@@ -36,13 +37,15 @@ public sealed class ScanPageCard : Component
         _dragging = true;
         _grabAnchored = _element.AnchoredPosition;
         _grabPointer = Input.MousePosition;
+        // The scale of the moment the page was picked up: the tray may shrink away under the finger meanwhile.
+        _grabScale = ParentScale();
         Transform.LocalScale = _restScale * 1.1f;
     }
 
     protected override void OnPointerDragged()
     {
         if (!_dragging || _element == null) return;
-        _element.AnchoredPosition = _grabAnchored + (Input.MousePosition - _grabPointer) / ParentScale();
+        _element.AnchoredPosition = _grabAnchored + (Input.MousePosition - _grabPointer) / _grabScale;
         SetInView(CentreInViewfinder());
     }
 

@@ -1,0 +1,121 @@
+using System.Numerics;
+using LivroVivo.Platform;
+
+namespace LivroVivo.Game.Tests.Shell;
+
+using Camera = LivroVivo.Platform.Camera;
+
+/// <summary>The desktop scan screen: pages dragged from the tray into the viewfinder, keys 1 to 5, and the tracker under them.</summary>
+[Collection(SceneLoaderCollection.Name)]
+public class ScanDeskTests
+{
+    [Fact]
+    public void Dragging_a_page_into_the_viewfinder_recognises_it_while_it_stays_and_loses_it_when_dragged_out()
+    {
+        using var rig = new ShellRig().Load("Scan");
+        rig.Step();
+        var tracker = rig.Find<ImageTargetTracker>();
+        var card = rig.PointOf("PaginaCard2");
+        var view = rig.PointOf("Visor");
+
+        rig.DragHeld(card, view, 10);
+        Assert.True(tracker.IsTracked("livro2"));
+        Assert.True(rig.Object("Conteudo2").ActiveSelf);
+        rig.Step(5);
+        Assert.True(tracker.IsTracked("livro2"));
+
+        // Still in the same drag, the page goes back out of the camera's view.
+        for (var i = 1; i <= 10; i++) rig.MoveTo(Vector2.Lerp(view, card, i / 10f));
+        rig.Release();
+        Assert.False(tracker.IsTracked("livro2"));
+        Assert.False(rig.Object("Conteudo2").ActiveSelf);
+        Assert.Single(rig.LinesStartingWith("loadBook livro2"));
+    }
+
+    [Fact]
+    public void A_page_let_go_outside_the_viewfinder_slides_back_to_the_tray_unrecognised()
+    {
+        using var rig = new ShellRig().Load("Scan");
+        rig.Step();
+        var home = rig.PointOf("PaginaCard5");
+        rig.DragHeld(home, home + new Vector2(0, 60), 4);
+        rig.Release();
+        rig.Run(1);
+
+        Assert.Equal(home, rig.PointOf("PaginaCard5"));
+        Assert.False(rig.Find<ImageTargetTracker>().IsTracked("livro5"));
+        Assert.Empty(rig.Analytics.Events);
+    }
+
+    [Fact]
+    public void The_whole_trip_with_the_mouse_ends_in_the_volume_scene()
+    {
+        using var rig = new ShellRig().Load("Scan");
+        rig.Step();
+        rig.DragHeld(rig.PointOf("PaginaCard4"), rig.PointOf("Visor"), 8);
+        rig.Release();
+        rig.Run(2.1);
+        Assert.Equal("Ovo", rig.SceneName);
+    }
+
+    [Fact]
+    public void Keys_one_to_five_put_a_page_in_view_and_take_it_away_again()
+    {
+        using var rig = new ShellRig().Load("Scan");
+        rig.Step();
+        var tracker = rig.Find<ImageTargetTracker>();
+        rig.Key("1");
+        Assert.True(tracker.IsTracked("livro1"));
+        rig.Key("1");
+        Assert.False(tracker.IsTracked("livro1"));
+        Assert.Equal(new[] { "loadBook livro1" }, rig.LinesStartingWith("loadBook"));
+        rig.Run(2.1);
+        Assert.Equal("PlanetaBichos", rig.SceneName);
+    }
+
+    [Fact]
+    public void The_page_objects_are_hidden_after_their_first_frame_until_their_page_is_seen()
+    {
+        using var rig = new ShellRig().Load("Scan");
+        Assert.All(Enumerable.Range(1, 5), v => Assert.True(rig.Object("Conteudo" + v).ActiveSelf));
+        rig.Step();
+        Assert.All(Enumerable.Range(1, 5), v =>
+        {
+            Assert.False(rig.Object("Conteudo" + v).ActiveSelf);
+            Assert.NotNull(rig.Object("Conteudo" + v).GetComponent<ScanImageTrackerController>()!.scanController);
+        });
+        Assert.Empty(rig.Analytics.Events);
+    }
+
+    [Fact]
+    public void An_unknown_page_name_writes_an_error_line_and_changes_nothing()
+    {
+        using var rig = new ShellRig().Load("Scan");
+        rig.Step();
+        rig.Find<ImageTargetTracker>().Recognise("livro6");
+        rig.Step();
+        Assert.Contains(rig.Errors, l => l.Contains("'livro6'", StringComparison.Ordinal));
+        Assert.Empty(rig.Analytics.Events);
+    }
+
+    [Theory]
+    [InlineData(0f, true, 0f)]
+    [InlineData(2f, true, 2f)]
+    [InlineData(4f, true, 4f)]
+    [InlineData(4.5f, false, 0f)]
+    [InlineData(-1f, false, 0f)]
+    [InlineData(float.NaN, false, 0f)]
+    public void The_device_camera_zooms_only_within_its_range(float value, bool accepted, float zoomAfter)
+    {
+        using var rig = new ShellRig().Load("Scan");
+        rig.Step();
+        var tracker = rig.Find<ImageTargetTracker>();
+        var camera = Camera.MainOf(rig.Scene)!;
+        var wide = camera.FieldOfView;
+
+        Assert.Equal(4f, tracker.MaxZoom);
+        Assert.Equal(accepted, tracker.ZoomTo(value));
+        Assert.Equal(zoomAfter, tracker.Zoom);
+        Assert.Equal(wide / (1 + zoomAfter * tracker.ZoomStep), camera.FieldOfView, 4);
+    }
+}
