@@ -16,7 +16,9 @@ public abstract class Renderer : Component
     public Material?[] SharedMaterials
     {
         get => _materials;
-        set { _materials = value; _instance = null; }
+        // The renderer keeps its own copy of the list: making its own material must not change a list that
+        // other renderers were given too.
+        set { _materials = value == null ? Array.Empty<Material?>() : (Material?[])value.Clone(); _instance = null; }
     }
 
     public Material? SharedMaterial
