@@ -188,3 +188,38 @@ public class ScriptRunnerTests
         Assert.Empty(run.ErrorLines);
     }
 }
+
+/// <summary>The runner on its own, with the host's side of the input feed played by the test.</summary>
+public class ScriptRunnerHostTests
+{
+    [Fact]
+    public void The_pointer_goes_back_to_the_host_once_the_script_is_done()
+    {
+        using var engine = new LivroVivo.Platform.Engine(TestScenes.Create(), log: new LivroVivo.Platform.ConsoleLog());
+        engine.LoadSceneNow("Board");
+        var runner = new LivroVivo.App.Script.ScriptRunner(LivroVivo.App.Script.ScriptParser.Parse("0 press-at 10 10\n+0.1 move-to 20 20"))
+        {
+            EndWhenDone = true,
+        };
+        var held = new List<bool>();
+        for (var i = 0; i < 12 && !runner.Finished; i++)
+        {
+            engine.Feed.PrimaryHeld = false;      // what the host read from the real mouse
+            engine.Feed.PointerPosition = new(500, 500);
+            runner.BeforeFrame(engine);
+            held.Add(engine.Feed.PrimaryHeld);
+            engine.Step(1f / 60);
+            runner.AfterFrame(engine, null);
+        }
+        Assert.True(runner.Finished);
+        // Held from the press through the wait of the second line (due 0.1 s after the press frame finished).
+        Assert.All(held, Assert.True);
+        Assert.Equal(8, held.Count);
+
+        engine.Feed.PrimaryHeld = false;
+        engine.Feed.PointerPosition = new(500, 500);
+        runner.BeforeFrame(engine);
+        Assert.False(engine.Feed.PrimaryHeld);
+        Assert.Equal(new(500, 500), engine.Feed.PointerPosition);
+    }
+}

@@ -52,7 +52,8 @@ public sealed class ScriptRunner : IFrameHook
             }
             if (_running == null) _previousFinished = now;
         }
-        if (_ownsPointer)
+        // Once the script is done the pointer goes back to the host (the real mouse in a window).
+        if (_ownsPointer && !Done)
         {
             engine.Feed.PointerPosition = _pointer;
             engine.Feed.PrimaryHeld = _held;
