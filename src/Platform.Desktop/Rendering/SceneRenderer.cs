@@ -79,31 +79,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
         var aspect = screen.Width / MathF.Max(1f, screen.Height);
-        var projection = DepthSlice(ViewMath.Projection(camera, aspect), index, count);
+        var projection = ViewMath.DepthSlice(ViewMath.Projection(camera, aspect), index, count);
         var rotation = camera.Transform.Rotation;
         _eye = camera.Transform.Position;
         _eyeRight = Vector3.Transform(Vector3.UnitX, rotation);
         _eyeUp = Vector3.Transform(Vector3.UnitY, rotation);
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(ViewMath.View(_eye, rotation));
-    }
-
-    /// <summary>
-    /// Squeezes a projection's depth into a slice of the depth range so that a later camera (higher index) is always
-    /// nearer than an earlier one, as if the depth were cleared between them.
-    /// </summary>
-    public static Matrix4x4 DepthSlice(Matrix4x4 p, int index, int count)
-    {
-        if (count <= 1) return p;
-        var width = 2f / count;
-        var low = -1f + width * (count - 1 - index);
-        var s = width / 2f;
-        var o = low + s;
-        p.M31 = p.M31 * s + p.M41 * o;
-        p.M32 = p.M32 * s + p.M42 * o;
-        p.M33 = p.M33 * s + p.M43 * o;
-        p.M34 = p.M34 * s + p.M44 * o;
-        return p;
     }
 
     private void DrawWorld(Scene scene, Camera camera)

@@ -51,6 +51,24 @@ public static class ViewMath
     public static Matrix4x4 Projection(Camera camera, float aspect) =>
         Projection(camera.Orthographic, camera.FieldOfView, camera.OrthographicSize, camera.NearClip, camera.FarClip, aspect);
 
+    /// <summary>
+    /// Squeezes a projection's depth into a slice of the depth range so that a later camera (higher index) is always
+    /// nearer than an earlier one, as if the depth were cleared between them.
+    /// </summary>
+    public static Matrix4x4 DepthSlice(Matrix4x4 p, int index, int count)
+    {
+        if (count <= 1) return p;
+        var width = 2f / count;
+        var low = -1f + width * (count - 1 - index);
+        var s = width / 2f;
+        var o = low + s;
+        p.M31 = p.M31 * s + p.M41 * o;
+        p.M32 = p.M32 * s + p.M42 * o;
+        p.M33 = p.M33 * s + p.M43 * o;
+        p.M34 = p.M34 * s + p.M44 * o;
+        return p;
+    }
+
     /// <summary>An engine world matrix (row vectors, translation in M41) in the library's layout.</summary>
     public static Matrix4x4 Model(Matrix4x4 world) => Matrix4x4.Transpose(world);
 

@@ -1,0 +1,85 @@
+using System.Numerics;
+using LivroVivo.Platform.Desktop;
+
+namespace LivroVivo.Platform.Tests.Desktop;
+
+/// <summary>The drawn primitives must have the size the engine's colliders and visibility tests assume.</summary>
+public class PrimitiveMeshesTests
+{
+    public static TheoryData<PrimitiveShape, Vector3> Shapes => new()
+    {
+        { PrimitiveShape.Cube, new Vector3(0.5f) },
+        { PrimitiveShape.Sphere, new Vector3(0.5f) },
+        { PrimitiveShape.Cylinder, new Vector3(0.5f, 1f, 0.5f) },
+        { PrimitiveShape.Capsule, new Vector3(0.5f, 1f, 0.5f) },
+        { PrimitiveShape.Cone, new Vector3(0.5f) },
+        { PrimitiveShape.Torus, new Vector3(0.5f, 0.15f, 0.5f) },
+        { PrimitiveShape.Plane, new Vector3(5, 0, 5) },
+        { PrimitiveShape.Quad, new Vector3(0.5f, 0.5f, 0) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Each_primitive_fills_exactly_its_box(PrimitiveShape shape, Vector3 half)
+    {
+        var data = PrimitiveMeshes.Build(shape);
+        Assert.True(data.VertexCount > 0 && data.VertexCount % 3 == 0);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var p in data.Positions)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        AssertNear(-half, min);
+        AssertNear(half, max);
+        // The engine's box for visibility and colliders must hold the drawn shape (the torus is flatter than its box).
+        var engineHalf = EngineMesh(shape).HalfExtents;
+        if (shape == PrimitiveShape.Torus) Assert.True(half.Y <= engineHalf.Y && half.X == engineHalf.X);
+        else Assert.Equal(engineHalf, half);
+    }
+
+    private static Mesh EngineMesh(PrimitiveShape shape) =>
+        new[] { Mesh.Cube, Mesh.Sphere, Mesh.Cylinder, Mesh.Plane, Mesh.Quad, Mesh.Capsule, Mesh.Cone, Mesh.Torus }.First(m => m.Shape == shape);
+
+    [Theory]
+    [InlineData(PrimitiveShape.Cube)]
+    [InlineData(PrimitiveShape.Sphere)]
+    [InlineData(PrimitiveShape.Cylinder)]
+    [InlineData(PrimitiveShape.Capsule)]
+    [InlineData(PrimitiveShape.Cone)]
+    public void Normals_of_solids_point_outwards(PrimitiveShape shape)
+    {
+        var data = PrimitiveMeshes.Build(shape);
+        for (var i = 0; i < data.VertexCount; i++)
+        {
+            var n = data.Normals[i];
+            Assert.Equal(1f, n.Length(), 0.001f);
+            // From a point just inside the surface along the axis, the normal leads away from the inside.
+            var p = data.Positions[i];
+            var axis = new Vector3(0, Math.Clamp(p.Y, -0.45f, 0.45f), 0);
+            Assert.True(Vector3.Dot(n, p - axis) > -1e-4f, $"{shape} vertex {p} has inward normal {n}");
+        }
+    }
+
+    [Fact]
+    public void A_mesh_made_in_code_keeps_its_normals_and_colours_and_a_bad_index_is_refused()
+    {
+        var red = new Color(1, 0, 0);
+        var mesh = Mesh.Custom("Tri", new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitY }, new[] { 0, 1, 2 },
+            colors: new[] { red, red, red });
+        var data = PrimitiveMeshes.FromCustom(mesh);
+        Assert.Equal(3, data.VertexCount);
+        Assert.All(data.Colors, c => Assert.Equal(red, c));
+        Assert.All(data.Normals, n => Assert.Equal(1f, MathF.Abs(n.Z), 0.001f));
+
+        var broken = Mesh.Custom("Broken", new[] { Vector3.Zero, Vector3.UnitX }, new[] { 0, 1, 5 }, normals: new Vector3[2]);
+        var e = Assert.Throws<InvalidDataException>(() => PrimitiveMeshes.FromCustom(broken));
+        Assert.Contains("Broken", e.Message);
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
+    }
+}
