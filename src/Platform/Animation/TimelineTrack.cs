@@ -45,7 +45,11 @@ public sealed class TimelineTrack
     public double Start { get; }
 
     /// <summary>Clip tracks end with their clip; activation tracks where they were told.</summary>
-    public double End => Kind == TimelineTrackKind.Clip ? Start + (Clip?.Length ?? 0) : _end;
+    public double End => Kind == TimelineTrackKind.Clip ? Start + AsDecimalSeconds(Clip?.Length ?? 0) : _end;
+
+    // A clip's length is single precision; widen it by its shortest text so that 2.3 s reads 2.3, not 2.2999999523.
+    private static double AsDecimalSeconds(float seconds) =>
+        double.Parse(seconds.ToString("R", System.Globalization.CultureInfo.InvariantCulture), System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>A muted track is skipped.</summary>
     public bool Muted { get; set; }
