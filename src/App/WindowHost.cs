@@ -1,5 +1,6 @@
 using LivroVivo.App.Script;
 using LivroVivo.Platform;
+using LivroVivo.Platform.Desktop;
 
 namespace LivroVivo.App;
 
@@ -8,25 +9,9 @@ internal static class WindowHost
 {
     public const string Title = "LivroVivo";
 
-    public static bool HasDisplay(out string reason)
-    {
-#if HAS_DESKTOP_HOST
-        return LivroVivo.Platform.Desktop.DesktopHost.HasDisplay(out reason);
-#else
-        reason = "this build has no desktop window";
-        return false;
-#endif
-    }
+    public static bool HasDisplay(out string reason) => DesktopHost.HasDisplay(out reason);
 
     /// <summary>Runs until the window closes, the script is done (when it ends the run) or the seconds ran out.</summary>
-    public static int Run(Engine engine, AppOptions options, ScriptRunner? script)
-    {
-#if HAS_DESKTOP_HOST
-        var host = new LivroVivo.Platform.Desktop.DesktopHost(engine, options.Width, options.Height, Title);
-        return host.Run(script, options.Seconds);
-#else
-        _ = (engine, options, script);
-        return AppRunner.NoDisplay;
-#endif
-    }
+    public static int Run(Engine engine, AppOptions options, ScriptRunner? script) =>
+        new DesktopHost(engine, options.Width, options.Height, Title).Run(script, options.Seconds);
 }
