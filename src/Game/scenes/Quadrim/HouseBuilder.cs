@@ -124,16 +124,18 @@ internal static class HouseBuilder
     /// </summary>
     private static SceneObject DoorArrow(SceneObject house, string name, float x)
     {
-        var root = Node(house, name, new Vector3(x, 0, DoorZ));
-        var shape = Node(root, "Forma", new Vector3(0, WallHeight + 0.9f, 0));
-        Part(shape, "Ponta", Palette.Coral, new Vector3(0, -0.1f, 0), new Vector3(1.0f, 0.9f, 1.0f), new Vector3(180, 0, 0), mesh: Mesh.Cone);
-        Part(shape, "Haste", Palette.Coral, new Vector3(0, 0.65f, 0), new Vector3(0.42f, 0.45f, 0.42f), mesh: Mesh.Cylinder);
-        Part(shape, "Anel", Palette.Sun, new Vector3(0, 0.25f, 0), new Vector3(0.75f, 0.08f, 0.75f), unlit: true, mesh: Mesh.Cylinder);
+        // Every door that leads on is on the right-hand wall of the room being played: the arrow stands just
+        // inside that room, over the spot where the door folds down.
+        var root = Node(house, name, new Vector3(x - 0.9f, 0, DoorZ));
+        float top = DoorHeight + 0.6f, low = DoorHeight + 0.25f;
+        var shape = Node(root, "Forma", new Vector3(0, top, 0));
+        Part(shape, "Ponta", Palette.Coral, new Vector3(0, -0.1f, 0), new Vector3(0.75f, 0.6f, 0.75f), new Vector3(180, 0, 0), mesh: Mesh.Cone);
+        Part(shape, "Haste", Palette.Coral, new Vector3(0, 0.45f, 0), new Vector3(0.32f, 0.3f, 0.32f), mesh: Mesh.Cylinder);
+        Part(shape, "Anel", Palette.Sun, new Vector3(0, 0.2f, 0), new Vector3(0.6f, 0.06f, 0.6f), unlit: true, mesh: Mesh.Cylinder);
         var arrow = shape.AddComponent(new Arrow());
-        Part(root, "Luz", Palette.Lighter(Palette.Sun, 0.25f), new Vector3(0, 0.03f, 0), new Vector3(2.2f, 0.02f, 2.2f), unlit: true, mesh: Mesh.Cylinder);
+        Part(root, "Luz", Palette.Lighter(Palette.Sun, 0.25f), new Vector3(-0.1f, 0.03f, 0), new Vector3(2.2f, 0.02f, 2.2f), unlit: true, mesh: Mesh.Cylinder);
         HouseEffects.DoorGlow(root, new Vector3(0, 0.9f, 0));
 
-        float top = WallHeight + 0.9f, low = WallHeight + 0.45f;
         var bob = new AnimationClip("Bob") { Loop = true }
             .With(AnimationTrack.Position("Forma", null, Curve((0, top), (0.5f, low), (1f, top), (1.5f, low), (2f, top)), null))
             .With(new AnimationTrack("Luz", AnimatedProperty.LocalScale, Curve((0, 2.2f), (1f, 2.7f), (2f, 2.2f)), null, Curve((0, 2.2f), (1f, 2.7f), (2f, 2.2f))))

@@ -62,7 +62,7 @@ internal static class HouseInterface
 
     private static void Tutorial(SceneObject canvas, HouseScreens screens)
     {
-        var card = Card(canvas, "Tutorial", new Vector2(1, 0), new Vector2(-230, 210), new Vector2(320, 300), Palette.Grass);
+        var card = Card(canvas, "Tutorial", new Vector2(0, 0), new Vector2(230, 200), new Vector2(320, 300), Palette.Grass);
         var obj = card.Object;
         HouseIcons.Toys(obj, new Vector2(0, -40), 150);
         var ring = obj.AddChild("Toque");
