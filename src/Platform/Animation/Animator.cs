@@ -54,30 +54,45 @@ public sealed class Animator : Component, IAnimated
     public void Animate(float deltaTime)
     {
         if (_current == null) return;
-        var clip = _current.Clip;
-        var from = _time;
-        var to = _fresh ? 0 : _time + deltaTime * Speed;
+        var state = _current;
+        var clip = state.Clip;
+        var length = clip.Length;
         var firstStep = _fresh;
         _fresh = false;
-        var length = clip.Length;
+        var from = _time;
+        var to = firstStep ? 0 : _time + deltaTime * Speed;
         var ended = !clip.Loop && to >= length;
         if (ended) to = length;
-        _time = to;
-        foreach (var track in clip.Tracks) track.Apply(Object, clip.Loop && length > 0 ? to % length : to);
-        var state = _current;
-        foreach (var e in clip.Events)
+        // A looping clip that passes its end goes on from its start in the same step.
+        var wrapped = clip.Loop && length > 0 && to >= length;
+        var pose = wrapped ? to % length : to;
+        _time = pose;
+        foreach (var track in clip.Tracks) track.Apply(Object, pose);
+
+        if (firstStep) { if (!CallEvents(state, float.NegativeInfinity, 0, true)) return; }
+        else if (!wrapped) { if (!CallEvents(state, from, to, false)) return; }
+        else
         {
-            var due = firstStep ? e.Time <= 0 : e.Time > from && e.Time <= to;
+            if (!CallEvents(state, from, length, false)) return;
+            if (!CallEvents(state, 0, pose, true)) return;
+        }
+        if (ended && state.Next != null && _current == state) Play(state.Next);
+    }
+
+    /// <summary>Calls the events of the state's clip whose time lies after <paramref name="from"/> (or at it, when
+    /// asked) and up to <paramref name="to"/>. False when an event started another state.</summary>
+    private bool CallEvents(AnimatorState state, float from, float to, bool includeFrom)
+    {
+        var events = state.Clip.Events;
+        for (var i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            var due = (includeFrom ? e.Time >= from : e.Time > from) && e.Time <= to;
             if (!due) continue;
             try { e.Call(); }
             catch (Exception ex) { ReportFailure($"animation event '{e.Name}'", ex); }
-            if (_current != state) return; // an event started another state
+            if (_current != state) return false;
         }
-        if (clip.Loop && length > 0 && to >= length)
-        {
-            _time = to % length;
-            _fresh = _time == 0;
-        }
-        else if (ended && state.Next != null && _current == state) Play(state.Next);
+        return true;
     }
 }
