@@ -28,6 +28,7 @@ public static class SandboxScene
         Dancer(scene, new Vector3(3.2f, 0.7f, -0.6f));
         var spinner = Ring(scene, new Vector3(0.6f, 1.5f, 1.6f));
         Bubble(scene, new Vector3(-1.9f, 1.9f, 1.5f));
+        Postcard(scene, camera, new Vector3(-3.2f, 0.85f, 1.9f));
         Stickers(scene, camera);
         Label(scene, camera);
         Interface(scene, spinner);
@@ -41,10 +42,12 @@ public static class SandboxScene
         obj.AddComponent(new MeshRenderer { Mesh = mesh, SharedMaterial = new Material(name, color) });
         obj.AddComponent(new BoxCollider { Size = mesh.HalfExtents * 2 });
         var pop = obj.AddComponent(new AudioSource { Clip = SandboxSounds.Pop, Volume = 0.7f });
-        var sparkles = obj.AddChild("Sparkles").AddComponent(new ParticleSystem
+        var spark = obj.AddChild("Sparkles");
+        spark.Transform.LocalPosition = new Vector3(0, mesh.HalfExtents.Y, 0);
+        var sparkles = spark.AddComponent(new ParticleSystem
         {
-            PlayOnEnable = false, Loop = false, Duration = 0.05f, Rate = 0, Burst = 14, Lifetime = 0.7f, StartSpeed = 2.2f,
-            StartSize = 0.2f, EndSize = 0.04f, Gravity = 3f, StartColor = Palette.Sun, EndColor = Palette.Paper.WithAlpha(0),
+            PlayOnEnable = false, Loop = false, Duration = 0.05f, Rate = 0, Burst = 18, Lifetime = 0.8f, StartSpeed = 2.6f, ShapeRadius = 0.3f,
+            StartSize = 0.32f, EndSize = 0.08f, Gravity = 3.5f, StartColor = Color.White, EndColor = Palette.Sun.WithAlpha(0),
         });
         var colors = new Color[Cycle.Length];
         for (var i = 0; i < Cycle.Length; i++) colors[i] = Cycle[(firstColor + i) % Cycle.Length];
@@ -92,6 +95,25 @@ public static class SandboxScene
         obj.Transform.Position = position;
         obj.Transform.LocalScale = new Vector3(1.0f);
         obj.AddComponent(new MeshRenderer { Mesh = Mesh.Sphere, SharedMaterial = new Material("Bubble", Palette.Sky.WithAlpha(0.45f)) });
+    }
+
+    /// <summary>A standing picture made in code: sky above, a sun in the top-right corner, hills below.</summary>
+    private static void Postcard(Scene scene, Camera camera, Vector3 position)
+    {
+        var picture = new Texture("Paisagem", 160, 100).Fill((x, y) =>
+        {
+            if (x < 6 || y < 6 || x >= 154 || y >= 94) return Palette.Paper;
+            var sun = new Vector2(x - 122, y - 30).Length();
+            if (sun < 16) return Palette.Sun;
+            var hill = 62 + 10 * MathF.Sin(x * 0.06f);
+            if (y > hill) return Color.Lerp(Palette.Grass, Palette.Darker(Palette.Grass, 0.25f), (y - hill) / 40f);
+            return Color.Lerp(Palette.Lighter(Palette.Sky, 0.5f), Palette.Sky, y / 70f);
+        });
+        var obj = scene.CreateObject("Postcard");
+        obj.Transform.Position = position;
+        obj.Transform.Rotation = camera.Transform.Rotation;
+        obj.Transform.LocalScale = new Vector3(1.6f, 1.0f, 1);
+        obj.AddComponent(new MeshRenderer { Mesh = Mesh.Quad, SharedMaterial = new Material("Postcard", Color.White, "Unlit") { Texture = picture } });
     }
 
     private static void Stickers(Scene scene, Camera camera)
