@@ -34,7 +34,7 @@ public static class MainScene
         (controller.btLivro1OFF, controller.btLivro2OFF, controller.btLivro3OFF, controller.btLivro4OFF, controller.btLivro5OFF) =
             (marks[0], marks[1], marks[2], marks[3], marks[4]);
 
-        var scan = SceneKit.BigButton(canvas, "BtScan", new Vector2(0.5f, 0), new Vector2(0, 104), new Vector2(300, 130), Palette.Sky,
+        var scan = SceneKit.BigButton(canvas, "BtScan", new Vector2(0.5f, 0), new Vector2(0, 104), new Vector2(300, 130), Palette.Coral,
             () => controller.loadScene(ScanSceneName));
         SceneKit.Picture(scan.Object, "Camera", IconArt.CameraIcon, Color.White, Centre, Vector2.Zero, new Vector2(110, 110));
         scan.Object.AddComponent(new Pulse());
@@ -50,8 +50,12 @@ public static class MainScene
         var erase = GrownUpButton(canvas, "BtApagarDados", new Vector2(1, 0), new Vector2(-96, 96), IconArt.EraseIcon, Palette.Paper);
         erase.OnConfirmed.Add(controller.DeleteSavedData);
 
-        var loading = SceneKit.Panel(canvas, "Loading", Palette.Paper).Object;
-        SceneKit.LoadingIndicator(loading, Centre, Vector2.Zero, 70);
+        var loading = SceneKit.Panel(canvas, "Loading", Palette.Lighter(Palette.Sky, 0.5f)).Object;
+        var star = SceneKit.Picture(loading, "Estrela", SceneKit.Star, Palette.Sun, Centre, Vector2.Zero, new Vector2(150, 150));
+        star.OutlineColor = Palette.Darker(Palette.Sun, 0.3f);
+        star.OutlineWidth = 6;
+        star.Object.AddComponent(new Pulse { amount = 0.1f, period = 0.8f });
+        SceneKit.LoadingIndicator(loading, Centre, Vector2.Zero, 130);
         loading.SetActive(false);
         controller.loading = loading;
     }
@@ -61,9 +65,20 @@ public static class MainScene
         var back = canvas.AddChild("Fundo");
         back.AddComponent(new UIPanel()).Stretch();
         SceneKit.Picture(back, "Sol", SceneKit.Circle, Palette.Sun, new Vector2(1, 1), new Vector2(-250, -40), new Vector2(150, 150));
-        SceneKit.Picture(back, "Nuvem1", SceneKit.Rounded, Palette.Paper.WithAlpha(0.8f), new Vector2(0, 1), new Vector2(300, -70), new Vector2(220, 70));
-        SceneKit.Picture(back, "Nuvem2", SceneKit.Rounded, Palette.Paper.WithAlpha(0.7f), new Vector2(1, 1), new Vector2(-420, -150), new Vector2(170, 56));
+        Cloud(back, "Nuvem1", new Vector2(0, 1), new Vector2(170, -100), 0.9f);
+        Cloud(back, "Nuvem2", new Vector2(1, 1), new Vector2(-340, -110), 0.7f);
         SceneKit.Picture(back, "Grama", SceneKit.Rounded, Palette.Grass, new Vector2(0.5f, 0), new Vector2(0, -40), new Vector2(1500, 240));
+    }
+
+    private static void Cloud(SceneObject parent, string name, Vector2 anchor, Vector2 position, float size)
+    {
+        var cloud = parent.AddChild(name);
+        cloud.AddComponent(new UIPanel()).Place(anchor, position, new Vector2(200, 90) * size);
+        var white = Palette.Paper;
+        SceneKit.Picture(cloud, "A", SceneKit.Circle, white, Centre, new Vector2(-50, -8) * size, new Vector2(70, 70) * size);
+        SceneKit.Picture(cloud, "B", SceneKit.Circle, white, Centre, new Vector2(0, 10) * size, new Vector2(100, 100) * size);
+        SceneKit.Picture(cloud, "C", SceneKit.Circle, white, Centre, new Vector2(52, -6) * size, new Vector2(76, 76) * size);
+        SceneKit.Picture(cloud, "Base", SceneKit.Rounded, white, Centre, new Vector2(0, -24) * size, new Vector2(180, 44) * size);
     }
 
     private static void Title(SceneObject canvas)
@@ -75,7 +90,11 @@ public static class MainScene
         var title = SceneKit.Label(banner.Object, "Texto", "Livro Vivo", Centre, new Vector2(0, 2), new Vector2(520, 100), 72, Palette.Ink);
         title.Alignment = TextAnchor.MiddleCenter;
         for (var v = 1; v <= 5; v++)
-            SceneKit.Picture(banner.Object, "Ponto" + v, SceneKit.Star, Palette.Volume(v), new Vector2(0.5f, 0), new Vector2(-120 + (v - 1) * 60, -2), new Vector2(34, 34));
+        {
+            var star = SceneKit.Picture(banner.Object, "Ponto" + v, SceneKit.Star, Palette.Volume(v), new Vector2(0.5f, 0), new Vector2(-120 + (v - 1) * 60, -2), new Vector2(40, 40));
+            star.OutlineColor = Palette.Darker(Palette.Volume(v), 0.3f);
+            star.OutlineWidth = 3;
+        }
     }
 
     /// <summary>A volume's cover button with its lock mark on top; the mark (a button of its own) leads to the scanner.</summary>
@@ -116,7 +135,7 @@ public static class MainScene
         for (var i = 0; i < dots; i++)
         {
             var a = MathF.PI / 2 - i * 2 * MathF.PI / dots;
-            SceneKit.Picture(ring, "Ponto" + i, SceneKit.Circle, Color.White, Centre, new Vector2(MathF.Cos(a), MathF.Sin(a)) * 76, new Vector2(16, 16));
+            SceneKit.Picture(ring, "Ponto" + i, SceneKit.Circle, Color.White, Centre, new Vector2(MathF.Cos(a), MathF.Sin(a)) * 72, new Vector2(16, 16));
         }
         SceneKit.AddTapSound(obj);
         var done = obj.AddComponent(new AudioSource { Clip = SceneSounds.Chime });

@@ -17,7 +17,7 @@ public static class PlaceholderScenes
     private static void Build(Scene scene, int volume, Action<SceneObject> reportOpening)
     {
         var colour = Palette.Volume(volume);
-        SceneKit.MainCamera(scene, new Vector3(0, 5.5f, -8), new Vector3(0, 0.8f, 0), Palette.Lighter(colour, 0.45f));
+        SceneKit.MainCamera(scene, new Vector3(0, 6f, -9), new Vector3(0, 2.4f, 0), Palette.Lighter(colour, 0.45f));
         SceneKit.WarmLight(scene);
         SceneKit.Desk(scene);
         SceneKit.BookPage(scene, colour);
@@ -26,7 +26,7 @@ public static class PlaceholderScenes
         reportOpening(scene.CreateObject("Analytics"));
 
         var canvas = SceneKit.Canvas(scene);
-        var picture = SceneKit.Picture(canvas, "Figura", VolumeArt.PictureSprite(volume), Color.White, new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(280, 280));
+        var picture = SceneKit.Picture(canvas, "Figura", VolumeArt.PictureSprite(volume), Color.White, new Vector2(0.5f, 1), new Vector2(0, -125), new Vector2(210, 210));
         picture.DropShadow = true;
         picture.Object.AddComponent(new Pulse { amount = 0.04f, period = 2f });
         var badge = SceneKit.Picture(picture.Object, "Numero", SceneKit.Circle, Palette.Darker(colour, 0.2f), new Vector2(1, 0), new Vector2(-30, 30), new Vector2(84, 84));
@@ -49,7 +49,7 @@ public static class PlaceholderScenes
             _ => (Mesh.Sphere, new Vector3(2.4f, 2.4f, 2.4f)),
         };
         figure.Transform.LocalScale = scale;
-        var body = volume == 4 ? Color.White : colour;
+        var body = volume switch { 4 => Color.White, 5 => Palette.Sky, _ => colour };
         figure.AddComponent(new MeshRenderer { Mesh = mesh, SharedMaterial = new Material("Figura" + volume, body) });
         figure.AddComponent(new Spin { degreesPerSecond = 30, bob = 0.1f });
     }
