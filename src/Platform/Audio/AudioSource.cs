@@ -19,9 +19,11 @@ public sealed class AudioSource : Component
     /// <summary>Counts the plays, so that a device can tell a restart from a sound that goes on.</summary>
     public int PlayCount { get; private set; }
 
+    /// <summary>Plays the clip from its start. A source that is enabled on an active object of the running scene
+    /// plays even before its own enabling moment has come (a component created before it may start it).</summary>
     public void Play()
     {
-        if (!IsActiveAndEnabled) return;
+        if (!IsActiveAndEnabled && !(Enabled && !IsDestroyed && Object is { IsLive: true, ActiveInHierarchy: true })) return;
         Time = 0;
         IsPlaying = Clip != null;
         PlayCount++;
