@@ -7,6 +7,7 @@ public sealed class Spin : Component
     public float degreesPerSecond = 90f;
     public float bob = 0.15f;
 
+    private static readonly Vector3 Vertical = new(0, 1, 0);
     private Vector3 _rest;
     private double _time;
 
@@ -15,7 +16,7 @@ public sealed class Spin : Component
     protected override void OnFrame()
     {
         _time += Clock.DeltaTime;
-        Transform.RotateLocal(Vector3.UnitY, degreesPerSecond * Clock.DeltaTime);
+        Transform.RotateLocal(Vertical, degreesPerSecond * Clock.DeltaTime);
         Transform.LocalPosition = _rest + new Vector3(0, bob * MathF.Sin((float)_time * 3f), 0);
     }
 }
