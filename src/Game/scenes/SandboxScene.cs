@@ -29,6 +29,7 @@ public static class SandboxScene
         var spinner = Ring(scene, new Vector3(0.6f, 1.5f, 1.6f));
         Bubble(scene, new Vector3(-1.9f, 1.9f, 1.5f));
         Postcard(scene, camera, new Vector3(-3.2f, 0.85f, 1.9f));
+        Pyramid(scene, new Vector3(2.5f, 0.2f, 1.7f));
         Stickers(scene, camera);
         Label(scene, camera);
         Interface(scene, spinner);
@@ -95,6 +96,37 @@ public static class SandboxScene
         obj.Transform.Position = position;
         obj.Transform.LocalScale = new Vector3(1.0f);
         obj.AddComponent(new MeshRenderer { Mesh = Mesh.Sphere, SharedMaterial = new Material("Bubble", Palette.Sky.WithAlpha(0.45f)) });
+    }
+
+    /// <summary>A four-sided pyramid made in code, its corners in the palette's colours; it hops when touched.</summary>
+    private static void Pyramid(Scene scene, Vector3 position)
+    {
+        var top = new Vector3(0, 1, 0);
+        var corners = new[] { new Vector3(-0.5f, 0, -0.5f), new Vector3(0.5f, 0, -0.5f), new Vector3(0.5f, 0, 0.5f), new Vector3(-0.5f, 0, 0.5f) };
+        var tint = new[] { Palette.Coral, Palette.Sun, Palette.Grass, Palette.Sky };
+        var vertices = new List<Vector3>();
+        var colors = new List<Color>();
+        var triangles = new List<int>();
+        for (var i = 0; i < 4; i++)
+        {
+            var a = corners[i];
+            var b = corners[(i + 1) % 4];
+            triangles.AddRange(new[] { vertices.Count, vertices.Count + 1, vertices.Count + 2 });
+            vertices.AddRange(new[] { a, top, b });
+            colors.AddRange(new[] { tint[i], Palette.Paper, tint[(i + 1) % 4] });
+        }
+        triangles.AddRange(new[] { vertices.Count, vertices.Count + 1, vertices.Count + 2, vertices.Count, vertices.Count + 2, vertices.Count + 3 });
+        vertices.AddRange(corners);
+        colors.AddRange(tint);
+        var mesh = Mesh.Custom("Piramide", vertices.ToArray(), triangles.ToArray(), colors: colors.ToArray());
+        var obj = scene.CreateObject("Piramide");
+        obj.Transform.Position = position;
+        obj.Transform.LocalEulerAngles = new Vector3(0, 30, 0);
+        obj.Transform.LocalScale = new Vector3(1.1f);
+        obj.AddComponent(new MeshRenderer { Mesh = mesh, SharedMaterial = new Material("Piramide", Color.White) });
+        obj.AddComponent(new BoxCollider { Center = new Vector3(0, 0.5f, 0), Size = Vector3.One });
+        var pop = obj.AddComponent(new AudioSource { Clip = SandboxSounds.Pop, Volume = 0.7f });
+        obj.AddComponent(new SandboxBouncer { pop = pop, height = 0.6f });
     }
 
     /// <summary>A standing picture made in code: sky above, a sun in the top-right corner, hills below.</summary>
