@@ -1,0 +1,40 @@
+using LivroVivo.Platform;
+
+namespace LivroVivo.App.Tests;
+
+public class AppCompositionTests
+{
+    [Fact]
+    public void A_run_keeps_settings_and_usage_events_in_the_data_folder_and_uses_the_screen_and_seed_asked_for()
+    {
+        using var run = new AppRun();
+        var extra = Path.Combine(run.Folder, "events.jsonl");
+        var options = CommandLine.Parse(["--headless", "--seconds", "1", "--data-dir", run.DataDir, "--analytics", extra,
+            "--width", "800", "--height", "600", "--seed", "5"]);
+        using (var app = AppComposition.Create(options, TextWriter.Null, TestScenes.Create()))
+        {
+            var engine = app.Engine;
+            Assert.Equal((800, 600), (engine.Screen.Width, engine.Screen.Height));
+            Assert.Equal(new Random(5).Next(), engine.Random.Next());
+            Assert.IsType<LoggedBrowser>(engine.Services);
+            Assert.IsType<SilentAudioDevice>(engine.AudioDevice);
+
+            engine.Settings.SetString("livro2", "on");
+            engine.Analytics.LogEvent("app_open", "success", "magic animals");
+        }
+        Assert.Equal("{\"livro2\":\"on\"}", File.ReadAllText(Path.Combine(run.DataDir, "settings.json")).Trim());
+        var events = File.ReadAllText(Path.Combine(run.DataDir, "analytics.jsonl"));
+        Assert.Contains("\"event\":\"app_open\"", events);
+        Assert.Equal(events, File.ReadAllText(extra));
+    }
+
+    [Fact]
+    public void A_log_file_that_cannot_be_written_stops_the_run_with_exit_1()
+    {
+        using var run = new AppRun();
+        File.WriteAllText(Path.Combine(run.Folder, "taken"), "a file, not a folder");
+        run.Run(["--headless", "--seconds", "1", "--data-dir", run.DataDir, "--log", Path.Combine(run.Folder, "taken", "run.tsv")]);
+        Assert.Equal(1, run.ExitCode);
+        Assert.StartsWith("ERROR: --log ", run.Errors);
+    }
+}
