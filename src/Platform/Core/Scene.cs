@@ -173,7 +173,7 @@ public sealed class Scene
         {
             var c = _components[i];
             if (!c.IsActiveAndEnabled || !c.HasStarted) continue;
-            try { c.OnFrame(); } catch (Exception e) { c.ReportFailure("frame", e); }
+            try { c.OnFrame(); } catch (Exception e) { c.ReportFailure(nameof(Component.OnFrame), e); }
         }
     }
 
@@ -184,7 +184,7 @@ public sealed class Scene
         {
             var c = _components[i];
             if (!c.IsActiveAndEnabled || !c.HasStarted) continue;
-            try { c.OnAfterFrame(); } catch (Exception e) { c.ReportFailure("after frame", e); }
+            try { c.OnAfterFrame(); } catch (Exception e) { c.ReportFailure(nameof(Component.OnAfterFrame), e); }
         }
     }
 

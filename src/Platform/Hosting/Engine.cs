@@ -122,7 +122,7 @@ public sealed class Engine : IDisposable
             {
                 var c = comps[i];
                 if (!c.IsActiveAndEnabled) continue;
-                try { c.OnBecameVisible(); } catch (Exception e) { c.ReportFailure("became visible", e); }
+                try { c.OnBecameVisible(); } catch (Exception e) { c.ReportFailure(nameof(Component.OnBecameVisible), e); }
             }
         }
     }

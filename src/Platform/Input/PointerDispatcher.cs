@@ -98,7 +98,7 @@ internal sealed class PointerDispatcher
                     case Moment.Left: c.OnPointerLeft(); break;
                 }
             }
-            catch (Exception e) { c.ReportFailure("pointer " + moment.ToString().ToLowerInvariant(), e); }
+            catch (Exception e) { c.ReportFailure("OnPointer" + moment, e); }
         }
     }
 }
