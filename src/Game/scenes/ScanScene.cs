@@ -26,7 +26,7 @@ public static class ScanScene
         DeskProps(scene);
 
         var controllerObj = scene.CreateObject("ScanController");
-        var scan = controllerObj.AddComponent(new ScanController { showState = ShowState });
+        var scan = controllerObj.AddComponent(new ScanController());
         SceneKit.Voice(controllerObj, SceneSounds.Voice(scene, "scan_show"));
 
         var canvas = SceneKit.Canvas(scene);

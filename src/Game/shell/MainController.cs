@@ -37,8 +37,6 @@ public class MainController : Component
         yield return Wait.Seconds(2);
         SceneLoader.getInstance().LoadScene(name);
         Log.Info("scene name: " + name);
-        // A name of no scene leaves the home screen running: take the loading object away so it is not stuck on screen.
-        if (!Engine.Scenes.Contains(name) && loading != null) loading.SetActive(false);
     }
 
     /// <summary>Opens the terms-of-service page in the browser.</summary>

@@ -15,9 +15,6 @@ public class ScanController : Component
     /// <summary>The scanner view's animator; it has a state named "ScanHide".</summary>
     public Animator? scanAnimatorController;
 
-    /// <summary>The state that brings the scanner view back when a routing finds no volume.</summary>
-    public string showState = "ScanShow";
-
     /// <summary>Starts the routing of a volume key as a routine of this controller.</summary>
     public void goBook(string book) => StartRoutine(doBook(book), "doBook");
 
@@ -37,15 +34,8 @@ public class ScanController : Component
             Settings.SetString(row.Key, VolumeTable.Unlocked);
             SceneLoader.getInstance().LoadScene(row.Scene);
         }
-        if (!matched) GiveBackScanner(book);
-    }
-
-    // A key of no volume would leave the child in front of the loading panel for good: the scanner comes back instead.
-    private void GiveBackScanner(string book)
-    {
-        Log.Error($"No volume has the key '{book}'; the scanner view comes back.");
-        if (loadingPanel != null) loadingPanel.SetActive(false);
-        if (scanAnimatorController != null && scanAnimatorController.HasState(showState)) scanAnimatorController.Play(showState);
+        // Nothing is stored or loaded: the scanner stays hidden behind the loading panel, whose home button leads out.
+        if (!matched) Log.Error($"No volume has the key '{book}'; nothing was stored or loaded.");
     }
 
     /// <summary>Goes back to the home screen at once.</summary>

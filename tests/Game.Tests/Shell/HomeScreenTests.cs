@@ -73,7 +73,7 @@ public class HomeScreenTests
     }
 
     [Fact]
-    public void A_scene_name_of_no_scene_keeps_the_home_screen_and_takes_the_loading_object_away()
+    public void A_scene_name_of_no_scene_keeps_the_home_screen_with_its_loading_object()
     {
         using var rig = new ShellRig().Load("Main");
         rig.Step();
@@ -84,7 +84,7 @@ public class HomeScreenTests
         Assert.Equal("Main", rig.SceneName);
         Assert.Contains("scene name: Nenhuma", rig.Lines);
         Assert.Contains(rig.Errors, l => l.Contains("'Nenhuma'", StringComparison.Ordinal));
-        Assert.False(rig.Object("Loading").ActiveSelf);
+        Assert.True(rig.Object("Loading").ActiveSelf);
     }
 
     [Fact]

@@ -111,7 +111,7 @@ public class ScanRoutingTests
     [InlineData("Livro4")]
     [InlineData(" livro4")]
     [InlineData("")]
-    public void A_key_of_no_volume_stores_and_loads_nothing_and_gives_the_scanner_back(string book)
+    public void A_key_of_no_volume_stores_and_loads_nothing_and_keeps_the_loading_panel(string book)
     {
         using var rig = OnScan();
         rig.Step();
@@ -122,8 +122,8 @@ public class ScanRoutingTests
         Assert.Equal("Scan", rig.SceneName);
         Assert.Empty(rig.Settings.Keys);
         Assert.Contains(rig.Errors, l => l.Contains($"'{book}'", StringComparison.Ordinal));
-        Assert.False(rig.Object("LoadingPanel").ActiveSelf);
-        Assert.Equal(1f, rig.Object("ScannerView").Transform.LocalScale.X, 3);
+        Assert.True(rig.Object("LoadingPanel").ActiveSelf);
+        Assert.True(rig.Find<ScanController>().scanAnimatorController!.IsPlaying(ScanController.HideState));
     }
 
     [Fact]
