@@ -15,12 +15,13 @@ public class ScriptRunnerTests
     [InlineData("0 press Cube\n+0.2 release Play", "cube pressed|cube released")]
     [InlineData("0 press Play\n+0.2 release Cube", "")]
     [InlineData("0 tap Canvas/Play", "play clicked")]
+    [InlineData("0 tap Crate", "lid pressed|lid clicked|lid released")]
     public void Taps_reach_interface_buttons_and_3d_colliders(string script, string expected)
     {
         using var run = new AppRun().Script(script, seconds: 1);
         Assert.Equal(0, run.ExitCode);
         Assert.Empty(run.ErrorLines);
-        Assert.Equal(expected, string.Join("|", Logged(run).Where(l => l.StartsWith("cube") || l.StartsWith("play"))));
+        Assert.Equal(expected, string.Join("|", Logged(run).Where(l => l.StartsWith("cube") || l.StartsWith("play") || l.StartsWith("lid"))));
     }
 
     [Fact]

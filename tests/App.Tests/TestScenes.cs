@@ -7,9 +7,11 @@ using LivroVivo.Platform;
 namespace LivroVivo.App.Tests;
 
 /// <summary>
-/// A small board to drive with scripts: a camera, a "Play" button on a canvas, a "Cube" with a collider, an object
-/// "Later" that a timer switches on after one second, an input recorder, a page tracker with the page "livro3" (whose "Page3 Content" shows while it is in view), a button that goes to a
-/// second scene "Other" (which has a "Mood" marker and no tracker), and a "Dice" that logs a seeded roll each second.
+/// A small board to drive with scripts: a camera; a "Play" button and a "ToOther" button (to the second scene) on a
+/// canvas; a "Cube" with a collider; a "Crate" whose collider is on its child "Lid"; an object "Later" that a timer
+/// switches on after one second; an input recorder; a page tracker with the page "livro3", whose "Page3 Content"
+/// shows while it is in view; and a "Dice" that logs a seeded roll each second. The second scene "Other" has a "Mood"
+/// marker and no tracker.
 /// </summary>
 internal static class TestScenes
 {
@@ -39,6 +41,13 @@ internal static class TestScenes
         cube.AddComponent<MeshRenderer>().SharedMaterials = [new Material("Red", Color.FromHex("#FF5A5F")), null];
         cube.AddComponent<CubeProbe>();
 
+        var crate = scene.CreateObject("Crate");
+        crate.Transform.Position = new Vector3(-2, -1, 0);
+        var lid = crate.AddChild("Lid");
+        lid.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
+        lid.AddComponent(new BoxCollider { Size = new Vector3(1, 0.2f, 1) });
+        lid.AddComponent(new CubeProbe { Label = "lid" });
+
         var later = scene.CreateObject("Later");
         later.SetActive(false);
         scene.CreateObject("Timer").AddComponent(new Timer { Target = later });
@@ -66,9 +75,10 @@ internal static class TestScenes
 
 internal sealed class CubeProbe : Component
 {
-    protected override void OnPointerPressed() => Log.Info("cube pressed");
-    protected override void OnPointerClicked() => Log.Info("cube clicked");
-    protected override void OnPointerReleased() => Log.Info("cube released");
+    public string Label = "cube";
+    protected override void OnPointerPressed() => Log.Info(Label + " pressed");
+    protected override void OnPointerClicked() => Log.Info(Label + " clicked");
+    protected override void OnPointerReleased() => Log.Info(Label + " released");
 }
 
 /// <summary>Switches its target on one second after the scene starts.</summary>

@@ -39,15 +39,16 @@ public static class SceneProbe
     }
 
     /// <summary>
-    /// Where a finger touches the object: the centre of its interface element, or the centre of its collider
-    /// projected through the main camera. Null, with the reason, when it has neither or cannot be seen.
+    /// Where a finger touches the object: the centre of its interface element, or the centre of its collider (or,
+    /// lacking one, of the first active collider under it) projected through the main camera. Null, with the
+    /// reason, when it has neither or cannot be seen.
     /// </summary>
     public static Vector2? ScreenPointOf(Engine engine, SceneObject obj, out string why)
     {
         why = "";
         var element = obj.GetComponent<UIElement>();
         if (element != null) return UserInterface.CenterOf(element);
-        var collider = obj.GetComponent<Collider>();
+        var collider = obj.GetComponent<Collider>() ?? obj.GetComponentInChildren<Collider>();
         if (collider == null)
         {
             why = "it has no interface element and no collider to touch";
