@@ -44,10 +44,15 @@ public sealed unsafe class DesktopHost : IScreenCapture
     /// <summary>
     /// Opens the window and runs frames until the window closes, the hook is finished, or <paramref name="seconds"/>
     /// of frame time have run. Loads the first scene when the engine has none. Returns 0, or 1 when the window could
-    /// not be opened.
+    /// not be opened (no display, or the window library refused).
     /// </summary>
     public int Run(IFrameHook? hook, double? seconds)
     {
+        if (!HasDisplay(out var reason))
+        {
+            _engine.Log.Error($"The window could not be opened: {reason}.");
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var rate = _engine.Clock.TargetFrameRate;
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
