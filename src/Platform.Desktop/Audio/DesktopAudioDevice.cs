@@ -46,8 +46,9 @@ public sealed unsafe class DesktopAudioDevice : IAudioDevice
     {
         if (!IsReady) return;
         _seen.Clear();
-        foreach (var source in sources)
+        for (var i = 0; i < sources.Count; i++)
         {
+            var source = sources[i];
             _seen.Add(source);
             SyncSource(source, settings);
         }
