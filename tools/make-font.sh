@@ -1,9 +1,8 @@
 #!/usr/bin/env bash
 # Copies Comic Neue Regular and Bold from the Debian package fonts-comic-neue into assets/fonts/, with its licence.
 #
-# The package ships the faces as OpenType with CFF outlines (.otf) only. They are committed under the .ttf names the
-# desktop host loads: both are the same sfnt container, and the host's font loader reads either outline kind from the
-# file's content. Run from anywhere; needs only the package installed (apt-get install -y fonts-comic-neue).
+# The package ships the faces as OpenType with CFF outlines (.otf); the desktop host's font loader reads them as they
+# are. Run from anywhere; needs only the package installed (apt-get install -y fonts-comic-neue).
 set -euo pipefail
 
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
@@ -33,8 +32,8 @@ fi
 mkdir -p "$out"
 for face in Regular Bold; do
     src="$(find_face "$face")"
-    cp "$src" "$out/ComicNeue-$face.ttf"
-    echo "make-font: $src -> assets/fonts/ComicNeue-$face.ttf"
+    cp "$src" "$out/ComicNeue-$face.otf"
+    echo "make-font: $src -> assets/fonts/ComicNeue-$face.otf"
 done
 
 # The licence: the copyright lines and the licence text of the font files' stanza of the Debian copyright file,

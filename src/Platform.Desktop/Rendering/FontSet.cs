@@ -12,8 +12,8 @@ internal sealed unsafe class FontSet : IDisposable
 {
     /// <summary>Pixel size the glyphs are rasterised at; text is drawn scaled down from it.</summary>
     public const int BaseSize = 96;
-    public const string RegularFile = "ComicNeue-Regular.ttf";
-    public const string BoldFile = "ComicNeue-Bold.ttf";
+    public const string RegularFile = "ComicNeue-Regular.otf";
+    public const string BoldFile = "ComicNeue-Bold.otf";
 
     private readonly bool _owned;
 
