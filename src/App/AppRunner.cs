@@ -6,7 +6,8 @@ namespace LivroVivo.App;
 
 /// <summary>
 /// The app from its command line to its exit code, usable in-process: 0 after a run, 1 for a command line, scene
-/// or script that cannot run, 2 when the window cannot open for want of a display.
+/// or script that cannot run, 2 when the window cannot open for want of a display, 3 when the run stopped on a
+/// failure that nothing below caught (with an error line).
 /// </summary>
 public static class AppRunner
 {
