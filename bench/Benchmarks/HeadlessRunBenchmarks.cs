@@ -19,7 +19,7 @@ public class HeadlessRunBenchmarks
 
     /// <summary>"Main" idles on the home screen; "Quadrim" in the house; "scan" is the scripted run from home.</summary>
     [Params("Main", "Quadrim", "scan")]
-    public string Run = "Main";
+    public string Case = "Main";
 
     private string DataDir => Path.Combine(_folder, "data");
 
@@ -40,7 +40,7 @@ public class HeadlessRunBenchmarks
     public void Cleanup() => Directory.Delete(_folder, recursive: true);
 
     [Benchmark]
-    public int For300Seconds() => AppRunner.Run(Run == "scan"
+    public int For300Seconds() => AppRunner.Run(Case == "scan"
         ? ["--headless", "--seconds", "300", "--data-dir", DataDir, "--script", Path.Combine(_folder, "scan.txt")]
-        : ["--headless", "--seconds", "300", "--scene", Run, "--data-dir", DataDir], TextWriter.Null);
+        : ["--headless", "--seconds", "300", "--scene", Case, "--data-dir", DataDir], TextWriter.Null);
 }
