@@ -142,6 +142,7 @@ internal static class HouseGroups
         closing.SetActive(false);
 
         var brush = Node(room, "Escova", new Vector3(1.5f, 1.0f, 2.2f));
+        brush.Transform.LocalScale = new Vector3(1.5f);
         var paste = Node(brush, "Pasta", new Vector3(-0.3f, 0.12f, -0.05f));
         Box(paste, new Vector3(1.0f, 0.7f, 0.7f), new Vector3(0, 0.1f, 0));
         Part(paste, "Tubo", White, Vector3.Zero, new Vector3(0.24f, 0.3f, 0.24f), new Vector3(0, 0, 90), mesh: Mesh.Cylinder);
@@ -264,6 +265,7 @@ internal static class HouseGroups
         var room = parts.Rooms[3];
 
         var cutlery = Node(room, "Talheres", new Vector3(-0.2f, 0.98f, 0.3f));
+        cutlery.Transform.LocalScale = new Vector3(1.2f);
         var plate = Node(cutlery, "Prato", new Vector3(-0.45f, 0, 0));
         Box(plate, new Vector3(1.0f, 0.4f, 1.0f), new Vector3(0, 0.12f, 0));
         Part(plate, "Borda", Palette.Coral, new Vector3(0, 0.02f, 0), new Vector3(0.85f, 0.02f, 0.85f), mesh: Mesh.Cylinder);
@@ -292,6 +294,7 @@ internal static class HouseGroups
             AnimationTrack.Scale("Prato/Fruta", Curve((1.2f, 0.22f), (1.5f, 0.3f), (1.9f, 0.22f)))));
 
         var milkGroup = Node(room, "Leite", new Vector3(1.2f, 0.96f, 2.35f));
+        milkGroup.Transform.LocalScale = new Vector3(1.3f);
         var carton = Node(milkGroup, "Milk", Vector3.Zero);
         Box(carton, new Vector3(0.8f, 1.2f, 0.7f), new Vector3(0, 0.5f, 0));
         Part(carton, "Caixa", White, new Vector3(0, 0.36f, 0), new Vector3(0.45f, 0.72f, 0.45f));

@@ -43,6 +43,11 @@ internal static class HouseInterface
         return screens;
     }
 
+    // Notices, boards and the tutorial all come up in the bottom-left corner, over the front of the floor, so that
+    // the things to touch, the doors and the arrows at the back of the room stay in sight.
+    private static readonly Vector2 CornerSpot = new(280, 190);
+    private const float CornerScale = 0.8f;
+
     private static Image Card(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color? outline = null)
     {
         var obj = parent.AddChild(name);
@@ -55,6 +60,15 @@ internal static class HouseInterface
         return card;
     }
 
+    /// <summary>The inside of a card, laid out at full size and drawn at the card's smaller scale.</summary>
+    private static SceneObject Content(SceneObject card, Vector2 size)
+    {
+        var content = card.AddChild("Conteudo");
+        content.AddComponent(new UIPanel()).Place(Mid, Vector2.Zero, size);
+        content.Transform.LocalScale = new Vector3(CornerScale, CornerScale, 1);
+        return content;
+    }
+
     private static void Caption(SceneObject card, string text, float width) =>
         SceneKit.Label(card, "Legenda", text, new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(width - 40, 40), 24, Palette.Ink);
 
@@ -62,7 +76,7 @@ internal static class HouseInterface
 
     private static void Tutorial(SceneObject canvas, HouseScreens screens)
     {
-        var card = Card(canvas, "Tutorial", new Vector2(0, 0), new Vector2(230, 200), new Vector2(320, 300), Palette.Grass);
+        var card = Card(canvas, "Tutorial", new Vector2(0, 0), CornerSpot, new Vector2(320, 300), Palette.Grass);
         var obj = card.Object;
         HouseIcons.Toys(obj, new Vector2(0, -40), 150);
         var ring = obj.AddChild("Toque");
@@ -97,15 +111,16 @@ internal static class HouseInterface
         Action<SceneObject, Vector2, float> first, Action<SceneObject, Vector2, float> second)
     {
         var size = new Vector2(560, 300);
-        var card = Card(backdrop, name, new Vector2(0.5f, 1), new Vector2(0, -200), size).Object;
+        var obj = Card(backdrop, name, new Vector2(0, 0), CornerSpot, size * CornerScale).Object;
+        var card = Content(obj, size);
         first(card, new Vector2(-160, 25), 150);
         HouseIcons.Plus(card, new Vector2(0, 25), 60);
         second(card, new Vector2(160, 25), 150);
         HouseIcons.Finger(card, new Vector2(230, -40), 90);
         Caption(card, narration.Text(voice), size.X);
-        card.AddComponent(new AudioSource { Clip = narration.Voice(voice) });
-        card.AddComponent(new WarningScreen());
-        card.SetActive(false);
+        obj.AddComponent(new AudioSource { Clip = narration.Voice(voice) });
+        obj.AddComponent(new WarningScreen());
+        obj.SetActive(false);
     }
 
     // ---- Sign boards: "now to the next room, touch the door with the arrow" ----------------------------
@@ -125,15 +140,16 @@ internal static class HouseInterface
     private static SceneObject Board(SceneObject backdrop, Narration narration, string name, string voice, Action<SceneObject, Vector2, float> nextRoom)
     {
         var size = new Vector2(560, 280);
-        var card = Card(backdrop, name, new Vector2(0.5f, 1), new Vector2(0, -190), size, Palette.Coral).Object;
+        var obj = Card(backdrop, name, new Vector2(0, 0), CornerSpot, size * CornerScale, Palette.Coral).Object;
+        var card = Content(obj, size);
         HouseIcons.DoorWithArrow(card, new Vector2(-150, 20), 160);
         HouseIcons.ArrowRight(card, new Vector2(0, 20), 90);
         nextRoom(card, new Vector2(150, 20), 150);
         Caption(card, narration.Text(voice), size.X);
-        card.AddComponent(new AudioSource { Clip = narration.Voice(voice) });
-        card.AddComponent(new NavigationTo());
-        card.SetActive(false);
-        return card;
+        obj.AddComponent(new AudioSource { Clip = narration.Voice(voice) });
+        obj.AddComponent(new NavigationTo());
+        obj.SetActive(false);
+        return obj;
     }
 
     // ---- Title ---------------------------------------------------------------------------------------
