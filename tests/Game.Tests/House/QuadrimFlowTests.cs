@@ -207,10 +207,13 @@ public sealed class QuadrimFlowTests
         Assert.False(m.letsGoBathroom || m.letsGoLivingroom || m.letsGoKitchen);
     }
 
-    [Fact]
-    public void The_tutorial_shows_from_one_second_until_clip_two_and_two_seconds_whatever_the_child_touches()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_tutorial_shows_from_one_second_until_clip_two_and_two_seconds_whatever_the_child_touches(bool soundOff)
     {
         using var rig = new HouseRig();
+        rig.Engine.Audio.Paused = soundOff;
         rig.Load();
         var m = rig.Manager;
         var tutorial = rig.Object("Tutorial");
