@@ -19,7 +19,7 @@ public class FrameLoopBenchmarks
     private sealed class Spinner : Component
     {
         public float Speed = 45f;
-        protected override void OnFrame() => Transform.RotateLocal(Vector3.UnitY, Speed * Clock.DeltaTime);
+        protected override void OnFrame() => Transform.RotateLocal(Axis.Up, Speed * Clock.DeltaTime);
     }
 
     private sealed class Follower : Component

@@ -39,7 +39,7 @@ public static class PrimitiveMeshes
         {
             if (i < 0 || i >= v.Length)
                 throw new InvalidDataException($"mesh '{mesh.Name}' refers to vertex {i} of {v.Length}");
-            var normal = i < n.Length ? n[i] : Vector3.UnitY;
+            var normal = i < n.Length ? n[i] : Axis.Up;
             var color = c != null && i < c.Length ? c[i] : Color.White;
             data.Vertex(v[i], normal, Vector2.Zero, color);
         }
@@ -52,12 +52,12 @@ public static class PrimitiveMeshes
         // Each face: its normal, and two axes spanning it as seen from outside (right and up on the picture).
         (Vector3 n, Vector3 r, Vector3 u)[] faces =
         {
-            (-Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY),
-            (Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY),
-            (Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY),
-            (-Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY),
-            (Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ),
-            (-Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ),
+            (-Axis.Forward, Axis.Right, Axis.Up),
+            (Axis.Forward, -Axis.Right, Axis.Up),
+            (Axis.Right, Axis.Forward, Axis.Up),
+            (-Axis.Right, -Axis.Forward, Axis.Up),
+            (Axis.Up, Axis.Right, Axis.Forward),
+            (-Axis.Up, Axis.Right, -Axis.Forward),
         };
         foreach (var (n, r, u) in faces)
         {
@@ -134,7 +134,7 @@ public static class PrimitiveMeshes
                     var a = 2 * MathF.PI * si / Segments;
                     var b = 2 * MathF.PI * tj / tube;
                     var ring = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
-                    normal = ring * MathF.Cos(b) + Vector3.UnitY * MathF.Sin(b);
+                    normal = ring * MathF.Cos(b) + Axis.Up * MathF.Sin(b);
                     return ring * major + normal * minor;
                 }
                 var p00 = P(i, j, out var n00);
@@ -151,7 +151,7 @@ public static class PrimitiveMeshes
     private static MeshData Plane()
     {
         var d = new MeshData();
-        var n = Vector3.UnitY;
+        var n = Axis.Up;
         d.Quad(new(-5, 0, 5), new(-5, 0, -5), new(5, 0, -5), new(5, 0, 5), n, n, n, n,
             new(0, 0), new(0, 1), new(1, 1), new(1, 0));
         return d;
@@ -160,7 +160,7 @@ public static class PrimitiveMeshes
     private static MeshData Quad()
     {
         var d = new MeshData();
-        var n = -Vector3.UnitZ;
+        var n = -Axis.Forward;
         d.Quad(new(-0.5f, 0.5f, 0), new(-0.5f, -0.5f, 0), new(0.5f, -0.5f, 0), new(0.5f, 0.5f, 0), n, n, n, n,
             new(0, 0), new(0, 1), new(1, 1), new(1, 0));
         return d;
@@ -192,7 +192,7 @@ public static class PrimitiveMeshes
     /// <summary>A flat disc of radius 0.5 at a height, facing up or down.</summary>
     private static void Disc(MeshData d, float y, bool up)
     {
-        var n = up ? Vector3.UnitY : -Vector3.UnitY;
+        var n = up ? Axis.Up : -Axis.Up;
         var centre = new Vector3(0, y, 0);
         for (var s = 0; s < Segments; s++)
         {

@@ -77,13 +77,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void BeginCamera(Camera camera, Screen screen, int index, int count)
     {
-        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Axis.Forward, Axis.Up, 60, CameraProjection.Perspective));
         var aspect = screen.Width / MathF.Max(1f, screen.Height);
         var projection = ViewMath.DepthSlice(ViewMath.Projection(camera, aspect), index, count);
         var rotation = camera.Transform.Rotation;
         _eye = camera.Transform.Position;
-        _eyeRight = Vector3.Transform(Vector3.UnitX, rotation);
-        _eyeUp = Vector3.Transform(Vector3.UnitY, rotation);
+        _eyeRight = Vector3.Transform(Axis.Right, rotation);
+        _eyeUp = Vector3.Transform(Axis.Up, rotation);
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(ViewMath.View(_eye, rotation));
     }

@@ -15,9 +15,9 @@ public static class ViewMath
     /// <summary>World to eye space of a camera at a position with a rotation (z mirrored).</summary>
     public static Matrix4x4 View(Vector3 position, Quaternion rotation)
     {
-        var right = Vector3.Transform(Vector3.UnitX, rotation);
-        var up = Vector3.Transform(Vector3.UnitY, rotation);
-        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var right = Vector3.Transform(Axis.Right, rotation);
+        var up = Vector3.Transform(Axis.Up, rotation);
+        var forward = Vector3.Transform(Axis.Forward, rotation);
         return new Matrix4x4(
             right.X, right.Y, right.Z, -Vector3.Dot(right, position),
             up.X, up.Y, up.Z, -Vector3.Dot(up, position),

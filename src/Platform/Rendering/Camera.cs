@@ -56,7 +56,7 @@ public sealed class Camera : Component
         if (Orthographic)
         {
             var offset = new Vector3(nx * OrthographicSize * Aspect, ny * OrthographicSize, 0);
-            return new Ray(Transform.Position + Vector3.Transform(offset, rotation), Vector3.Transform(Vector3.UnitZ, rotation));
+            return new Ray(Transform.Position + Vector3.Transform(offset, rotation), Vector3.Transform(Axis.Forward, rotation));
         }
         var t = MathF.Tan(FieldOfView * EulerMath.Deg2Rad / 2f);
         var dir = Vector3.Normalize(new Vector3(nx * t * Aspect, ny * t, 1f));

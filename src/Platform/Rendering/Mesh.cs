@@ -47,7 +47,7 @@ public sealed class Mesh
             var face = Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]);
             n[t[i]] += face; n[t[i + 1]] += face; n[t[i + 2]] += face;
         }
-        for (var i = 0; i < n.Length; i++) n[i] = n[i] == Vector3.Zero ? Vector3.UnitY : Vector3.Normalize(n[i]);
+        for (var i = 0; i < n.Length; i++) n[i] = n[i] == Vector3.Zero ? Axis.Up : Vector3.Normalize(n[i]);
         return n;
     }
 

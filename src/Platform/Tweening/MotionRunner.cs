@@ -265,8 +265,8 @@ public sealed class MotionRunner
             // Back the other way, turned off course by up to the randomness.
             var back = -dir;
             var axis = Vector3.Cross(back, RandomDirection());
-            if (axis.LengthSquared() < 1e-8f) axis = Vector3.Cross(back, Vector3.UnitX);
-            if (axis.LengthSquared() < 1e-8f) axis = Vector3.Cross(back, Vector3.UnitY);
+            if (axis.LengthSquared() < 1e-8f) axis = Vector3.Cross(back, Axis.Right);
+            if (axis.LengthSquared() < 1e-8f) axis = Vector3.Cross(back, Axis.Up);
             var angle = ((float)_random.NextDouble() * 2 - 1) * spread;
             dir = Vector3.Normalize(Vector3.Transform(back, Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle)));
             var fade = fadeOut ? (float)(count - 1 - k) / (count - 1) : 1f;

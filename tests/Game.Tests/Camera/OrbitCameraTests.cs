@@ -100,7 +100,7 @@ public class OrbitCameraTests
         rig.Target.Transform.Position = new Vector3(1, 2, 3);
         rig.Step();
         AssertNear(new Vector3(-4, 2, 3), rig.Transform.Position);
-        AssertNear(Vector3.UnitX, rig.Transform.Forward);
+        AssertNear(Axis.Right, rig.Transform.Forward);
 
         rig.Target.Transform.Position = new Vector3(10, 0, 0);
         rig.Step();

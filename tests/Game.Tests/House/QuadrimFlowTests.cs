@@ -100,7 +100,7 @@ public sealed class QuadrimFlowTests
         using var rig = new HouseRig();
         rig.StartBedroom();
         var m = rig.Manager;
-        foreach (var d in m.doors) d!.RotateLocal(Vector3.UnitX, 15);   // a stray pose is put back first
+        foreach (var d in m.doors) d!.RotateLocal(Axis.Right, 15);   // a stray pose is put back first
         switch (room)
         {
             case "bedroom": m.StartPlayBedroom(); break;
@@ -112,7 +112,7 @@ public sealed class QuadrimFlowTests
         {
             var expected = turns.Where(t => t.Door == i).Select(t => t.Degrees).DefaultIfEmpty(0).Single();
             Assert.Equal(expected, TurnAboutZ(m.doors[i]!), 2);
-            var axis = Vector3.Transform(Vector3.UnitZ, m.doors[i]!.Rotation);
+            var axis = Vector3.Transform(Axis.Forward, m.doors[i]!.Rotation);
             Assert.Equal(1f, axis.Z, 4);
         }
     }

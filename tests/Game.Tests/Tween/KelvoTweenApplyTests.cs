@@ -191,7 +191,7 @@ public class KelvoTweenApplyTests
         var target = world.Object();
         var sprite = target.AddComponent(new SpriteRenderer());
         var tween = KelvoTween.Create(target, 0)
-            .SetPosition(Vector3.Zero, Vector3.UnitX)
+            .SetPosition(Vector3.Zero, Axis.Right)
             .SetScale(Vector3.One, new Vector3(2, 2, 2))
             .SetFloat(0f, 5f)
             .SetColor(new Color(0, 0, 0, 1), Color.White);
@@ -200,7 +200,7 @@ public class KelvoTweenApplyTests
         Assert.Equal(tween.Duration, tween.ElapsedTime);
 
         tween.InitialState();
-        Assert.Equal(Vector3.UnitX, target.Transform.Position);
+        Assert.Equal(Axis.Right, target.Transform.Position);
         Assert.Equal(new Vector3(2, 2, 2), target.Transform.LocalScale);
         Assert.Equal(5f, tween.Float!.Value);
         Assert.Equal(new Color(0, 0, 0, 1), sprite.Color);

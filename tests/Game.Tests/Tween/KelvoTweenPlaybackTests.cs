@@ -9,7 +9,7 @@ public class KelvoTweenPlaybackTests
 
     /// <summary>A tween on a fresh object moving x from 0 to 1 linearly over one second.</summary>
     private static KelvoTween Mover(TweenWorld world, string name = "Thing") =>
-        KelvoTween.Create(world.Object(name), 0).SetPosition(Vector3.Zero, Vector3.UnitX);
+        KelvoTween.Create(world.Object(name), 0).SetPosition(Vector3.Zero, Axis.Right);
 
     private static float X(KelvoTween t) => t.Target.Transform.Position.X;
 
@@ -66,7 +66,7 @@ public class KelvoTweenPlaybackTests
 
         var parent = world.Object("parent");
         var child = parent.AddChild("child");
-        var tween = KelvoTween.Create(child, 0).SetPosition(Vector3.Zero, Vector3.UnitX, isLocal: true);
+        var tween = KelvoTween.Create(child, 0).SetPosition(Vector3.Zero, Axis.Right, isLocal: true);
         parent.SetActive(false);
         tween.Play();
         Assert.True(tween.IsPlaying);
@@ -221,7 +221,7 @@ public class KelvoTweenPlaybackTests
         world.RunUntilStopped(tween, Quarter);
         Assert.Equal(0f, X(tween));
         Assert.True(tween._hasReverted);
-        Assert.Equal(Vector3.UnitX, tween.Position!.From);
+        Assert.Equal(Axis.Right, tween.Position!.From);
     }
 
     [Fact]
@@ -380,8 +380,8 @@ public class KelvoTweenPlaybackTests
     [Fact]
     public void Play_on_start_and_on_enable_start_a_scene_tween_and_enabling_after_a_reverse_reverses()
     {
-        var onStart = new KelvoTween { PlayOnStart = true, Position = new KelVector3(Vector3.Zero, Vector3.UnitY) };
-        var onEnable = new KelvoTween { PlayOnEnable = true, Position = new KelVector3(Vector3.Zero, Vector3.UnitX) };
+        var onStart = new KelvoTween { PlayOnStart = true, Position = new KelVector3(Vector3.Zero, Axis.Up) };
+        var onEnable = new KelvoTween { PlayOnEnable = true, Position = new KelVector3(Vector3.Zero, Axis.Right) };
         using var world = new TweenWorld(s =>
         {
             s.CreateObject("a").AddComponent(onStart);
@@ -403,7 +403,7 @@ public class KelvoTweenPlaybackTests
     [Fact]
     public void A_scene_tween_stored_as_playing_advances_from_its_first_frame_without_a_start()
     {
-        var stored = new KelvoTween { _isPlaying = true, Position = new KelVector3(Vector3.Zero, Vector3.UnitX) };
+        var stored = new KelvoTween { _isPlaying = true, Position = new KelVector3(Vector3.Zero, Axis.Right) };
         var starts = 0;
         stored.onStart.AddListener(_ => starts++);
         using var world = new TweenWorld(s => s.CreateObject("stored").AddComponent(stored));
@@ -419,7 +419,7 @@ public class KelvoTweenPlaybackTests
         using var world = new TweenWorld();
         var target = world.Object();
         target.Transform.Position = new Vector3(10, 0, 0);
-        var tween = KelvoTween.Create(target, 0).SetPosition(Vector3.Zero, Vector3.UnitY, isRelative: true);
+        var tween = KelvoTween.Create(target, 0).SetPosition(Vector3.Zero, Axis.Up, isRelative: true);
         target.Transform.Position = new Vector3(50, 0, 0);
         tween.Play();
         world.RunUntilStopped(tween, Quarter);

@@ -15,7 +15,7 @@ public class TweenDescriptorTests
         Assert.Equal((Vector3.One, Vector3.One, false, false, true), (v.From, v.To, v.IsLocal, v.IsRelative, v.IgnoreAxis.None));
 
         var mask = new KelAxisMask(true, false, true);
-        var full = new KelVector3(Vector3.Zero, Vector3.UnitX, true, true, mask);
+        var full = new KelVector3(Vector3.Zero, Axis.Right, true, true, mask);
         mask.X = false; // the mask is a value: the descriptor keeps its own copy
         Assert.True(full.IgnoreAxis.X);
         Assert.Equal((true, true), (full.IsLocal, full.IsRelative));

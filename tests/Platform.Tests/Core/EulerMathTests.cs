@@ -111,7 +111,7 @@ public class EulerMathTests
 
     private static void AssertSameRotation(Quaternion expected, Quaternion actual)
     {
-        foreach (var v in new[] { Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ })
+        foreach (var v in new[] { Axis.Right, Axis.Up, Axis.Forward })
         {
             var d = Vector3.Distance(Vector3.Transform(v, expected), Vector3.Transform(v, actual));
             Assert.True(d < 1e-4f, $"rotations differ by {d} on {v}");

@@ -66,14 +66,14 @@ public class PrimitiveMeshesTests
     public void A_mesh_made_in_code_keeps_its_normals_and_colours_and_a_bad_index_is_refused()
     {
         var red = new Color(1, 0, 0);
-        var mesh = Mesh.Custom("Tri", new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitY }, new[] { 0, 1, 2 },
+        var mesh = Mesh.Custom("Tri", new[] { Vector3.Zero, Axis.Right, Axis.Up }, new[] { 0, 1, 2 },
             colors: new[] { red, red, red });
         var data = PrimitiveMeshes.FromCustom(mesh);
         Assert.Equal(3, data.VertexCount);
         Assert.All(data.Colors, c => Assert.Equal(red, c));
         Assert.All(data.Normals, n => Assert.Equal(1f, MathF.Abs(n.Z), 0.001f));
 
-        var broken = Mesh.Custom("Broken", new[] { Vector3.Zero, Vector3.UnitX }, new[] { 0, 1, 5 }, normals: new Vector3[2]);
+        var broken = Mesh.Custom("Broken", new[] { Vector3.Zero, Axis.Right }, new[] { 0, 1, 5 }, normals: new Vector3[2]);
         var e = Assert.Throws<InvalidDataException>(() => PrimitiveMeshes.FromCustom(broken));
         Assert.Contains("Broken", e.Message);
     }

@@ -61,8 +61,8 @@ public class ViewMathTests
         var projection = ViewMath.Projection(false, 60, 5, 0.1f, 500, 16f / 9f);
         var size = new Vector2(1280, 720);
         var centre = ViewMath.ToScreen(projection, view, Vector3.Zero, size);
-        var right = ViewMath.ToScreen(projection, view, Vector3.UnitX, size);
-        var up = ViewMath.ToScreen(projection, view, Vector3.UnitY, size);
+        var right = ViewMath.ToScreen(projection, view, Axis.Right, size);
+        var up = ViewMath.ToScreen(projection, view, Axis.Up, size);
         Assert.Equal(new Vector2(640, 360), centre);
         Assert.True(right.X > centre.X + 50, $"+x drawn at {right}");
         Assert.True(up.Y > centre.Y + 50, $"+y drawn at {up} (pixels from the bottom)");

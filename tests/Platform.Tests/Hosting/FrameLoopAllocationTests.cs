@@ -8,7 +8,7 @@ public class FrameLoopAllocationTests
     private sealed class Spinner : Component
     {
         public float Speed = 45f;
-        protected internal override void OnFrame() => Transform.RotateLocal(Vector3.UnitY, Speed * Clock.DeltaTime);
+        protected internal override void OnFrame() => Transform.RotateLocal(Axis.Up, Speed * Clock.DeltaTime);
     }
 
     private sealed class Follower : Component

@@ -4,7 +4,7 @@ namespace LivroVivo.Platform.Tests.Physics;
 
 public class RaycastTests
 {
-    private static readonly Ray AlongX = new(new Vector3(-10, 0, 0), Vector3.UnitX);
+    private static readonly Ray AlongX = new(new Vector3(-10, 0, 0), Axis.Right);
 
     private static TestWorld World(Action<Scene> build) => new(build);
 
@@ -67,7 +67,7 @@ public class RaycastTests
         });
 
         Assert.False(world.Scene.Physics.Raycast(AlongX, out _));
-        Assert.True(world.Scene.Physics.Raycast(new Ray(new Vector3(-10, 0, 2), Vector3.UnitX), out var hit));
+        Assert.True(world.Scene.Physics.Raycast(new Ray(new Vector3(-10, 0, 2), Axis.Right), out var hit));
         Assert.Equal("Child", hit.Object.Name);
         Assert.True(Vector3.Distance(new Vector3(-1, 0, 2), hit.Point) < 1e-4f, $"hit at {hit.Point}");
     }
@@ -114,7 +114,7 @@ public class RaycastTests
             if (shape == "box") obj.AddComponent<BoxCollider>(); else obj.AddComponent<SphereCollider>();
             scene.CreateObject("Other").AddComponent<BoxCollider>().Transform.Position = new Vector3(0, 0, 10);
         });
-        Assert.True(world.Scene.Physics.Raycast(new Ray(Vector3.Zero, Vector3.UnitY), out var inside));
+        Assert.True(world.Scene.Physics.Raycast(new Ray(Vector3.Zero, Axis.Up), out var inside));
         Assert.Equal(0f, inside.Distance);
         Assert.True(world.Scene.Physics.Raycast(new Ray(new Vector3(0, 0, 5), new Vector3(0, 0, 7)), out var ahead));
         Assert.Equal("Other", ahead.Object.Name);

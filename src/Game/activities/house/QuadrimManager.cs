@@ -179,7 +179,7 @@ public sealed partial class QuadrimManager : Component
         foreach (var (door, degrees) in turns)
         {
             var t = Door(door);
-            t?.RotateLocal(Vector3.UnitZ, degrees);
+            t?.RotateLocal(Axis.Forward, degrees);
         }
         if (targetCamera == null) Log.Error("QuadrimManager: targetCamera is not set.");
         else targetCamera.Position = cameraTarget;

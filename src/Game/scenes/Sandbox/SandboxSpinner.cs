@@ -31,6 +31,6 @@ public sealed class SandboxSpinner : Component
             var after = 1 - _spinLeft / spinSeconds;
             degrees += 360f * (Ease(after) - Ease(before));
         }
-        Transform.RotateLocal(System.Numerics.Vector3.UnitY, degrees);
+        Transform.RotateLocal(Axis.Up, degrees);
     }
 }
