@@ -11,6 +11,11 @@ public sealed class ImageTarget : Component
 
     private readonly List<SceneObject> _content = new();
 
+    protected internal override void OnCreated()
+    {
+        foreach (var tracker in Scene.FindComponents<ImageTargetTracker>(includeInactive: true)) tracker.TargetAdded();
+    }
+
     /// <summary>Whether the tracker sees the page now.</summary>
     public bool IsTracked { get; internal set; }
 

@@ -19,6 +19,7 @@ public sealed class ImageTargetTracker : Component
     public float ZoomStep = 0.25f;
 
     private float _baseFieldOfView = 60f;
+    private bool _unsettledTargets = true;
 
     public float Zoom { get; private set; }
 
@@ -33,13 +34,25 @@ public sealed class ImageTargetTracker : Component
 
     protected internal override void OnAfterFrame()
     {
+        // Once every page has been hidden the first time there is nothing to do until a page is added.
+        if (!_unsettledTargets) return;
+        var waiting = false;
         foreach (var target in Targets)
         {
-            if (target.IsSettled || !target.ContentReady) continue;
+            if (target.IsSettled) continue;
+            if (!target.ContentReady)
+            {
+                waiting = true;
+                continue;
+            }
             target.Settle();
             if (target.IsTracked) target.Show(true);
         }
+        _unsettledTargets = waiting;
     }
+
+    /// <summary>A page was added to the scene: its objects are hidden after their first frame.</summary>
+    internal void TargetAdded() => _unsettledTargets = true;
 
     /// <summary>The page with this target name came into view.</summary>
     public void Recognise(string targetName) => SetTracked(targetName, true);

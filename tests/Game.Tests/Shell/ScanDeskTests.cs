@@ -118,4 +118,19 @@ public class ScanDeskTests
         Assert.Equal(zoomAfter, tracker.Zoom);
         Assert.Equal(wide / (1 + zoomAfter * tracker.ZoomStep), camera.FieldOfView, 4);
     }
+
+    [Theory]
+    [InlineData("Main")]
+    [InlineData("Scan")]
+    public void A_screen_waiting_for_the_child_makes_no_garbage(string scene)
+    {
+        using var rig = new ShellRig().Load(scene);
+        rig.Run(1);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Run(5);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Empty(rig.Errors);
+        Assert.Equal(0, allocated);
+    }
 }
