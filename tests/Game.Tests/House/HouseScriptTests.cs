@@ -1,39 +1,20 @@
-using LivroVivo.App;
-
 namespace LivroVivo.Game.Tests.House;
 
 /// <summary>The whole house, from the title to the victory screen, played by the app's script runner without a window.</summary>
 [Collection(HouseRig.Collection)]
 public sealed class HouseScriptTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "livrovivo-house-" + Guid.NewGuid().ToString("N"));
+    private readonly ScriptRun _run = new("house");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
-    }
-
-    private static string Script(string name)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var path = Path.Combine(dir.FullName, "tests", "scripts", name);
-            if (File.Exists(path)) return path;
-        }
-        throw new FileNotFoundException(name);
-    }
+    public void Dispose() => _run.Dispose();
 
     [Fact]
     public void The_house_is_played_room_by_room_to_the_victory_screen_and_logged_in_order()
     {
-        var output = new StringWriter();
-        var code = AppRunner.Run(new[]
-        {
-            "--headless", "--scene", "Quadrim", "--seconds", "90", "--script", Script("house-full.txt"),
-            "--data-dir", Path.Combine(_dir, "data"),
-        }, output);
+        var (code, lines) = _run.Run(
+            "--headless", "--scene", "Quadrim", "--seconds", "90", "--script", ScriptRun.Script("house-full.txt"),
+            "--data-dir", _run.DataDir);
 
-        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')).ToList();
         Assert.Equal(0, code);
         Assert.DoesNotContain(lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
         string[] expected =

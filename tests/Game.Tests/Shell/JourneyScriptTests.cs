@@ -1,4 +1,4 @@
-using LivroVivo.App;
+using System.Text.Json;
 
 namespace LivroVivo.Game.Tests.Shell;
 
@@ -6,40 +6,27 @@ namespace LivroVivo.Game.Tests.Shell;
 [Collection(SceneLoaderCollection.Name)]
 public sealed class JourneyScriptTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "livrovivo-journey-" + Guid.NewGuid().ToString("N"));
+    private readonly ScriptRun _run = new("journey");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
-    }
+    public void Dispose() => _run.Dispose();
 
-    private static string Script(string name)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var path = Path.Combine(dir.FullName, "tests", "scripts", name);
-            if (File.Exists(path)) return path;
-        }
-        throw new FileNotFoundException(name);
-    }
+    private static double EventTime(string line) =>
+        JsonDocument.Parse(line).RootElement.GetProperty("time").GetDouble();
 
     [Fact]
     public void Volume_four_is_unlocked_by_showing_its_page_and_the_trip_is_logged_and_reported_in_order()
     {
-        var extra = Path.Combine(_dir, "extra.jsonl");
-        var output = new StringWriter();
-        var code = AppRunner.Run(new[]
-        {
-            "--headless", "--seconds", "12", "--script", Script("journey-volume4.txt"),
-            "--data-dir", Path.Combine(_dir, "data"), "--analytics", extra,
-        }, output);
+        var extra = Path.Combine(_run.Folder, "extra.jsonl");
+        var (code, lines) = _run.Run(
+            "--headless", "--seconds", "12", "--script", ScriptRun.Script("journey-volume4.txt"),
+            "--data-dir", _run.DataDir, "--analytics", extra);
 
-        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')).ToList();
         Assert.Equal(0, code);
         Assert.DoesNotContain(lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
         string[] expected =
         {
             "Sound on",
+            "show BtLivro4OFF active=true",
             "scene name: Scan",
             "CallAnalytics: livro4 Volume Ligado scan",
             "loadBook livro4",
@@ -52,12 +39,29 @@ public sealed class JourneyScriptTests : IDisposable
         Assert.Equal(expected.Length, seen.Count);
         for (var i = 0; i < expected.Length; i++) Assert.StartsWith(expected[i], seen[i], StringComparison.Ordinal);
 
-        var events = File.ReadAllLines(extra).Select(l => l[l.IndexOf("\"event\"", StringComparison.Ordinal)..]).ToList();
+        var reported = File.ReadAllLines(extra);
+        var events = reported.Select(l => l[l.IndexOf("\"event\"", StringComparison.Ordinal)..]).ToList();
         Assert.Equal(new[]
         {
             "\"event\":\"select_content\",\"params\":{\"item_name\":\"livro4\",\"item_category\":\"Volume Ligado\",\"value\":\"scan\"}}",
             "\"event\":\"app_open\",\"params\":{\"success\":\"egg journey\"}}",
         }, events);
-        Assert.Equal(File.ReadAllLines(extra), File.ReadAllLines(Path.Combine(_dir, "data", "analytics.jsonl")));
+        Assert.Equal(File.ReadAllLines(extra), File.ReadAllLines(Path.Combine(_run.DataDir, "analytics.jsonl")));
+        // The egg journey opens two seconds after the page was recognised (its first frame follows the load).
+        Assert.InRange(EventTime(reported[1]) - EventTime(reported[0]), 2.0, 2.0 + 3 / 60.0);
+
+        // Started again with the same data folder: volume 4 is still unlocked and the sound still off.
+        var again = Path.Combine(_run.Folder, "again.txt");
+        File.WriteAllText(again, "0.5 show BtLivro4OFF\n+0 show BtLivro1OFF\n+0 store\n");
+        var (secondCode, secondLines) = _run.Run("--headless", "--seconds", "1", "--script", again, "--data-dir", _run.DataDir);
+        Assert.Equal(0, secondCode);
+        Assert.Equal(new[]
+        {
+            "Sound off",
+            "show BtLivro4OFF active=false",
+            "show BtLivro1OFF active=true",
+            """store {"Sound":"off","livro4":"on"}""",
+        }, secondLines.Select(l => l.StartsWith("show ", StringComparison.Ordinal) ? l[..l.IndexOf(" pos=", StringComparison.Ordinal)] : l));
+        Assert.Equal(reported, File.ReadAllLines(Path.Combine(_run.DataDir, "analytics.jsonl")));
     }
 }

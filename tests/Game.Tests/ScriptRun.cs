@@ -1,0 +1,43 @@
+using LivroVivo.App;
+
+namespace LivroVivo.Game.Tests;
+
+/// <summary>
+/// Runs the whole app without a window, driven by a script of tests/scripts, in a folder of its own that is deleted
+/// afterwards.
+/// </summary>
+internal sealed class ScriptRun : IDisposable
+{
+    public ScriptRun(string name) => Folder = Path.Combine(Path.GetTempPath(), $"livrovivo-{name}-{Guid.NewGuid():N}");
+
+    /// <summary>The run's own folder; nothing is in it until a run writes there.</summary>
+    public string Folder { get; }
+
+    /// <summary>The data folder to give a run.</summary>
+    public string DataDir => Path.Combine(Folder, "data");
+
+    /// <summary>The full path of a script in tests/scripts, found from the test's build folder upwards.</summary>
+    public static string Script(string name)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var path = Path.Combine(dir.FullName, "tests", "scripts", name);
+            if (File.Exists(path)) return path;
+        }
+        throw new FileNotFoundException(name);
+    }
+
+    /// <summary>Runs the app with these arguments; gives its exit code and its output, one entry a line.</summary>
+    public (int Code, List<string> Lines) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var code = AppRunner.Run(args, output);
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')).ToList();
+        return (code, lines);
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(Folder)) Directory.Delete(Folder, recursive: true);
+    }
+}
