@@ -180,10 +180,7 @@ public sealed partial class KelvoTween : Component
     /// <summary>Drives one axis of the position; successive calls for other axes add theirs.</summary>
     public KelvoTween SetPosition(TweenAxis axis, float from, float to, bool isLocal = false, bool isRelative = false)
     {
-        Position ??= new KelVector3(OwnTransform.Position);
-        SetAxis(Position, axis, from, to);
-        Position.IsLocal = isLocal;
-        Position.IsRelative = isRelative;
+        Position = EditAxis(Position ?? new KelVector3(OwnTransform.Position), axis, from, to, isLocal, isRelative);
         return this;
     }
 
@@ -196,10 +193,7 @@ public sealed partial class KelvoTween : Component
     /// <summary>Drives one axis of the rotation; successive calls for other axes add theirs.</summary>
     public KelvoTween SetRotation(TweenAxis axis, float from, float to, bool isLocal = false, bool isRelative = false)
     {
-        Rotation ??= new KelVector3(OwnTransform.EulerAngles);
-        SetAxis(Rotation, axis, from, to);
-        Rotation.IsLocal = isLocal;
-        Rotation.IsRelative = isRelative;
+        Rotation = EditAxis(Rotation ?? new KelVector3(OwnTransform.EulerAngles), axis, from, to, isLocal, isRelative);
         return this;
     }
 
@@ -209,17 +203,18 @@ public sealed partial class KelvoTween : Component
         return this;
     }
 
-    /// <summary>Drives one axis of the scale; successive calls for other axes add theirs.</summary>
+    /// <summary>Drives one axis of the scale; successive calls for other axes add theirs. The scale's own
+    /// <see cref="KelVector3.IsLocal"/> is left as it is.</summary>
     public KelvoTween SetScale(TweenAxis axis, float from, float to, bool isRelative = false)
     {
-        Scale ??= new KelVector3(OwnTransform.LocalScale);
-        SetAxis(Scale, axis, from, to);
-        Scale.IsRelative = isRelative;
+        var scale = Scale ?? new KelVector3(OwnTransform.LocalScale);
+        Scale = EditAxis(scale, axis, from, to, scale.IsLocal, isRelative);
         return this;
     }
 
-    /// <summary>Edits a descriptor in place: a mask with no axis ignored first ignores all three, then the given axis is driven.</summary>
-    private static void SetAxis(KelVector3 descriptor, TweenAxis axis, float from, float to)
+    /// <summary>Edits a descriptor in place and returns it: a mask with no axis ignored first ignores all three, then
+    /// the given axis is driven; an axis outside X, Y, Z drives none. The flags are set either way.</summary>
+    private static KelVector3 EditAxis(KelVector3 descriptor, TweenAxis axis, float from, float to, bool isLocal, bool isRelative)
     {
         if (descriptor.IgnoreAxis.None) descriptor.IgnoreAxis.All = true;
         switch (axis)
@@ -240,6 +235,9 @@ public sealed partial class KelvoTween : Component
                 descriptor.To.Z = to;
                 break;
         }
+        descriptor.IsLocal = isLocal;
+        descriptor.IsRelative = isRelative;
+        return descriptor;
     }
 
     public KelvoTween SetColor(RgbaColor from, RgbaColor to, string colorProperty = DefaultColorProperty)

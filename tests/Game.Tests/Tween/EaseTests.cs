@@ -96,6 +96,18 @@ public class EaseTests
     public void Named_points(Ease.Equation equation, float time, float expected) =>
         TweenAssert.Near(expected, Ease.Resolve(equation)(time, 0f, 1f, 1f), 2e-6f);
 
+    // Each row: a band bound and the offset and addend of the band above it. At x exactly on a bound the band above
+    // applies (the tests are strict); only at the second bound do the two bands differ in single precision.
+    [Theory]
+    [InlineData(0.36363637f, 0.54545456f, 0.75f)]
+    [InlineData(0.72727275f, 0.8181818f, 0.9375f)]
+    [InlineData(0.90909094f, 0.95454544f, 0.984375f)]
+    public void OutBounce_on_a_band_bound_takes_the_band_above(float bound, float offset, float addend)
+    {
+        var y = bound - offset;
+        Assert.Equal(7.5625f * y * y + addend, Ease.OutBounce(bound, 0f, 1f, 1f));
+    }
+
     [Theory]
     [InlineData(Ease.Equation.OutInExpo, Ease.Equation.InExpo)]
     [InlineData(Ease.Equation.OutInCirc, Ease.Equation.InCirc)]

@@ -174,6 +174,21 @@ public class KelvoTweenApplyTests
     }
 
     [Fact]
+    public void A_descriptor_with_every_axis_ignored_animates_but_leaves_every_coordinate_alone()
+    {
+        using var world = new TweenWorld();
+        var target = world.Object();
+        target.Transform.Position = new Vector3(1, 2, 3);
+        var tween = KelvoTween.Create(target, 0);
+        tween.Position = new KelVector3(Vector3.Zero, new Vector3(9, 9, 9), false, false, new KelAxisMask(true, true, true));
+        Assert.False(tween.Position.IsInert);
+        tween.Play();
+        world.Step(Quarter, 2);
+        tween.FinalState();
+        Assert.Equal(new Vector3(1, 2, 3), target.Transform.Position);
+    }
+
+    [Fact]
     public void Scale_is_local_and_a_relative_scale_adds_to_the_captured_one()
     {
         using var world = new TweenWorld();
