@@ -74,6 +74,37 @@ public class ScanDeskTests
     }
 
     [Fact]
+    public void The_loading_panel_shows_the_first_page_seen_and_says_so_once_while_the_routing_waits()
+    {
+        using var rig = new ShellRig().Load("Scan");
+        rig.Step();
+        var tracker = rig.Find<ImageTargetTracker>();
+        var panel = rig.Object("LoadingPanel").GetComponent<Image>()!;
+        var picture = rig.Object("LoadingPanel").Find("Figura")!.GetComponent<Image>()!;
+        var voice = rig.Object("ScanController").GetComponents<AudioSource>().Single(a => a.Clip?.Name?.Contains("scan_found", StringComparison.Ordinal) == true);
+
+        tracker.Recognise("livro4");
+        rig.Step();
+        var colour = panel.Color;
+        var sprite = picture.Sprite;
+        // The page flickers in and out of view, and another page comes by before the wait is over.
+        for (var i = 0; i < 5; i++)
+        {
+            tracker.Lose("livro4");
+            tracker.Recognise("livro4");
+            rig.Step();
+        }
+        tracker.Recognise("livro2");
+        rig.Step();
+
+        Assert.Equal(colour, panel.Color);
+        Assert.Same(sprite, picture.Sprite);
+        Assert.Equal(1, voice.PlayCount);
+        rig.Run(2);
+        Assert.Equal("Ovo", rig.SceneName);
+    }
+
+    [Fact]
     public void The_page_objects_are_hidden_after_their_first_frame_until_their_page_is_seen()
     {
         using var rig = new ShellRig().Load("Scan");
