@@ -84,6 +84,12 @@ public sealed unsafe class DesktopHost : IScreenCapture
                 if (hook?.Finished == true) break;
                 if (seconds is { } limit && elapsed >= limit) break;
                 UpdateScreenSize();
+                // The app may change its frame rate while it runs (a video plays at its own rate).
+                if (_engine.Clock.TargetFrameRate != rate)
+                {
+                    rate = _engine.Clock.TargetFrameRate;
+                    Raylib.SetTargetFPS(rate > 0 ? rate : 0);
+                }
                 DesktopInput.Read(_engine.Feed, _engine.Screen.Height);
                 hook?.BeforeFrame(_engine);
                 var step = FrameStep(firstFrame, rate);

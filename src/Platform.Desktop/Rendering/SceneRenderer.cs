@@ -11,6 +11,7 @@ namespace LivroVivo.Platform.Desktop;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
+    private static readonly Color NoCameraBackground = Color.FromHex("#2E3A59");
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.3f, -1f, 0.6f));
 
     private readonly ConsoleLog _log;
@@ -46,19 +47,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var in3D = false;
         try
         {
-            _cameras.Clear();
-            if (scene != null)
-                foreach (var cam in scene.FindComponents<Camera>())
-                    if (cam.IsActiveAndEnabled) _cameras.Add(cam);
-            // Stable by depth: cameras of equal depth keep their scene order.
-            var ordered = _cameras.Select((c, i) => (c, i)).OrderBy(p => p.c.Depth).ThenBy(p => p.i).Select(p => p.c).ToList();
-            var background = ordered.Count > 0 ? ordered[0].Background : Color.FromHex("#2E3A59");
+            OrderCameras(scene);
+            var background = _cameras.Count > 0 ? _cameras[0].Background : NoCameraBackground;
             Raylib.ClearBackground(RaylibColors.From(background with { A = 1 }));
-            for (var i = 0; i < ordered.Count; i++)
+            for (var i = 0; i < _cameras.Count; i++)
             {
-                BeginCamera(ordered[i], engine.Screen, i, ordered.Count);
+                BeginCamera(_cameras[i], engine.Screen, i, _cameras.Count);
                 in3D = true;
-                DrawWorld(scene!, ordered[i]);
+                DrawWorld(scene!, _cameras[i]);
                 Raylib.EndMode3D();
                 in3D = false;
             }
@@ -72,6 +68,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
             var message = $"Drawing failed: {e.GetType().Name}: {e.Message}";
             if (_reported.Add(message)) _log.Error(message);
+        }
+    }
+
+    /// <summary>The enabled cameras of the scene by depth; cameras of equal depth keep their scene order.</summary>
+    private void OrderCameras(Scene? scene)
+    {
+        _cameras.Clear();
+        if (scene == null) return;
+        foreach (var cam in scene.Cameras)
+        {
+            if (!cam.IsActiveAndEnabled) continue;
+            // Insertion after every camera of lower or equal depth keeps the sort stable.
+            var at = _cameras.Count;
+            while (at > 0 && _cameras[at - 1].Depth > cam.Depth) at--;
+            _cameras.Insert(at, cam);
         }
     }
 
@@ -93,7 +104,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetLight(scene);
         _seeThrough.Clear();
         var forward = camera.Transform.Forward;
-        foreach (var r in scene.FindComponents<Renderer>())
+        foreach (var r in scene.Renderers)
         {
             if (!r.IsActiveAndEnabled) continue;
             switch (r)
@@ -199,9 +210,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawParticles(Scene scene)
     {
         var dot = _textures.Dot;
-        foreach (var system in scene.FindComponents<ParticleSystem>())
+        foreach (var animated in scene.Animated)
         {
-            if (!system.IsActiveAndEnabled) continue;
+            if (animated is not ParticleSystem { IsActiveAndEnabled: true } system) continue;
             foreach (var p in system.Particles)
             {
                 if (p.Color.A <= 0 || p.Size <= 0) continue;
