@@ -20,6 +20,9 @@ public sealed class Transform
     public int ChildCount => Object.Children.Count;
     public Transform GetChild(int index) => Object.Children[index].Transform;
 
+    /// <summary>The transform of a descendant found by a path of child names ("Panel/Icon"), or null.</summary>
+    public Transform? Find(string path) => Object.Find(path)?.Transform;
+
     /// <summary>Bumped on every change of this transform, so that caches can tell when to recompute.</summary>
     public int Version { get; private set; }
 
