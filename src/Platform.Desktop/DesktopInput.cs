@@ -27,11 +27,14 @@ internal static class DesktopInput
     /// <summary>A window position (pixels from the top-left, y down) as the engine's screen point (from the bottom-left, y up).</summary>
     public static Vector2 ToEngineScreen(Vector2 window, float screenHeight) => new(window.X, screenHeight - window.Y);
 
+    /// <summary>The scroll axis for the window's wheel movement, which counts whole notches.</summary>
+    public static float WheelAxis(float notches) => notches * InputState.ScrollAxisPerNotch;
+
     public static void Read(InputFeed feed, int screenHeight)
     {
         feed.PointerPosition = ToEngineScreen(Raylib.GetMousePosition(), screenHeight);
         feed.PrimaryHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
-        feed.Wheel += Raylib.GetMouseWheelMove();
+        feed.Wheel += WheelAxis(Raylib.GetMouseWheelMove());
         feed.PinchModifier = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         foreach (var (key, name) in Keys)
             if (Raylib.IsKeyPressed(key) && !feed.KeysPressed.Contains(name)) feed.KeysPressed.Add(name);

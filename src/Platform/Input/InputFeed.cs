@@ -10,6 +10,7 @@ public sealed class InputFeed
 {
     public Vector2 PointerPosition;
     public bool PrimaryHeld;
+    /// <summary>The "Mouse ScrollWheel" axis of this frame: <see cref="InputState.ScrollAxisPerNotch"/> per notch of a wheel.</summary>
     public float Wheel;
 
     /// <summary>While set, a held primary button also puts a second finger on the screen, mirrored about the point

@@ -12,6 +12,9 @@ public sealed class InputState
     /// <summary>Mouse axes report the pointer movement in pixels times this factor.</summary>
     public const float MouseAxisPerPixel = 0.1f;
 
+    /// <summary>"Mouse ScrollWheel" moves by this much for one notch of a mouse wheel.</summary>
+    public const float ScrollAxisPerNotch = 0.1f;
+
     private readonly Touch[] _touches = new Touch[2];
     private int _touchCount;
     private bool _held, _wasHeld;
