@@ -4,6 +4,8 @@ using LivroVivo.Platform;
 public sealed partial class KelvoTween
 {
     private float _frameTime;
+    // The engine's clock, fetched once: a frame of a playing tween reads it and nothing else of the engine.
+    private Clock? _clock;
 
     // ---- Engine moments ------------------------------------------------------------------------
 
@@ -42,7 +44,7 @@ public sealed partial class KelvoTween
     protected override void OnFrame()
     {
         if (!_isPlaying || _isPaused) return;
-        _frameTime = Clock.DeltaTime;
+        _frameTime = (_clock ??= Clock).DeltaTime;
         if (DelayLoop()) return;
         if (TweenLoop()) return;
         TweenCompleted();
