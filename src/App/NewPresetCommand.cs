@@ -1,9 +1,9 @@
 namespace LivroVivo.App;
 
 /// <summary>
-/// "new-preset [DIR]": writes a new tween preset file with the initial settings, named "KelvoTweenPreset.json", into
-/// the current folder or DIR. An existing file is never overwritten: the next free name ("KelvoTweenPreset 1.json",
-/// "KelvoTweenPreset 2.json", ...) is taken instead.
+/// "new-preset [DIR]", the asset menu entry "KelvoTween/Preset" on the command line: writes a new tween preset file
+/// with the initial settings, named "KelvoTweenPreset.json", into the current folder or DIR. An existing file is never
+/// overwritten: the next free name ("KelvoTweenPreset 1.json", "KelvoTweenPreset 2.json", ...) is taken instead.
 /// </summary>
 public static class NewPresetCommand
 {
@@ -17,7 +17,7 @@ public static class NewPresetCommand
         var rest = args.Length > 0 && args[0] == Verb ? args[1..] : args;
         if (rest.Length == 1 && rest[0] is "-h" or "--help")
         {
-            output.WriteLine($"usage: {Verb} [DIR]  writes a new tween preset \"{KelvoTweenPreset.DefaultFileName}{KelvoTweenPreset.FileExtension}\" into DIR (default: the current folder)");
+            output.WriteLine($"usage: {Verb} [DIR]  ({KelvoTweenPreset.MenuEntry}) writes a new tween preset \"{KelvoTweenPreset.DefaultFileName}{KelvoTweenPreset.FileExtension}\" into DIR (default: the current folder)");
             return 0;
         }
         if (rest.Length > 1)

@@ -9,6 +9,8 @@ using RgbaColor = LivroVivo.Platform.Color;
 /// </summary>
 public sealed class KelvoTweenPreset
 {
+    /// <summary>Where a new preset is made from in the asset tools; the app's command line offers it as "new-preset".</summary>
+    public const string MenuEntry = "KelvoTween/Preset";
     /// <summary>The name a new preset file gets ("KelvoTweenPreset.json").</summary>
     public const string DefaultFileName = "KelvoTweenPreset";
     public const string FileExtension = ".json";

@@ -191,6 +191,19 @@ public sealed class KelvoTweenPresetTests : IDisposable
     }
 
     [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void The_new_preset_command_help_names_the_file_and_the_menu_entry(string flag)
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        Assert.Equal(0, NewPresetCommand.Run(new[] { "new-preset", flag }, output, errors));
+        Assert.Contains("KelvoTweenPreset.json", output.ToString());
+        Assert.Contains("KelvoTween/Preset", output.ToString());
+        Assert.Equal("", errors.ToString());
+    }
+
+    [Theory]
     [InlineData(new[] { "no-such-folder" }, 1, "does not exist")]
     [InlineData(new[] { "a", "b" }, 2, "at most one folder")]
     public void The_new_preset_command_refuses_bad_arguments_with_a_clear_message(string[] args, int code, string message)
