@@ -69,8 +69,17 @@ public sealed class Camera : Component
         var p = WorldToScreenPoint(world);
         if (p.Z + radius < NearClip || p.Z - radius > FarClip) return false;
         var size = ScreenSize;
-        var margin = radius <= 0 ? 0 : radius / MathF.Max(0.01f, p.Z) * size.Y;
+        var margin = radius <= 0 ? 0 : radius * PixelsPerUnit(p.Z, size.Y);
         return p.X >= -margin && p.X <= size.X + margin && p.Y >= -margin && p.Y <= size.Y + margin;
+    }
+
+    /// <summary>How many pixels one world unit covers at a depth in front of the camera.</summary>
+    private float PixelsPerUnit(float depth, float screenHeight)
+    {
+        var halfHeight = Orthographic
+            ? OrthographicSize
+            : MathF.Max(0.01f, depth) * MathF.Tan(FieldOfView * EulerMath.Deg2Rad / 2f);
+        return screenHeight / (2f * MathF.Max(1e-6f, halfHeight));
     }
 
     /// <summary>The main camera of a scene, if it has one.</summary>

@@ -83,6 +83,24 @@ public class CameraTests
         Assert.Null(Camera.MainOf(world.Scene));
     }
 
+    /// <summary>A ball of radius 0.5 whose centre lies just past the right edge of the view, by a gap in world units.</summary>
+    [Theory]
+    [InlineData(false, 10f, 0.3f, true)]
+    [InlineData(false, 10f, 2f, false)]
+    [InlineData(true, 1f, 0.3f, true)]
+    [InlineData(true, 1f, 2f, false)]
+    [InlineData(true, 30f, 0.3f, true)]
+    [InlineData(true, 30f, 2f, false)]
+    public void A_thing_beside_the_view_is_seen_only_while_its_size_reaches_into_it(bool ortho, float depth, float gap, bool seen)
+    {
+        var (world, cam) = Make(ortho, 0, 0, 1280, 720);
+        using var _w = world;
+        var eye = cam.Transform.Position;
+        var halfHeight = ortho ? cam.OrthographicSize : depth * MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
+        var edge = halfHeight * cam.Aspect;
+        Assert.Equal(seen, cam.Sees(eye + new Vector3(edge + gap, 0, depth), 0.5f));
+    }
+
     [Fact]
     public void Renderers_report_becoming_visible_once_each_time_they_come_into_view()
     {
