@@ -64,9 +64,9 @@ public sealed class ConsoleLog : IDisposable
         LineWritten?.Invoke(kind, text);
     }
 
-    /// <summary>A file line holds one record: breaks inside the text become spaces.</summary>
+    /// <summary>A file line holds one record of four columns: breaks and tabs inside the text become spaces.</summary>
     private static string OneLine(string text) =>
-        text.AsSpan().IndexOfAny('\n', '\r') < 0 ? text : text.Replace("\r\n", " ").Replace('\r', ' ').Replace('\n', ' ');
+        text.AsSpan().IndexOfAny('\n', '\r', '\t') < 0 ? text : text.Replace("\r\n", " ").Replace('\r', ' ').Replace('\n', ' ').Replace('\t', ' ');
 
     public void Dispose()
     {

@@ -108,18 +108,21 @@ public sealed class SettingsStore
             _values.Clear();
             _order.Clear();
             var aside = SetAside(FilePath);
-            _log?.Error($"Settings file '{FilePath}' could not be read ({e.Message}); it was kept as '{aside}' and the settings start empty.");
+            _log?.Error(aside != null
+                ? $"Settings file '{FilePath}' could not be read ({e.Message}); it was kept as '{aside}' and the settings start empty."
+                : $"Settings file '{FilePath}' could not be read ({e.Message}) nor set aside; the settings start empty.");
         }
     }
 
-    private static string SetAside(string path)
+    /// <summary>Moves an unreadable file out of the way under a free name; null when it cannot be moved.</summary>
+    private static string? SetAside(string path)
     {
         for (var n = 1; ; n++)
         {
             var aside = $"{path}.unreadable-{n}";
             if (File.Exists(aside)) continue;
             try { File.Move(path, aside); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return path; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
             return aside;
         }
     }

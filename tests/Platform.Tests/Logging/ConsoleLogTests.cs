@@ -16,6 +16,7 @@ public sealed class ConsoleLogTests : IDisposable
             if (Clock.FrameCount == 3) Log.Info("loadBook livro4");
             if (Clock.FrameCount == 61) Log.Format("Playbale Director current duration {0}", 2.5);
             if (Clock.FrameCount == 125) Log.Error("errou 3 vezes\nde novo");
+            if (Clock.FrameCount == 126) Log.Info("coluna\tsolta");
         }
     }
 
@@ -30,7 +31,8 @@ public sealed class ConsoleLogTests : IDisposable
         Assert.Equal(
             "3\t0.050\tLOG\tloadBook livro4\n" +
             "61\t1.017\tLOG\tPlaybale Director current duration 2.5\n" +
-            "125\t2.083\tERROR\terrou 3 vezes de novo\n",
+            "125\t2.083\tERROR\terrou 3 vezes de novo\n" +
+            "126\t2.100\tLOG\tcoluna solta\n",
             File.ReadAllText(_path));
     }
 
