@@ -55,7 +55,9 @@ internal static class HouseBuilder
             Solid(room, "Chao", Floors[i], new Vector3(0, 0.04f, 0), new Vector3(RoomSize, 0.08f, RoomSize));
             Solid(room, "Parede", Walls[i], new Vector3(0, WallHeight / 2, RoomSize / 2), new Vector3(RoomSize + Wall, WallHeight, Wall));
             Part(room, "Rodape", Palette.Darker(Walls[i], 0.15f), new Vector3(0, 0.12f, RoomSize / 2 - Wall / 2 - 0.02f), new Vector3(RoomSize, 0.24f, 0.06f));
-            parts.RoomStarts[i] = new Vector3(RoomCenters[i], FloorY + 0.9f, 0.3f);
+            // A little behind the middle of the room: the camera comes closer to the things at the back walls and
+            // keeps the front of the floor, where the toys stand, in sight.
+            parts.RoomStarts[i] = new Vector3(RoomCenters[i], FloorY + 0.9f, 0.6f);
             parts.RoomSparkles[i] = HouseEffects.RoomSparkles(room, "DicaComodo", Palette.Lighter(Palette.Sun, 0.3f));
         }
 

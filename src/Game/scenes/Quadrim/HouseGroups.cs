@@ -107,6 +107,7 @@ internal static class HouseGroups
 
         var shower = Node(room, "ChuveiroPigando", new Vector3(-1.9f, 0, 1.9f));
         var tap = Node(shower, "Torneira", new Vector3(0, 1.1f, 0.85f));
+        tap.Transform.LocalScale = new Vector3(TapScale);
         Box(tap, new Vector3(1.0f, 0.9f, 0.6f));
         Tap(tap, 0);
         ShowerHead(shower);
@@ -129,6 +130,7 @@ internal static class HouseGroups
         // The same corner with the tap being turned off: shown in place of the dripping shower.
         var closing = Node(room, "ChuveiroFechando", new Vector3(-1.9f, 0, 1.9f));
         var closingTap = Node(closing, "TorneiraFechando", new Vector3(0, 1.1f, 0.85f));
+        closingTap.Transform.LocalScale = new Vector3(TapScale);
         Tap(closingTap, 0);
         ShowerHead(closing);
         Part(closing, "UltimaGota", Palette.Sky, new Vector3(0, 2.0f, 0.45f), new Vector3(0.1f, 0.14f, 0.1f), mesh: Mesh.Sphere);
@@ -171,6 +173,9 @@ internal static class HouseGroups
 
         parts.Places[1] = Pair(room, "Banheiro", brush, new Vector3(1.5f, 1.7f, 2.2f), shower, new Vector3(-1.9f, 1.6f, 2.5f));
     }
+
+    /// <summary>The tap is drawn larger than life so that a small finger finds it easily.</summary>
+    private const float TapScale = 1.5f;
 
     /// <summary>A big friendly tap on the wall: a spout and a cross handle ("Manopla") that turns.</summary>
     private static void Tap(SceneObject tap, float handleTurn)

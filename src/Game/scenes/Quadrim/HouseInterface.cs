@@ -33,7 +33,7 @@ internal static class HouseInterface
     {
         var screens = new HouseScreens();
         var canvas = SceneKit.Canvas(scene, "Canvas");
-        Tutorial(canvas, screens);
+        Tutorial(canvas, narration, screens);
         Warnings(canvas, narration, screens);
         Boards(canvas, narration, screens);
         Title(SceneKit.Canvas(scene, "TitleCanvas", 5), narration, screens);
@@ -72,9 +72,9 @@ internal static class HouseInterface
     private static void Caption(SceneObject card, string text, float width) =>
         SceneKit.Label(card, "Legenda", text, new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(width - 40, 40), 24, Palette.Ink);
 
-    // ---- Tutorial: a finger touching a toy, tapping again and again ---------------------------------
+    // ---- Tutorial: a finger touching a toy, tapping again and again, and the bedroom's spoken welcome ---------
 
-    private static void Tutorial(SceneObject canvas, HouseScreens screens)
+    private static void Tutorial(SceneObject canvas, Narration narration, HouseScreens screens)
     {
         var card = Card(canvas, "Tutorial", new Vector2(0, 0), CornerSpot, new Vector2(320, 300), Palette.Grass);
         var obj = card.Object;
@@ -87,6 +87,8 @@ internal static class HouseInterface
             .With(AnimationTrack.Position(finger.Name, null, HouseKit.Curve((0, 90), (0.5f, 40), (0.7f, 40), (1.2f, 90)), null))
             .With(AnimationTrack.Scale("Toque", HouseKit.Curve((0, 0), (0.45f, 0), (0.6f, 1.2f), (0.9f, 0))));
         obj.AddComponent(new Animator { DefaultState = "Tocar" }).AddState("Tocar", tap);
+        // The audio manager's clip 2 times how long the tutorial stays; the tutorial is where it is heard.
+        obj.AddComponent(new AudioSource { Clip = narration.Voice("house_02"), PlayOnEnable = true });
         obj.SetActive(false);
         screens.Tutorial = obj;
     }

@@ -25,10 +25,10 @@ public static class QuadrimScene
         rig.Tag = Camera.MainCameraTag;
         rig.AddComponent(new Camera { Background = Palette.Sky, FieldOfView = 50f });
         rig.Transform.EulerAngles = new Vector3(32, 0, 0);
-        rig.Transform.Position = target.Transform.Position + Vector3.Transform(new Vector3(0, 0, -8f), rig.Transform.Rotation);
+        rig.Transform.Position = target.Transform.Position + Vector3.Transform(new Vector3(0, 0, -7f), rig.Transform.Rotation);
         rig.AddComponent(new OrbitCamera
         {
-            target = target.Transform, isControlable = true, distance = 8f, distanceMin = 5f, distanceMax = 12f,
+            target = target.Transform, isControlable = true, distance = 7f, distanceMin = 5f, distanceMax = 12f,
             yMinLimit = 5f, yMaxLimit = 70f,
         });
 
