@@ -225,6 +225,10 @@ public sealed class QuadrimFlowTests
         var start = rig.Time;
         rig.RunUntil(() => tutorial.ActiveSelf, 3);
         Assert.InRange(rig.Time - start, 1.0 - 1e-4, 1.0 + HouseRig.Frame + 1e-4);
+        // The tutorial is where clip 2 is heard: it speaks as it shows.
+        var voice = tutorial.GetComponent<AudioSource>()!;
+        Assert.True(voice.IsPlaying);
+        Assert.Equal(rig.Audio.GetAudio(2)!.Name, voice.Clip!.Name);
         m.SetAction("Urso");
         m.SetAction("Porta_Armario");
         rig.RunUntil(() => !tutorial.ActiveSelf, 10);
