@@ -64,7 +64,13 @@ public sealed class QuadrimTouchTests
         for (var i = 0; i < t.ChildCount; i++)
             if (t.GetChild(i).Object.GetComponent<Collider>() is { } c) Assert.False(c.Enabled);
         Assert.True(t.GetChild(t.ChildCount - 1).Object.ActiveSelf);
+        // The room's completion finds the group by the touched name: no other object, shown or hidden, may carry it.
+        Assert.Single(rig.Scene.Roots.SelectMany(Named(touched)));
+        Assert.Same(director.Object, rig.Scene.FindActiveObject(touched)!.Parent);
     }
+
+    private static Func<SceneObject, IEnumerable<SceneObject>> Named(string name) => obj =>
+        (obj.Name == name ? new[] { obj } : Enumerable.Empty<SceneObject>()).Concat(obj.Children.SelectMany(Named(name)));
 
     [Fact]
     public void The_tap_swaps_the_dripping_shower_for_the_shower_being_turned_off_without_playing_it_by_hand()

@@ -98,7 +98,7 @@ internal static class HouseIcons
     public static void Cutlery(SceneObject parent, Vector2 at, float size)
     {
         var i = Frame(parent, "IconeTalheres", at, size);
-        Shape(i, "Prato", SceneKit.Circle, Palette.Coral, 0, 0, 70, 70);
+        Shape(i, "BordaPrato", SceneKit.Circle, Palette.Coral, 0, 0, 70, 70);
         Shape(i, "Fundo", SceneKit.Circle, White, 0, 0, 52, 52, 0);
         Shape(i, "Garfo", SceneKit.Rounded, Color.FromHex("#C9D1E0"), -44, 0, 8, 74);
         Shape(i, "Colher", SceneKit.Rounded, Color.FromHex("#C9D1E0"), 44, -8, 8, 60);
