@@ -1,0 +1,57 @@
+namespace LivroVivo.Game.Tests.House;
+
+/// <summary>
+/// The house's answers to touches that do not lead on, and its reset, played by the app's script runner without a
+/// window on the real scene: a wall, a toy already used and the door without the arrow.
+/// </summary>
+[Collection(HouseRig.Collection)]
+public sealed class HouseAnswersScriptTests : IDisposable
+{
+    private readonly ScriptRun _run = new("house-answers");
+
+    public void Dispose() => _run.Dispose();
+
+    private static string Script()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var path = Path.Combine(dir.FullName, "tests", "Game.Tests", "House", "house-answers.txt");
+            if (File.Exists(path)) return path;
+        }
+        throw new FileNotFoundException("house-answers.txt");
+    }
+
+    [Fact]
+    public void A_wall_a_used_toy_and_the_wrong_door_move_nothing_on_and_the_reset_starts_again_without_the_title()
+    {
+        var (code, lines) = _run.Run(
+            "--headless", "--scene", "Quadrim", "--seconds", "90", "--script", Script(), "--data-dir", _run.DataDir);
+
+        Assert.Equal(0, code);
+        Assert.DoesNotContain(lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
+        string[] expected =
+        {
+            "OnButtonStartPlayClicked",
+            "Object touched = Parede",
+            "field QuadrimManager.countActionsBedroom = 0",
+            "Object touched = Urso",
+            "Object touched = Tapete",
+            "field QuadrimManager.countActionsBedroom = 1",
+            "Object touched = Porta_Armario",
+            "Object touched = Porta 2",
+            "show FadeImage active=false",
+            "field QuadrimManager.letsGoBathroom = true",
+            "Object touched = Door",
+            "Object touched = Milk",
+            "Motions set up: ",
+            "OnButtonStartPlayClicked",
+            "show TitleScreen active=false",
+            "store {\"ResetGame\":\"off\"}",
+        };
+        // In this order, with anything else between.
+        var at = 0;
+        foreach (var line in lines)
+            if (at < expected.Length && line.StartsWith(expected[at], StringComparison.Ordinal)) at++;
+        Assert.True(at == expected.Length, $"missing, in order: {expected[Math.Min(at, expected.Length - 1)]}\n{string.Join("\n", lines)}");
+    }
+}
