@@ -39,6 +39,7 @@ public sealed class HouseAnswersScriptTests : IDisposable
             "field QuadrimManager.countActionsBedroom = 1",
             "Object touched = Porta_Armario",
             "Object touched = Porta 2",
+            "Object touched = Tapete",
             "show FadeImage active=false",
             "field QuadrimManager.letsGoBathroom = true",
             "Object touched = Door",

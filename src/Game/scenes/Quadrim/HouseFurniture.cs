@@ -22,7 +22,7 @@ internal static class HouseFurniture
         Part(bed, "Coberta", Palette.Plum, new Vector3(0, 0.6f, -0.35f), new Vector3(1.96f, 0.12f, 1.9f));
         Part(bed, "Travesseiro", Palette.Lighter(Palette.Sky, 0.3f), new Vector3(0, 0.72f, 0.95f), new Vector3(1.3f, 0.22f, 0.5f), mesh: Mesh.Capsule);
         Part(bed, "Cabeceira", Palette.Darker(Palette.Wood, 0.1f), new Vector3(0, 0.7f, 1.38f), new Vector3(2.1f, 1.4f, 0.12f));
-        var rug = Part(room, "Tapete", Palette.Lighter(Palette.Coral, 0.3f), new Vector3(1.3f, 0.1f, -1.1f), new Vector3(2.6f, 0.02f, 2.2f), mesh: Mesh.Cylinder);
+        var rug = Part(room, "Tapete", Palette.Lighter(Palette.Coral, 0.3f), new Vector3(HouseGroups.ToysSpot.X, 0.1f, HouseGroups.ToysSpot.Z), new Vector3(2.6f, 0.02f, 2.2f), mesh: Mesh.Cylinder);
         Box(rug, new Vector3(1, 1, 1));
         // A lamp on a little table.
         var lamp = Node(room, "Abajur", new Vector3(1.9f, 0, 2.4f));

@@ -20,11 +20,17 @@ internal static class HouseGroups
 
     // ---- Bedroom: toys and wardrobe -------------------------------------------------------------
 
+    /// <summary>
+    /// Where the toys stand on their rug: in front of the bed and clear of the door that folds down from the right
+    /// wall, so a touch on a toy already played with falls on the rug rather than on that door.
+    /// </summary>
+    public static readonly Vector3 ToysSpot = new(0.6f, 0.1f, -1.3f);
+
     public static void Bedroom(HouseParts parts, AudioClip chime)
     {
         var room = parts.Rooms[0];
 
-        var toys = Node(room, "Brinquedos", new Vector3(1.3f, 0.1f, -1.1f));
+        var toys = Node(room, "Brinquedos", ToysSpot);
         var doll = Node(toys, "Boneca", new Vector3(-0.85f, 0, 0.1f));
         Box(doll, new Vector3(0.8f, 1.1f, 0.8f), new Vector3(0, 0.55f, 0));
         Part(doll, "Vestido", Palette.Coral, new Vector3(0, 0.28f, 0), new Vector3(0.5f, 0.56f, 0.5f), mesh: Mesh.Cone);
@@ -86,7 +92,7 @@ internal static class HouseGroups
         }
         parts.ArmarioRoupas = Director(wardrobe, Clip("ArmarioRoupas", clothes.ToArray()));
 
-        parts.Places[0] = Pair(room, "Quarto", toys, new Vector3(1.3f, 1.4f, -1.1f), wardrobe, new Vector3(-2.1f, 2.5f, 2.0f));
+        parts.Places[0] = Pair(room, "Quarto", toys, ToysSpot + new Vector3(0, 1.3f, 0), wardrobe, new Vector3(-2.1f, 2.5f, 2.0f));
     }
 
     private static void Shirt(SceneObject wardrobe, string name, Color colour, float x)
