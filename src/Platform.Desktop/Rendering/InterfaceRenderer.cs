@@ -127,10 +127,11 @@ internal sealed class InterfaceRenderer
 
     private void DrawText(UIText text, Rect rect, float scale)
     {
-        if (text.Color.A <= 0 || string.IsNullOrEmpty(text.Text)) return;
+        var shown = text.VisibleText;
+        if (text.Color.A <= 0 || string.IsNullOrEmpty(shown)) return;
         var size = text.FontSize * scale;
         if (size < 1) return;
-        var lines = TextLayout.Wrap(text.Text, rect.Width, line => _fonts.Measure(line, size));
+        var lines = TextLayout.Wrap(shown, rect.Width, line => _fonts.Measure(line, size));
         _widths.Clear();
         foreach (var line in lines) _widths.Add(_fonts.Measure(line, size));
         var lineHeight = size * TextLayout.LineSpacing;

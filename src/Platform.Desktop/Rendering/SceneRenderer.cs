@@ -183,9 +183,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawWorldText(TextMesh text)
     {
-        if (string.IsNullOrEmpty(text.Text) || text.Color.A <= 0 || text.CharacterSize <= 0) return;
+        var shown = text.VisibleText;
+        if (string.IsNullOrEmpty(shown) || text.Color.A <= 0 || text.CharacterSize <= 0) return;
         var size = text.CharacterSize;
-        var lines = text.Text.Replace("\r\n", "\n").Split('\n');
+        var lines = shown.Replace("\r\n", "\n").Split('\n');
         _widths.Clear();
         foreach (var line in lines) _widths.Add(_fonts.Measure(line, size));
         var corners = TextLayout.Place(_widths, size, new Rect(0, 0, 0, 0), text.Anchor);

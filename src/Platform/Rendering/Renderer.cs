@@ -102,6 +102,8 @@ public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleC
 public class TextMesh : Renderer
 {
     public string Text = "";
+    /// <summary>What is drawn of <see cref="Text"/>.</summary>
+    public virtual string VisibleText => Text;
     public Color Color = Color.White;
     /// <summary>Height of a line in world units.</summary>
     public float CharacterSize = 0.5f;

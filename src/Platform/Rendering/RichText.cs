@@ -15,7 +15,7 @@ public class RichText3D : TextMesh
     public float OutlineWidth;
 
     /// <summary>What a plain text renderer shows: the text without its markup tags.</summary>
-    public string VisibleText => Markup ? RichTextMarkup.Strip(Text) : Text;
+    public override string VisibleText => Markup ? RichTextMarkup.Strip(Text) : Text;
 }
 
 /// <summary>
@@ -30,7 +30,7 @@ public class RichTextLabel : UIText
     public float OutlineWidth;
 
     /// <summary>What a plain text renderer shows: the text without its markup tags.</summary>
-    public string VisibleText => Markup ? RichTextMarkup.Strip(Text) : Text;
+    public override string VisibleText => Markup ? RichTextMarkup.Strip(Text) : Text;
 }
 
 /// <summary>Reads the inline markup of rich texts.</summary>

@@ -122,6 +122,8 @@ public sealed class RawImage : UIElement
 public class UIText : UIElement
 {
     public string Text = "";
+    /// <summary>What is drawn of <see cref="Text"/>.</summary>
+    public virtual string VisibleText => Text;
     public Color Color = Color.FromHex("#2E3A59");
     public float FontSize = 36;
     public TextAnchor Alignment = TextAnchor.MiddleCenter;
