@@ -161,7 +161,7 @@ public static class SceneKit
         var centre = new Vector2(0.5f, 0.5f);
         Picture(parent, "Roof", Triangle, roof, centre, new Vector2(0, 18), new Vector2(84, 40));
         Picture(parent, "Walls", Square, Palette.Sun, centre, new Vector2(0, -16), new Vector2(60, 36));
-        Picture(parent, "Door", Rounded, Palette.Darker(Palette.Wood, 0.2f), centre, new Vector2(0, -22), new Vector2(18, 24));
+        Picture(parent, "FrontDoor", Rounded, Palette.Darker(Palette.Wood, 0.2f), centre, new Vector2(0, -22), new Vector2(18, 24));
     }
 
     /// <summary>The moving wait indicator: dots in the volume colours circling round a centre.</summary>
