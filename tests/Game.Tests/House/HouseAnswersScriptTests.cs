@@ -11,21 +11,11 @@ public sealed class HouseAnswersScriptTests : IDisposable
 
     public void Dispose() => _run.Dispose();
 
-    private static string Script()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var path = Path.Combine(dir.FullName, "tests", "Game.Tests", "House", "house-answers.txt");
-            if (File.Exists(path)) return path;
-        }
-        throw new FileNotFoundException("house-answers.txt");
-    }
-
     [Fact]
     public void A_wall_a_used_toy_and_the_wrong_door_move_nothing_on_and_the_reset_starts_again_without_the_title()
     {
         var (code, lines) = _run.Run(
-            "--headless", "--scene", "Quadrim", "--seconds", "90", "--script", Script(), "--data-dir", _run.DataDir);
+            "--headless", "--scene", "Quadrim", "--seconds", "90", "--script", ScriptRun.Script("house-answers.txt"), "--data-dir", _run.DataDir);
 
         Assert.Equal(0, code);
         Assert.DoesNotContain(lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
