@@ -6,6 +6,7 @@ namespace LivroVivo.Game.Tests.Tween;
 public class KelvoTweenPlaybackTests
 {
     private const float Quarter = 0.25f;
+    private const float Sixtieth = 1f / 60f;
 
     /// <summary>A tween on a fresh object moving x from 0 to 1 linearly over one second.</summary>
     private static KelvoTween Mover(TweenWorld world, string name = "Thing") =>
@@ -268,6 +269,13 @@ public class KelvoTweenPlaybackTests
     [InlineData(0.3f, 1f, new[] { 4 })]
     [InlineData(0.25f, -0.1f, new int[0])]
     [InlineData(0.25f, 1.1f, new int[0])]
+    // At 60 frames a second: 0.25 s is where the fifteenth step ends, so both frames take it.
+    [InlineData(Sixtieth, 0.25f, new[] { 15, 16 })]
+    [InlineData(Sixtieth, 0.26f, new[] { 16 })]
+    [InlineData(Sixtieth, 0f, new[] { 1 })]
+    // Sixty steps of 1/60 fall just short of 1 s, so a 61st frame is clamped and its window overlaps the 60th.
+    [InlineData(Sixtieth, 0.99f, new[] { 60, 61 })]
+    [InlineData(Sixtieth, 1f, new[] { 61 })]
     public void Timed_callbacks_fire_in_the_frames_whose_step_covers_their_time(float frame, float time, int[] expected)
     {
         using var world = new TweenWorld();
@@ -424,5 +432,161 @@ public class KelvoTweenPlaybackTests
         tween.Play();
         world.RunUntilStopped(tween, Quarter);
         Assert.Equal(new Vector3(10, 1, 0), target.Transform.Position);
+    }
+
+    /// <summary>What a run shows frame by frame: the frame numbers are counted by the test, 1 for the first step.</summary>
+    private sealed class FrameTrace
+    {
+        public int Frame;
+        public int Starts, PassStarts, OneShots, Updates;
+        public readonly List<int> FirstAdvances = new();
+        public readonly List<int> Completions = new();
+        public readonly List<float> EndValues = new();
+        public readonly List<float> Xs = new();
+        private bool _passBegun;
+
+        public FrameTrace(KelvoTween tween)
+        {
+            tween.onStart.AddListener(_ => Starts++);
+            tween.StartCallback(() => { PassStarts++; _passBegun = true; });
+            tween.UpdateCallback(() =>
+            {
+                Updates++;
+                if (_passBegun) FirstAdvances.Add(Frame);
+                _passBegun = false;
+            });
+            tween.onComplete.AddListener(t => { Completions.Add(Frame); EndValues.Add(X(t)); });
+        }
+
+        public void Step(TweenWorld world, KelvoTween tween, int frames = 1)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                Frame++;
+                world.Step(Sixtieth);
+                Xs.Add(X(tween));
+            }
+        }
+
+        public void RunUntilStopped(TweenWorld world, KelvoTween tween, int limit = 1000)
+        {
+            while (tween.IsPlaying && Frame < limit) Step(world, tween);
+        }
+    }
+
+    public static TheoryData<string, float, float, LoopType, int, int[], int[], float[]> SixtyFpsRuns() => new()
+    {
+        // name, duration, delay, loop, passes, first advancing frame of each pass, completion frames, value at each completion
+        { "half a second after a quarter-second delay", 0.5f, 0.25f, LoopType.None, 0, new[] { 16 }, new[] { 46 }, new[] { 1f } },
+        { "without a delay the first frame advances", 0.5f, 0f, LoopType.None, 0, new[] { 1 }, new[] { 31 }, new[] { 1f } },
+        { "sixty steps of 1/60 fall just short of a second", 1f, 0f, LoopType.None, 0, new[] { 1 }, new[] { 62 }, new[] { 1f } },
+        { "a delay that runs out between frames", 0.5f, 0.11f, LoopType.None, 0, new[] { 8 }, new[] { 38 }, new[] { 1f } },
+        { "a loop of three restarts in the completion frame", 0.5f, 0f, LoopType.Loop, 3, new[] { 1, 32, 63 }, new[] { 31, 62, 93 }, new[] { 1f, 1f, 1f } },
+        { "a ping-pong of three waits the delay before every pass", 0.5f, 0.25f, LoopType.PingPong, 3, new[] { 16, 62, 108 }, new[] { 46, 92, 138 }, new[] { 1f, 0f, 1f } },
+    };
+
+    [Theory]
+    [MemberData(nameof(SixtyFpsRuns))]
+    public void At_sixty_frames_a_second_each_pass_advances_after_its_delay_and_completes_a_frame_after_its_end(
+        string _, float duration, float delay, LoopType loop, int passes, int[] firstAdvances, int[] completions, float[] endValues)
+    {
+        using var world = new TweenWorld();
+        var tween = Mover(world).SetDuration(duration).SetDelay(delay).SetLoop(loop, passes);
+        var trace = new FrameTrace(tween);
+        tween.Play(() => trace.OneShots++);
+        Assert.Equal(0f, X(tween));
+        trace.RunUntilStopped(world, tween);
+
+        Assert.Equal(firstAdvances, trace.FirstAdvances);
+        Assert.Equal(completions, trace.Completions);
+        // A pass whose last step already lies within the equality threshold of its end is settled there.
+        for (var p = 0; p < completions.Length; p++) TweenAssert.Near(endValues[p], trace.EndValues[p]);
+        Assert.Equal((1, completions.Length, 1), (trace.Starts, trace.PassStarts, trace.OneShots));
+        Assert.Equal(completions[^1], trace.Frame);
+        Assert.False(tween.IsReversing);
+
+        // The first pass holds its start through the delay, and its first advancing frame moves one step.
+        for (var f = 1; f < firstAdvances[0]; f++) Assert.Equal(0f, trace.Xs[f - 1]);
+        TweenAssert.Near(Sixtieth / duration, trace.Xs[firstAdvances[0] - 1]);
+        // Every pass lands on its end in its last advancing frame, one frame before its completion.
+        for (var p = 0; p < completions.Length; p++) TweenAssert.Near(endValues[p], trace.Xs[completions[p] - 2]);
+    }
+
+    public enum Interruption { PauseThenPlay, PauseThenReverse, Stop }
+
+    // Each row: delay, the frame after which the tween is interrupted, how, how many frames it is held, then the
+    // first advancing frame of the pass and the completion frame (0: it never completes).
+    [Theory]
+    [InlineData(0f, 10, Interruption.PauseThenPlay, 20, 1, 51)]
+    [InlineData(0.25f, 5, Interruption.PauseThenPlay, 10, 26, 56)]
+    [InlineData(0f, 10, Interruption.PauseThenReverse, 20, 1, 51)]
+    [InlineData(0.25f, 20, Interruption.PauseThenReverse, 7, 16, 53)]
+    [InlineData(0f, 10, Interruption.Stop, 20, 1, 0)]
+    [InlineData(0.25f, 5, Interruption.Stop, 20, 0, 0)]
+    public void Pausing_holds_time_and_value_resuming_never_turns_the_pass_and_stopping_ends_it_where_it_stands(
+        float delay, int at, Interruption how, int held, int firstAdvance, int completion)
+    {
+        using var world = new TweenWorld();
+        var tween = Mover(world).SetDuration(0.5f).SetDelay(delay);
+        var trace = new FrameTrace(tween);
+        tween.Play(() => trace.OneShots++);
+        trace.Step(world, tween, at);
+        var (x, elapsed, waited) = (X(tween), tween.ElapsedTime, tween.ElapsedDelay);
+
+        if (how == Interruption.Stop) tween.Stop(); else tween.Pause();
+        trace.Step(world, tween, held);
+        Assert.Equal(x, X(tween));
+        if (how == Interruption.Stop) Assert.Equal((false, 0f, 0f), (tween.IsPlaying, tween.ElapsedTime, tween.ElapsedDelay));
+        else Assert.Equal((true, elapsed, waited), (tween.IsPlaying, tween.ElapsedTime, tween.ElapsedDelay));
+
+        if (how == Interruption.PauseThenPlay) tween.Play();
+        if (how == Interruption.PauseThenReverse) tween.Reverse();
+        trace.RunUntilStopped(world, tween, 300);
+
+        Assert.Equal(firstAdvance == 0 ? Array.Empty<int>() : new[] { firstAdvance }, trace.FirstAdvances);
+        Assert.Equal(completion == 0 ? Array.Empty<int>() : new[] { completion }, trace.Completions);
+        Assert.False(tween.IsReversing);
+        // Resuming raises no start; the callback given to Play was dropped by the resuming call.
+        Assert.Equal((1, 1, 0), (trace.Starts, trace.PassStarts, trace.OneShots));
+        Assert.Equal(completion == 0 ? x : 1f, X(tween));
+    }
+
+    public static TheoryData<string, Action<KelvoTween>, float, int[], float> SpeedRuns() => new()
+    {
+        // name, configuration (then duration 2 and speed 10), duration at the first pass start, completion frames of
+        // two passes at 60 fps, duration at the end (a 1 s duration is written after the first pass)
+        { "a 5-unit move takes half a second", t => t.SetPosition(Vector3.Zero, new Vector3(3, 4, 0)), 0.5f, new[] { 31, 62 }, 0.5f },
+        { "a full turn is no angle: the pass has no length", t => t.SetRotation(Vector3.Zero, new Vector3(0, 360, 0)), 0f, new[] { 1, 2 }, 0f },
+        { "the number alone keeps the duration it is given", t => t.SetFloat(0f, 100f), 2f, new[] { 122, 184 }, 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(SpeedRuns))]
+    public void A_speed_sets_the_length_of_every_pass_whatever_the_duration_was_set_to_meanwhile(
+        string _, Action<KelvoTween> configure, float duration, int[] completions, float finalDuration)
+    {
+        using var world = new TweenWorld();
+        var tween = KelvoTween.Create(world.Object(), 0);
+        configure(tween);
+        tween.SetDuration(2f).SetLoop(LoopType.Loop, 2);
+        tween.Speed = 10f;
+        var trace = new FrameTrace(tween);
+        // A duration written between passes is overridden again when the second pass starts.
+        tween.onComplete.AddListener(t => { if (t.LoopCount == 0) t.Duration = 1f; });
+        tween.Play();
+        TweenAssert.Near(duration, tween.Duration, 1e-4f);
+        trace.RunUntilStopped(world, tween, 400);
+        Assert.Equal(completions, trace.Completions);
+        TweenAssert.Near(finalDuration, tween.Duration, 1e-4f);
+    }
+
+    [Fact]
+    public void A_tween_played_on_its_first_frame_advances_in_that_same_frame()
+    {
+        var tween = new KelvoTween { PlayOnStart = true, Duration = 0.5f, Position = new KelVector3(Vector3.Zero, Axis.Right) };
+        using var world = new TweenWorld(s => s.CreateObject("a").AddComponent(tween));
+        world.Step(Sixtieth);
+        TweenAssert.Near(Sixtieth / 0.5f, X(tween));
+        Assert.Equal(31, 1 + world.RunUntilStopped(tween, Sixtieth));
     }
 }
