@@ -160,7 +160,7 @@ public sealed partial class KelvoTween
             var owner = renderer.Object;
             var mesh = owner.GetComponent<TextMesh>();
             if (mesh != null) { mesh.Color = c; continue; }
-            var label = owner.GetComponent<UIText>();
+            var label = PlainText(owner);
             if (label != null) { label.Color = c; continue; }
             if (renderer is SpriteRenderer sprite) { sprite.Color = c; continue; }
             var material = renderer.SharedMaterial;
@@ -170,6 +170,16 @@ public sealed partial class KelvoTween
         for (var i = 0; i < _textsPro.Count; i++) _textsPro[i].Color = c;
         for (var i = 0; i < _textsProUGUI.Count; i++) _textsProUGUI[i].Color = c;
         for (var i = 0; i < _images.Count; i++) _images[i].Color = c;
+    }
+
+    /// <summary>The first UI text on the object that is not a rich one: rich UI texts are coloured through their own
+    /// list, so a sprite beside one still takes the colour.</summary>
+    private static UIText? PlainText(SceneObject owner)
+    {
+        var components = owner.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is UIText text && text is not RichTextLabel && !text.IsDestroyed) return text;
+        return null;
     }
 
     private void UpdateAlpha()
