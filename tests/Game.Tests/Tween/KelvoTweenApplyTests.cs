@@ -257,4 +257,156 @@ public class KelvoTweenApplyTests
         Assert.NotEqual(Vector3.One, root.Transform.Position);
         Assert.Empty(world.Errors);
     }
+
+    private const float Sixtieth = 1f / 60f;
+    private static readonly Color Paint = new(0.2f, 0.4f, 0.6f, 1f);
+
+    public enum FinalMaterial { Backup, FirstCopy }
+
+    private static readonly Color Red = new(1, 0, 0, 1);
+    private static readonly Color Blue = new(0, 0, 1, 1);
+
+    public static TheoryData<string, Color, Color, int, FinalMaterial> MaterialPasses() => new()
+    {
+        // name, colour tweened on renderers whose shared material is red, passes, what they hold once the run is over
+        { "ends blue, unlike the backup: keeps the copy", Red, Blue, 1, FinalMaterial.FirstCopy },
+        { "ends red, as the backup: gets it back", Blue, Red, 1, FinalMaterial.Backup },
+        { "the second pass copies the kept copy and hands that back", Red, Blue, 2, FinalMaterial.FirstCopy },
+    };
+
+    [Theory]
+    [MemberData(nameof(MaterialPasses))]
+    public void Colour_gets_a_copy_of_each_shared_material_per_pass_and_returns_it_where_the_colour_came_back(
+        string _, Color from, Color to, int passes, FinalMaterial final)
+    {
+        using var world = new TweenWorld();
+        var red = Red;
+        var shared = new Material("paint", red);
+        var green = new Material("leaf", new Color(0, 1, 0, 1));
+        var group = world.Object("group");
+        var a = group.AddComponent(new MeshRenderer { SharedMaterial = shared });
+        var b = group.AddChild("b").AddComponent(new MeshRenderer { SharedMaterial = shared });
+        var leaf = group.AddChild("leaf").AddComponent(new MeshRenderer { SharedMaterial = green });
+        var other = world.Object("other").AddComponent(new MeshRenderer { SharedMaterial = shared });
+
+        var tween = KelvoTween.Create(group, 0).SetColor(from, to).SetDuration(0.5f).SetLoop(LoopType.Loop, passes);
+        var copies = new List<Material?>();
+        tween.StartCallback(() => copies.Add(a.SharedMaterial));
+        tween.Play();
+        var firstCopy = a.SharedMaterial!;
+        Assert.NotSame(shared, firstCopy);
+        Assert.Same(firstCopy, b.SharedMaterial);              // renderers that shared a material share one copy
+        Assert.NotSame(green, leaf.SharedMaterial);
+        Assert.NotSame(firstCopy, leaf.SharedMaterial);
+
+        world.Step(Sixtieth, 15);
+        TweenAssert.Near(Color.Lerp(from, to, 0.5f), firstCopy.Color);
+        Assert.Equal((red, new Color(0, 1, 0, 1)), (shared.Color, green.Color)); // the materials others use stay as they were
+        Assert.Same(shared, other.SharedMaterial);
+
+        world.RunUntilStopped(tween, Sixtieth);
+        Assert.Equal(passes, copies.Count);
+        Assert.Equal(passes, copies.Distinct().Count());         // a fresh copy at every pass start
+        var expected = final == FinalMaterial.Backup ? shared : firstCopy;
+        Assert.Same(expected, a.SharedMaterial);
+        Assert.Same(expected, b.SharedMaterial);
+        Assert.Equal(red, shared.Color);
+        Assert.Same(shared, other.SharedMaterial);
+    }
+
+    public static TheoryData<string, Func<SceneObject, Func<Color>>, bool> ColourTargets() => new()
+    {
+        // name, what is placed on (or under) the tweened object and how its colour is read, whether colour writes it
+        { "sprite renderer", o => Read(o.AddComponent(new SpriteRenderer { Color = Paint })), true },
+        { "sprite renderer of a child", o => Read(o.AddChild("c").AddComponent(new SpriteRenderer { Color = Paint })), true },
+        { "UI image of an inactive child", o => { var c = o.AddChild("c"); c.SetActive(false); var i = c.AddComponent(new Image { Color = Paint }); return () => i.Color; }, true },
+        { "UI text", o => { var t = o.AddChild("c").AddComponent(new UIText { Color = Paint }); return () => t.Color; }, true },
+        { "3D text mesh", o => { var t = o.AddChild("c").AddComponent(new TextMesh { Color = Paint }); return () => t.Color; }, true },
+        { "rich 3D text", o => { var t = o.AddChild("c").AddComponent(new RichText3D { Color = Paint }); return () => t.Color; }, true },
+        { "rich UI text", o => { var t = o.AddChild("c").AddComponent(new RichTextLabel { Color = Paint }); return () => t.Color; }, true },
+        { "mesh renderer's material", o => { var r = o.AddChild("c").AddComponent(new MeshRenderer { SharedMaterial = new Material("m", Paint) }); return () => r.SharedMaterial!.Color; }, true },
+        // A plain UI text on a sprite's object takes the sprite's colour; a rich UI text is coloured through its own list.
+        { "sprite beside a UI text", o => { o.AddComponent(new UIText()); return Read(o.AddComponent(new SpriteRenderer { Color = Paint })); }, false },
+        { "sprite beside a rich UI text", o => { o.AddComponent(new RichTextLabel()); return Read(o.AddComponent(new SpriteRenderer { Color = Paint })); }, true },
+    };
+
+    private static Func<Color> Read(SpriteRenderer sprite) => () => sprite.Color;
+
+    [Theory]
+    [MemberData(nameof(ColourTargets))]
+    public void Colour_and_alpha_reach_every_kind_of_target_frame_by_frame(string _, Func<SceneObject, Func<Color>> place, bool colourWrites)
+    {
+        using var world = new TweenWorld();
+        var coloured = world.Object("coloured");
+        var readColour = place(coloured);
+        var colour = KelvoTween.Create(coloured, 0).SetColor(new Color(0, 0, 0, 1), Color.White).SetDuration(0.5f);
+        colour.Play();
+        world.Step(Sixtieth, 15);
+        TweenAssert.Near(colourWrites ? new Color(0.5f, 0.5f, 0.5f, 1f) : Paint, readColour());
+        world.RunUntilStopped(colour, Sixtieth);
+        TweenAssert.Near(colourWrites ? Color.White : Paint, readColour());
+
+        var faded = world.Object("faded");
+        var readFaded = place(faded);
+        var alpha = KelvoTween.Create(faded, 0).SetAlpha(1f, 0f).SetDuration(0.5f);
+        alpha.Play();
+        world.Step(Sixtieth, 15);
+        TweenAssert.Near(Paint.WithAlpha(0.5f), readFaded());   // alpha keeps the colour channels
+        world.RunUntilStopped(alpha, Sixtieth);
+        TweenAssert.Near(Paint.WithAlpha(0f), readFaded());
+        Assert.Empty(world.Errors);
+    }
+
+    // Each row: local, relative, then the child's local and world position halfway through a move from (0, 0, 0) to
+    // (0, 2, 0). The parent stands at (10, 0, 0), the child at local (1, 0, 0), so world (11, 0, 0), at creation.
+    [Theory]
+    [InlineData(false, false, -10f, 1f, 0f, 1f)]
+    [InlineData(true, false, 0f, 1f, 10f, 1f)]
+    [InlineData(false, true, 1f, 1f, 11f, 1f)]
+    [InlineData(true, true, 11f, 1f, 21f, 1f)] // the base is the world position captured at creation, also when local
+    public void Position_is_written_in_the_space_its_descriptor_names(bool isLocal, bool isRelative, float localX, float localY, float worldX, float worldY)
+    {
+        using var world = new TweenWorld();
+        var parent = world.Object("parent");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        var child = parent.AddChild("child");
+        child.Transform.LocalPosition = Axis.Right;
+        var tween = KelvoTween.Create(child, 0).SetPosition(Vector3.Zero, new Vector3(0, 2, 0), isLocal, isRelative).SetDuration(0.5f);
+        child.Transform.LocalPosition = new Vector3(5, 5, 5); // moved after creation: the base stays
+        tween.Play();
+        world.Step(Sixtieth, 15);
+        TweenAssert.Near(new Vector3(localX, localY, 0), child.Transform.LocalPosition);
+        TweenAssert.Near(new Vector3(worldX, worldY, 0), child.Transform.Position);
+        world.RunUntilStopped(tween, Sixtieth);
+        TweenAssert.Near(new Vector3(localX, localY + 1, 0), child.Transform.LocalPosition);
+        TweenAssert.Near(new Vector3(worldX, worldY + 1, 0), child.Transform.Position);
+    }
+
+    // Each row: the ignored axes and whether the descriptor is local. The object is pushed to (7, 8, 9) by someone
+    // else after every frame; the driven axes follow (0, 0, 0) to (4, 4, 4), the ignored ones keep what they were given.
+    [Theory]
+    [InlineData(false, true, false, false)]
+    [InlineData(true, false, true, false)]
+    [InlineData(false, false, true, true)]
+    [InlineData(true, true, false, true)]
+    public void Ignored_axes_keep_the_coordinate_they_hold_each_frame(bool x, bool y, bool z, bool isLocal)
+    {
+        using var world = new TweenWorld();
+        var target = world.Object();
+        var tween = KelvoTween.Create(target, 0).SetDuration(0.5f);
+        tween.Position = new KelVector3(Vector3.Zero, new Vector3(4, 4, 4), isLocal, false, new KelAxisMask(x, y, z));
+        tween.Play();
+        var pushed = new Vector3(7, 8, 9);
+        for (var frame = 1; frame <= 31; frame++)
+        {
+            target.Transform.Position = pushed;
+            world.Step(Sixtieth);
+            var e = MathF.Min(frame * Sixtieth / 0.5f, 1f);
+            var p = target.Transform.Position;
+            TweenAssert.Near(x ? pushed.X : 4 * e, p.X, 1e-4f);
+            TweenAssert.Near(y ? pushed.Y : 4 * e, p.Y, 1e-4f);
+            TweenAssert.Near(z ? pushed.Z : 4 * e, p.Z, 1e-4f);
+        }
+        Assert.False(tween.IsPlaying);
+    }
 }
