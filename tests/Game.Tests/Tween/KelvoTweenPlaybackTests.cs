@@ -589,4 +589,41 @@ public class KelvoTweenPlaybackTests
         TweenAssert.Near(Sixtieth / 0.5f, X(tween));
         Assert.Equal(31, 1 + world.RunUntilStopped(tween, Sixtieth));
     }
+
+    // Each row: the engine's time scale and the frame at 60 fps in which a half-second pass completes (0: never).
+    [Theory]
+    [InlineData(1f, 31)]
+    [InlineData(0.5f, 62)]
+    [InlineData(2f, 16)]
+    [InlineData(0f, 0)]
+    public void The_pass_runs_on_scaled_frame_time(float timeScale, int completion)
+    {
+        using var world = new TweenWorld();
+        world.Engine.Clock.TimeScale = timeScale;
+        var tween = Mover(world).SetDuration(0.5f);
+        tween.Play();
+        var frames = world.RunUntilStopped(tween, Sixtieth, 200);
+        Assert.Equal(completion == 0 ? -1 : completion, frames);
+    }
+
+    // Each row: the operation that starts the second run after a three-pass loop, and the passes that run then.
+    [Theory]
+    [InlineData(false, 3)]
+    [InlineData(true, 1)] // Reverse keeps the count the loop ended on, which already reached the number of passes
+    public void Only_play_starts_the_pass_count_again(bool reverse, int passes)
+    {
+        using var world = new TweenWorld();
+        var tween = Mover(world).SetLoop(LoopType.Loop, 3);
+        var completions = 0;
+        tween.onComplete.AddListener(_ => completions++);
+        tween.Play();
+        world.RunUntilStopped(tween, Quarter);
+        Assert.Equal(3, completions);
+
+        completions = 0;
+        if (reverse) tween.Reverse(); else tween.Play();
+        world.RunUntilStopped(tween, Quarter);
+        Assert.Equal(passes, completions);
+        Assert.Equal(reverse ? 0f : 1f, X(tween));
+    }
 }
