@@ -158,9 +158,9 @@ public sealed partial class KelvoTween
             var renderer = _renderers[i];
             if (renderer.IsDestroyed) continue;
             var owner = renderer.Object;
-            var mesh = owner.GetComponent<TextMesh>();
+            var mesh = PlainText<TextMesh, RichText3D>(owner);
             if (mesh != null) { mesh.Color = c; continue; }
-            var label = PlainText(owner);
+            var label = PlainText<UIText, RichTextLabel>(owner);
             if (label != null) { label.Color = c; continue; }
             if (renderer is SpriteRenderer sprite) { sprite.Color = c; continue; }
             var material = renderer.SharedMaterial;
@@ -172,13 +172,13 @@ public sealed partial class KelvoTween
         for (var i = 0; i < _images.Count; i++) _images[i].Color = c;
     }
 
-    /// <summary>The first UI text on the object that is not a rich one: rich UI texts are coloured through their own
-    /// list, so a sprite beside one still takes the colour.</summary>
-    private static UIText? PlainText(SceneObject owner)
+    /// <summary>The first plain text of a kind on the object, rich texts left out: those are written through their own
+    /// lists, so a sprite or a material beside one still takes the colour and the alpha.</summary>
+    private static TText? PlainText<TText, TRich>(SceneObject owner) where TText : Component where TRich : TText
     {
         var components = owner.Components;
         for (var i = 0; i < components.Count; i++)
-            if (components[i] is UIText text && text is not RichTextLabel && !text.IsDestroyed) return text;
+            if (components[i] is TText text && text is not TRich && !text.IsDestroyed) return text;
         return null;
     }
 
@@ -191,7 +191,7 @@ public sealed partial class KelvoTween
         {
             var renderer = _renderers[i];
             if (renderer.IsDestroyed) continue;
-            var mesh = renderer.Object.GetComponent<TextMesh>();
+            var mesh = PlainText<TextMesh, RichText3D>(renderer.Object);
             if (mesh != null) { mesh.Color = mesh.Color.WithAlpha(a); continue; }
             if (renderer is SpriteRenderer sprite) { sprite.Color = sprite.Color.WithAlpha(a); continue; }
             // Alpha writes the renderer's own instance (made from the pass's copy on first use).

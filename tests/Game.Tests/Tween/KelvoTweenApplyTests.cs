@@ -314,27 +314,32 @@ public class KelvoTweenApplyTests
         Assert.Same(shared, other.SharedMaterial);
     }
 
-    public static TheoryData<string, Func<SceneObject, Func<Color>>, bool> ColourTargets() => new()
+    public static TheoryData<string, Func<SceneObject, Func<Color>>, bool, bool> ColourTargets() => new()
     {
-        // name, what is placed on (or under) the tweened object and how its colour is read, whether colour writes it
-        { "sprite renderer", o => Read(o.AddComponent(new SpriteRenderer { Color = Paint })), true },
-        { "sprite renderer of a child", o => Read(o.AddChild("c").AddComponent(new SpriteRenderer { Color = Paint })), true },
-        { "UI image of an inactive child", o => { var c = o.AddChild("c"); c.SetActive(false); var i = c.AddComponent(new Image { Color = Paint }); return () => i.Color; }, true },
-        { "UI text", o => { var t = o.AddChild("c").AddComponent(new UIText { Color = Paint }); return () => t.Color; }, true },
-        { "3D text mesh", o => { var t = o.AddChild("c").AddComponent(new TextMesh { Color = Paint }); return () => t.Color; }, true },
-        { "rich 3D text", o => { var t = o.AddChild("c").AddComponent(new RichText3D { Color = Paint }); return () => t.Color; }, true },
-        { "rich UI text", o => { var t = o.AddChild("c").AddComponent(new RichTextLabel { Color = Paint }); return () => t.Color; }, true },
-        { "mesh renderer's material", o => { var r = o.AddChild("c").AddComponent(new MeshRenderer { SharedMaterial = new Material("m", Paint) }); return () => r.SharedMaterial!.Color; }, true },
-        // A plain UI text on a sprite's object takes the sprite's colour; a rich UI text is coloured through its own list.
-        { "sprite beside a UI text", o => { o.AddComponent(new UIText()); return Read(o.AddComponent(new SpriteRenderer { Color = Paint })); }, false },
-        { "sprite beside a rich UI text", o => { o.AddComponent(new RichTextLabel()); return Read(o.AddComponent(new SpriteRenderer { Color = Paint })); }, true },
+        // name, what is placed on (or under) the tweened object and how its colour is read, whether colour writes it,
+        // whether alpha writes it
+        { "sprite renderer", o => Read(o.AddComponent(new SpriteRenderer { Color = Paint })), true, true },
+        { "sprite renderer of a child", o => Read(o.AddChild("c").AddComponent(new SpriteRenderer { Color = Paint })), true, true },
+        { "UI image of an inactive child", o => { var c = o.AddChild("c"); c.SetActive(false); var i = c.AddComponent(new Image { Color = Paint }); return () => i.Color; }, true, true },
+        { "UI text", o => { var t = o.AddChild("c").AddComponent(new UIText { Color = Paint }); return () => t.Color; }, true, true },
+        { "3D text mesh", o => { var t = o.AddChild("c").AddComponent(new TextMesh { Color = Paint }); return () => t.Color; }, true, true },
+        { "rich 3D text", o => { var t = o.AddChild("c").AddComponent(new RichText3D { Color = Paint }); return () => t.Color; }, true, true },
+        { "rich UI text", o => { var t = o.AddChild("c").AddComponent(new RichTextLabel { Color = Paint }); return () => t.Color; }, true, true },
+        { "mesh renderer's material", o => { var r = o.AddChild("c").AddComponent(new MeshRenderer { SharedMaterial = new Material("m", Paint) }); return () => r.SharedMaterial!.Color; }, true, true },
+        // A plain UI text or 3D text mesh on a sprite's object is written in the sprite's place (alpha does not look
+        // for UI texts); rich texts are written through their own lists and leave the sprite its colour and alpha.
+        { "sprite beside a UI text", o => { o.AddComponent(new UIText()); return Read(o.AddComponent(new SpriteRenderer { Color = Paint })); }, false, true },
+        { "sprite beside a rich UI text", o => { o.AddComponent(new RichTextLabel()); return Read(o.AddComponent(new SpriteRenderer { Color = Paint })); }, true, true },
+        { "sprite beside a 3D text mesh", o => { o.AddComponent(new TextMesh()); return Read(o.AddComponent(new SpriteRenderer { Color = Paint })); }, false, false },
+        { "sprite beside a rich 3D text", o => { o.AddComponent(new RichText3D()); return Read(o.AddComponent(new SpriteRenderer { Color = Paint })); }, true, true },
     };
 
     private static Func<Color> Read(SpriteRenderer sprite) => () => sprite.Color;
 
     [Theory]
     [MemberData(nameof(ColourTargets))]
-    public void Colour_and_alpha_reach_every_kind_of_target_frame_by_frame(string _, Func<SceneObject, Func<Color>> place, bool colourWrites)
+    public void Colour_and_alpha_reach_every_kind_of_target_frame_by_frame(
+        string _, Func<SceneObject, Func<Color>> place, bool colourWrites, bool alphaWrites)
     {
         using var world = new TweenWorld();
         var coloured = world.Object("coloured");
@@ -351,9 +356,9 @@ public class KelvoTweenApplyTests
         var alpha = KelvoTween.Create(faded, 0).SetAlpha(1f, 0f).SetDuration(0.5f);
         alpha.Play();
         world.Step(Sixtieth, 15);
-        TweenAssert.Near(Paint.WithAlpha(0.5f), readFaded());   // alpha keeps the colour channels
+        TweenAssert.Near(alphaWrites ? Paint.WithAlpha(0.5f) : Paint, readFaded()); // alpha keeps the colour channels
         world.RunUntilStopped(alpha, Sixtieth);
-        TweenAssert.Near(Paint.WithAlpha(0f), readFaded());
+        TweenAssert.Near(alphaWrites ? Paint.WithAlpha(0f) : Paint, readFaded());
         Assert.Empty(world.Errors);
     }
 
