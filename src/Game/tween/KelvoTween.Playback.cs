@@ -168,11 +168,12 @@ public sealed partial class KelvoTween
         _elapsedTime = Duration;
         UpdateAll(1f);
         _isPlaying = false;
-        _onComplete?.Invoke(this);
 
-        // The one-shot callback is taken before it runs, so that one it installs (by playing again) is kept.
+        // The one-shot callback belongs to the pass that just ended: it is taken before anything runs, so that one
+        // installed during the completion (by a listener or by the callback playing again) waits for its own pass.
         var once = callback;
         callback = null;
+        _onComplete?.Invoke(this);
         Call(once, "the completion callback");
 
         for (var i = 0; i < finishCallback.Count; i++)

@@ -244,6 +244,28 @@ public class KelvoTweenPlaybackTests
     }
 
     [Fact]
+    public void A_completion_listener_that_plays_again_with_a_callback_gets_it_at_the_end_of_that_pass()
+    {
+        using var world = new TweenWorld();
+        var tween = Mover(world);
+        var fired = new List<string>();
+        var replayed = false;
+        tween.onComplete.AddListener(t =>
+        {
+            if (replayed) return;
+            replayed = true;
+            t.Reverse(() => fired.Add("second"));
+        });
+        tween.Play(() => fired.Add("first"));
+        world.Step(Quarter, 5);
+        Assert.Equal(new[] { "first" }, fired);
+        Assert.True(tween.IsPlaying);
+        world.RunUntilStopped(tween, Quarter);
+        Assert.Equal(new[] { "first", "second" }, fired);
+        Assert.Equal(0f, X(tween));
+    }
+
+    [Fact]
     public void A_failing_callback_is_logged_and_the_loop_goes_on()
     {
         using var world = new TweenWorld();
