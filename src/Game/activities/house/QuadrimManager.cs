@@ -138,7 +138,7 @@ public sealed partial class QuadrimManager : Component
     public void StartPlayBedroom()
     {
         StartRoom(timelineBrinquedos, timelineArmarioRoupas, bedroomPositionStart, (2, -70f), (0, 70f));
-        StartRoutine(StartPlayBedroom_Routine(), nameof(StartPlayBedroom_Routine));
+        _bedroomIntroduction = StartRoutine(StartPlayBedroom_Routine(), nameof(StartPlayBedroom_Routine));
         EndRoomStart();
     }
 
@@ -171,6 +171,7 @@ public sealed partial class QuadrimManager : Component
     /// <summary>The first steps of every room start: doors renamed, only the room's two groups touchable, doors turned, camera moved.</summary>
     private void StartRoom(TimelineDirector? first, TimelineDirector? second, Vector3 cameraTarget, params (int Door, float Degrees)[] turns)
     {
+        EndBedroomIntroduction();
         RenameDoors();
         DisableAllInteractions();
         ActiveInteraction(first?.Transform);
@@ -193,10 +194,29 @@ public sealed partial class QuadrimManager : Component
         letsGoLivingroom = false;
     }
 
+    // The bedroom introduction still running, and its step that shows the tutorial.
+    private Routine? _bedroomIntroduction;
+    private Routine? _tutorialShowing;
+
+    /// <summary>
+    /// A child quick enough may leave the bedroom before its introduction is over. The next room's start ends it
+    /// there, tutorial hidden: otherwise the bedroom's notice would push the new room's own notice away (a notice
+    /// runs once in its life, so that one would never be seen) and talk about the toys in another room.
+    /// </summary>
+    private void EndBedroomIntroduction()
+    {
+        if (_bedroomIntroduction == null || _bedroomIntroduction.IsDone) return;
+        StopRoutine(_bedroomIntroduction);
+        StopRoutine(_tutorialShowing);
+        _bedroomIntroduction = null;
+        _tutorialShowing = null;
+        tutorialScreen?.SetActive(false);
+    }
+
     /// <summary>The bedroom introduction: the tutorial shows after 1 s and gives way to the bedroom's warning at clip 2's length plus 2 s.</summary>
     public IEnumerator<Wait?> StartPlayBedroom_Routine()
     {
-        StartRoutine(WaitForNextAction_Routine(1.0f, () => tutorialScreen?.SetActive(true)), nameof(WaitForNextAction_Routine));
+        _tutorialShowing = StartRoutine(WaitForNextAction_Routine(1.0f, () => tutorialScreen?.SetActive(true)), nameof(WaitForNextAction_Routine));
         var introduction = AudioManager.Instance?.GetAudio(2);
         if (AudioManager.Instance == null) Log.Error("QuadrimManager: no audio manager for the bedroom introduction.");
         yield return Wait.Seconds((introduction?.Length ?? 0f) + 2.0f);
