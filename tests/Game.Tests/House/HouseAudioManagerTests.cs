@@ -64,15 +64,22 @@ public sealed class HouseAudioManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(3.0)]
-    [InlineData(8.0)]
-    public void A_call_while_the_controller_plays_waits_as_long_as_the_clip_has_already_played(double into)
+    [InlineData(3.0, false)]
+    [InlineData(8.0, false)]
+    [InlineData(3.0, true)]
+    [InlineData(12.0, true)]
+    public void A_call_while_the_controller_plays_waits_as_long_as_the_clip_has_already_played(double into, bool soundOff)
     {
+        // With the sound off the playback position stands still: the clip is still playing at its start, so the
+        // wait is over at once, and the after-action still comes one clip length after the new clip starts.
+        _rig.Engine.Audio.Paused = soundOff;
         _audio.PlayAudio(4);
         _rig.Run(into);
         var played = Controller.Time;
+        Assert.Equal(soundOff ? 0f : (float)into, played, 3);
         var callAt = _rig.Time;
-        _audio.PlayAudio(5);
+        var ranAt = -1.0;
+        _audio.PlayAudio(5, () => ranAt = _rig.Time);
         Assert.Same(_audio.GetAudio(4), Controller.Clip);
 
         var took = _rig.RunUntil(() => Controller.Clip == _audio.GetAudio(5), 20);
@@ -80,8 +87,10 @@ public sealed class HouseAudioManagerTests : IDisposable
         Assert.True(Controller.IsPlaying);
         // The 10-second clip ends on its own before the wait does: the source is silent for the rest of it.
         var silent = into + played - 10;
-        if (silent > 0) Assert.InRange(silent, 6 - 2 * HouseRig.Frame, 6 + 2 * HouseRig.Frame);
+        if (!soundOff && silent > 0) Assert.InRange(silent, 6 - 2 * HouseRig.Frame, 6 + 2 * HouseRig.Frame);
         Assert.Equal(callAt + took, _rig.Time, 6);
+        _rig.RunUntil(() => ranAt >= 0, 5);
+        Assert.InRange(ranAt - callAt - took, 1.5 - 1e-4, 1.5 + HouseRig.Frame + 1e-4);
     }
 
     [Fact]

@@ -90,6 +90,39 @@ public sealed class QuadrimProgressTests
         Assert.True(m.boardNavigations[1]!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(false, "Book01", "TV_Noise", "TVNoise_Parent")]
+    [InlineData(false, "TV_Noise", "Book03", "Books")]
+    [InlineData(true, "Copo", "Milk", "Leite")]
+    [InlineData(true, "Milk", "Prato", "Talheres")]
+    public void The_living_room_and_the_kitchen_complete_on_the_frame_their_second_timeline_and_half_a_second_have_run(bool kitchen, string first, string second, string director)
+    {
+        using var rig = new HouseRig();
+        rig.StartBedroom();
+        var m = rig.Manager;
+        (m.letsGoLivingroom, m.letsGoKitchen) = (!kitchen, kitchen);
+        m.SetPlace();
+        Func<bool> completed = kitchen ? () => m.victoryScreen!.ActiveSelf : () => m.letsGoKitchen;
+
+        m.SetAction(first);
+        rig.Run(0.4);
+        m.SetAction(second);
+        var touchedAt = rig.Time;
+        var expected = rig.Component<TimelineDirector>(director);
+        Assert.Equal($"Playbale Director current name = {director} and duration {Text(expected.Duration)}", rig.Lines[^1]);
+
+        // Nothing yet on the last frame before the wait is over, the completion on the frame it is.
+        var wait = (float)expected.Duration + 0.5;
+        var frames = (int)Math.Ceiling(wait / HouseRig.Frame - 1e-3);
+        rig.Step(frames - 1);
+        Assert.False(completed());
+        rig.Step();
+        Assert.True(completed());
+        Assert.InRange(rig.Time - touchedAt, wait - 1e-4, wait + HouseRig.Frame + 1e-4);
+        if (kitchen) Assert.All(m.doors, d => Assert.False(d!.Object.GetComponent<Collider>()!.Enabled));
+        else Assert.Equal("Door", m.doors[3]!.Name);
+    }
+
     [Fact]
     public void A_second_touch_whose_object_cannot_be_found_still_completes_the_room_after_an_error_line()
     {

@@ -349,4 +349,45 @@ public sealed class QuadrimTimingTests
         rig.RunUntil(() => m.place == m.BathroomPlace, 2);
         Assert.False(error.Mute);
     }
+
+    // ---- Victory and reset ----------------------------------------------------------------------------------
+
+    [Fact]
+    public void The_victory_panel_grows_in_from_its_first_frame_and_its_button_starts_the_house_again_without_the_title()
+    {
+        using var rig = new HouseRig();
+        rig.StartBedroom();
+        var m = rig.Manager;
+        Open(m, "kitchen");
+        m.SetPlace();
+        var victory = m.victoryScreen!;
+        m.SetAction("Copo");
+        m.SetAction("Milk");
+        rig.RunUntil(() => victory.ActiveSelf, 5);
+        Assert.Equal(1f, victory.Transform.LocalScale.X);   // as set in the scene, until its own first frame
+
+        rig.Step();
+        Assert.Equal(0f, victory.Transform.LocalScale.X);
+        var grownFrom = rig.Time;
+        rig.RunUntil(() => victory.Transform.LocalScale.X >= 1f, 2);
+        Assert.InRange(rig.Time - grownFrom, 1.0 - Eps, 1.0 + 2 * Frame + Eps);
+        rig.Run(1);
+        Assert.True(victory.ActiveSelf);
+        Assert.Equal(1f, victory.Transform.LocalScale.X);
+
+        var analytics = rig.Analytics.Events.Count;
+        rig.Tap("BtReset");
+        Assert.Equal("on", rig.Engine.Settings.GetString("ResetGame"));
+        Assert.NotSame(m, rig.Manager);
+        rig.Step();
+        var again = rig.Manager;
+        Assert.False(rig.Object("TitleScreen").ActiveSelf);
+        Assert.True(rig.Object("FadeImage").ActiveSelf);
+        Assert.Equal("off", rig.Engine.Settings.GetString("ResetGame"));
+        Assert.Equal(analytics + 1, rig.Analytics.Events.Count);
+        rig.RunUntil(() => again.place != null, 2);
+        Assert.Same(again.BedroomPlace, again.place);
+        Assert.Equal(new[] { 0, 0, 0, 0 }, new[] { again.countActionsBedroom, again.countActionsBathroom, again.countActionsLivingroom, again.countActionsKitchen });
+        Assert.False(again.victoryScreen!.ActiveSelf);
+    }
 }
