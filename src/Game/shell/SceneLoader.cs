@@ -2,7 +2,9 @@ using LivroVivo.Platform;
 
 /// <summary>
 /// The process-wide scene loader: every scene change of the app goes through it. A requested load takes effect
-/// after the current frame, so a caller finishes its work (storing values, logging) first.
+/// after the current frame, so a caller finishes its work (storing values, logging) first. The first scene asked
+/// for in a frame is the one that opens: two waits that end in the same frame (two pages seen together, the home
+/// button clicked as a routing ends) go where the first of them leads, as they would one frame apart.
 /// </summary>
 public sealed class SceneLoader
 {
@@ -24,6 +26,7 @@ public sealed class SceneLoader
             Console.Error.WriteLine($"ERROR: no engine to load scene '{sceneName}'.");
             return;
         }
+        if (_engine.PendingScene != null) return;
         _engine.LoadScene(sceneName);
     }
 }
