@@ -29,6 +29,8 @@ public sealed class OrbitCamera : Component
     public float velocityX;
     public float velocityY;
 
+    private bool _pitchLimitsReported, _distanceLimitsReported;
+
     public void SetControllable(bool value) => isControlable = value;
 
     protected override void OnFirstFrame()
@@ -60,11 +62,15 @@ public sealed class OrbitCamera : Component
         if (isControlable)
         {
             distance -= input.GetAxis("Mouse ScrollWheel");
+            if (distanceMin > distanceMax) ReportLimitsOnce(ref _distanceLimitsReported, "distanceMin", distanceMin, "distanceMax", distanceMax, "distance");
+            // The upper limit first, then the lower one: limits set the wrong way round hold the distance at the
+            // lower one instead of throwing it from one to the other every frame.
             if (distance > distanceMax) distance = distanceMax;
-            else if (distance < distanceMin) distance = distanceMin;
+            if (distance < distanceMin) distance = distanceMin;
         }
 
         rotationYAxis += velocityX;
+        if (yMinLimit > yMaxLimit) ReportLimitsOnce(ref _pitchLimitsReported, "yMinLimit", yMinLimit, "yMaxLimit", yMaxLimit, "pitch");
         rotationXAxis = ClampAngle(rotationXAxis - velocityY, yMinLimit, yMaxLimit);
         var rotation = EulerMath.FromEuler(rotationXAxis, rotationYAxis, 0);
         var position = target.Position + Vector3.Transform(new Vector3(0, 0, -distance), rotation);
@@ -76,11 +82,24 @@ public sealed class OrbitCamera : Component
         velocityY += (0 - velocityY) * t;
     }
 
-    /// <summary>Brings an angle that went a turn too far back by one turn, then clamps it.</summary>
+    private void ReportLimitsOnce(ref bool reported, string lowName, float low, string highName, float high, string what)
+    {
+        if (reported) return;
+        reported = true;
+        Log.Error(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"OrbitCamera on '{Name}': {lowName} {low} is above {highName} {high}; the {what} stays at {lowName}."));
+    }
+
+    /// <summary>
+    /// Brings an angle that went a turn too far back by one turn, then clamps it. Limits given the wrong way round
+    /// never throw: the angle then stays at <paramref name="min"/>.
+    /// </summary>
     public static float ClampAngle(float angle, float min, float max)
     {
         if (angle < -360f) angle += 360f;
         if (angle > 360f) angle -= 360f;
-        return Math.Clamp(angle, min, max);
+        if (angle > max) angle = max;
+        if (angle < min) angle = min;
+        return angle;
     }
 }
