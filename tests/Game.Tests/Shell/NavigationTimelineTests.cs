@@ -172,6 +172,31 @@ public class NavigationTimelineTests
         Assert.Equal($"{t.Frame} event select_content item_name=livro4 item_category={category} value=scan", t.From(t.Frame, "event").Single());
     }
 
+    [Theory]
+    [InlineData(24)]
+    [InlineData(30)]
+    [InlineData(50)]
+    [InlineData(72)]
+    [InlineData(90)]
+    [InlineData(120)]
+    [InlineData(144)]
+    public void At_any_steady_frame_rate_the_loading_pause_ends_on_the_frame_two_seconds_of_frames_after_the_click(int fps)
+    {
+        using var rig = new ShellRig().Load("Main");
+        var step = 1f / fps;
+        for (var i = 0; i < 3; i++) rig.Engine.Step(step);
+        rig.Find<MainController>().loadScene("Scan");
+        var start = rig.Engine.Clock.FrameCount;
+        for (var i = 1; i < 2 * fps; i++)
+        {
+            rig.Engine.Step(step);
+            Assert.Equal("Main", rig.SceneName);
+        }
+        rig.Engine.Step(step);
+        Assert.Equal(start + 2 * fps, rig.Engine.Clock.FrameCount);
+        Assert.Equal("Scan", rig.SceneName);
+    }
+
     // ---- Scan screen ----------------------------------------------------------------------------
 
     public static TheoryData<string, string, string, string?> Routings => new()
