@@ -369,7 +369,7 @@ public class OrbitCameraTests
         var before = OnScreen(rig.Transform, front);
         rig.Drag(new Vector2(dx, dy));
         var after = OnScreen(rig.Transform, front);
-        // Only the finger's own direction is checked: under perspective a sideways turn also shifts the point a little upwards.
+        // Only the finger's own direction is checked: seen from above, a sideways turn also lifts a near point a little.
         if (dx != 0) Assert.Equal(Math.Sign(dx), Math.Sign(after.X - before.X));
         if (dy != 0) Assert.Equal(Math.Sign(dy), Math.Sign(after.Y - before.Y));
     }
