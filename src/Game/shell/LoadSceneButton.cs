@@ -2,7 +2,8 @@ using LivroVivo.Platform;
 
 /// <summary>
 /// A scene button on an object with a collider: pressing it loads its scene and resets the settings store to a
-/// single key, the scene's name, holding 1.
+/// single key, the scene's name, holding 1. A scene that will not open (an unknown name) leaves the store as it was,
+/// so a wrong name never costs a child the volumes they unlocked.
 /// </summary>
 public class LoadSceneButton : Component
 {
@@ -10,7 +11,7 @@ public class LoadSceneButton : Component
 
     protected override void OnPointerPressed()
     {
-        SceneLoader.getInstance().LoadScene(sceneName);
+        if (!SceneLoader.getInstance().LoadScene(sceneName)) return;
         Settings.DeleteAll();
         Settings.SetInt(sceneName, 1);
         if (Settings.HasKey(sceneName)) Log.Info("has key " + sceneName);

@@ -19,14 +19,16 @@ public sealed class SceneLoader
     /// <summary>Connects the loader to the engine whose scenes it changes (done once by the host at start-up).</summary>
     public void Attach(Engine engine) => _engine = engine;
 
-    public void LoadScene(string sceneName)
+    /// <summary>Asks for a scene; false when it will not open (an unknown name, or another scene already asked for
+    /// in this frame), so a caller can leave undone what only makes sense together with the load.</summary>
+    public bool LoadScene(string sceneName)
     {
         if (_engine == null)
         {
             Console.Error.WriteLine($"ERROR: no engine to load scene '{sceneName}'.");
-            return;
+            return false;
         }
-        if (_engine.PendingScene != null) return;
-        _engine.LoadScene(sceneName);
+        if (_engine.PendingScene != null) return _engine.PendingScene == sceneName;
+        return _engine.LoadScene(sceneName);
     }
 }

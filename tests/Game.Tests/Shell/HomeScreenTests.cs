@@ -140,10 +140,8 @@ public class HomeScreenTests
         Assert.Equal("https://example.org/outros-termos", rig.Browser.OpenedUrls.Last());
     }
 
-    [Fact]
-    public void A_scene_button_loads_its_scene_and_leaves_the_store_with_only_its_own_key()
-    {
-        var scenes = LivroVivo.Game.Scenes.GameScenes.Create().Add("Botao", scene =>
+    private static SceneRegistry SceneButtonBoard(string target) =>
+        LivroVivo.Game.Scenes.GameScenes.Create().Add("Botao", scene =>
         {
             var cam = scene.CreateObject("Cam");
             cam.Tag = Camera.MainCameraTag;
@@ -151,9 +149,29 @@ public class HomeScreenTests
             cam.Transform.Position = new Vector3(0, 0, -5);
             var button = scene.CreateObject("Botao");
             button.AddComponent(new BoxCollider());
-            button.AddComponent(new LoadSceneButton { sceneName = "Main" });
+            button.AddComponent(new LoadSceneButton { sceneName = target });
         });
-        using var rig = new ShellRig(scenes, s => { s.SetString("livro3", "on"); s.SetString("Sound", "off"); }).Load("Botao");
+
+    [Theory]
+    [InlineData("Nenhuma")]
+    [InlineData("")]
+    public void A_scene_button_whose_scene_does_not_exist_keeps_the_store_and_the_scene(string target)
+    {
+        using var rig = new ShellRig(SceneButtonBoard(target), s => { s.SetString("livro3", "on"); s.SetString("Sound", "off"); }).Load("Botao");
+        rig.Step();
+        rig.Press(rig.PointOf("Botao"));
+        rig.Step(2);
+
+        Assert.Equal("Botao", rig.SceneName);
+        Assert.Single(rig.Errors);
+        Assert.DoesNotContain(rig.Lines, l => l.StartsWith("has key", StringComparison.Ordinal));
+        Assert.Equal(new[] { "livro3", "Sound" }, rig.Settings.Keys);
+    }
+
+    [Fact]
+    public void A_scene_button_loads_its_scene_and_leaves_the_store_with_only_its_own_key()
+    {
+        using var rig = new ShellRig(SceneButtonBoard("Main"), s => { s.SetString("livro3", "on"); s.SetString("Sound", "off"); }).Load("Botao");
         rig.Step();
         rig.Press(rig.PointOf("Botao"));
 
