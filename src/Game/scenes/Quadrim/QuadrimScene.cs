@@ -29,7 +29,7 @@ public static class QuadrimScene
         rig.AddComponent(new OrbitCamera
         {
             target = target.Transform, isControlable = true, distance = 7f, distanceMin = 5f, distanceMax = 12f,
-            yMinLimit = 5f, yMaxLimit = 70f,
+            yMinLimit = 20f, yMaxLimit = 70f,
         });
 
         var audioObject = scene.CreateObject("AudioManager");
