@@ -53,8 +53,8 @@ internal static class HouseBuilder
             var room = Node(house, names[i], new Vector3(RoomCenters[i], 0, 0));
             parts.Rooms[i] = room;
             Solid(room, "Chao", Floors[i], new Vector3(0, 0.04f, 0), new Vector3(RoomSize, 0.08f, RoomSize));
-            Solid(room, "Parede", Walls[i], new Vector3(0, WallHeight / 2, RoomSize / 2), new Vector3(RoomSize + Wall, WallHeight, Wall));
-            Part(room, "Rodape", Palette.Darker(Walls[i], 0.15f), new Vector3(0, 0.12f, RoomSize / 2 - Wall / 2 - 0.02f), new Vector3(RoomSize, 0.24f, 0.06f));
+            BackWall(parts, Solid(room, "Parede", Walls[i], new Vector3(0, WallHeight / 2, RoomSize / 2), new Vector3(RoomSize + Wall, WallHeight, Wall)));
+            BackWall(parts, Part(room, "Rodape", Palette.Darker(Walls[i], 0.15f), new Vector3(0, 0.12f, RoomSize / 2 - Wall / 2 - 0.02f), new Vector3(RoomSize, 0.24f, 0.06f)));
             // A little behind the middle of the room: the camera comes closer to the things at the back walls and
             // keeps the front of the floor, where the toys stand, in sight.
             parts.RoomStarts[i] = new Vector3(RoomCenters[i], FloorY + 0.9f, 0.6f);
@@ -66,8 +66,8 @@ internal static class HouseBuilder
         foreach (var x in sideWalls)
         {
             var colour = Walls[Math.Clamp((int)((x + 12f) / RoomSize), 0, 3)];
-            if (x == 12f) Solid(house, "Parede", colour, new Vector3(x, WallHeight / 2, 0), new Vector3(Wall, WallHeight, RoomSize));
-            else WallWithDoorway(house, x, colour);
+            if (x == 12f) SideWall(parts, x, Solid(house, "Parede", colour, new Vector3(x, WallHeight / 2, 0), new Vector3(Wall, WallHeight, RoomSize)));
+            else WallWithDoorway(parts, house, x, colour);
         }
 
         for (var i = 0; i < 4; i++) parts.Doors[i] = Door(house, DoorX[i]);
@@ -88,19 +88,24 @@ internal static class HouseBuilder
     }
 
     /// <summary>A side wall along z with a doorway: a front piece, a back piece and a lintel over the door.</summary>
-    private static void WallWithDoorway(SceneObject house, float x, Color colour)
+    private static void WallWithDoorway(HouseParts parts, SceneObject house, float x, Color colour)
     {
         var half = RoomSize / 2;
         var frontEnd = DoorZ - DoorWidth / 2;
         var backStart = DoorZ + DoorWidth / 2;
-        Solid(house, "Parede", colour, new Vector3(x, WallHeight / 2, (-half + frontEnd) / 2), new Vector3(Wall, WallHeight, frontEnd + half));
-        Solid(house, "Parede", colour, new Vector3(x, WallHeight / 2, (backStart + half) / 2), new Vector3(Wall, WallHeight, half - backStart));
-        Solid(house, "Parede", colour, new Vector3(x, (DoorHeight + WallHeight) / 2, DoorZ), new Vector3(Wall, WallHeight - DoorHeight, DoorWidth));
+        SideWall(parts, x, Solid(house, "Parede", colour, new Vector3(x, WallHeight / 2, (-half + frontEnd) / 2), new Vector3(Wall, WallHeight, frontEnd + half)));
+        SideWall(parts, x, Solid(house, "Parede", colour, new Vector3(x, WallHeight / 2, (backStart + half) / 2), new Vector3(Wall, WallHeight, half - backStart)));
+        SideWall(parts, x, Solid(house, "Parede", colour, new Vector3(x, (DoorHeight + WallHeight) / 2, DoorZ), new Vector3(Wall, WallHeight - DoorHeight, DoorWidth)));
         var frame = Palette.Darker(Palette.Wood, 0.1f);
-        Part(house, "Batente", frame, new Vector3(x, DoorHeight + 0.05f, DoorZ), new Vector3(Wall + 0.12f, 0.12f, DoorWidth + 0.24f));
-        Part(house, "Batente", frame, new Vector3(x, DoorHeight / 2, DoorZ - DoorWidth / 2 - 0.06f), new Vector3(Wall + 0.12f, DoorHeight, 0.12f));
-        Part(house, "Batente", frame, new Vector3(x, DoorHeight / 2, DoorZ + DoorWidth / 2 + 0.06f), new Vector3(Wall + 0.12f, DoorHeight, 0.12f));
+        SideWall(parts, x, Part(house, "Batente", frame, new Vector3(x, DoorHeight + 0.05f, DoorZ), new Vector3(Wall + 0.12f, 0.12f, DoorWidth + 0.24f)));
+        SideWall(parts, x, Part(house, "Batente", frame, new Vector3(x, DoorHeight / 2, DoorZ - DoorWidth / 2 - 0.06f), new Vector3(Wall + 0.12f, DoorHeight, 0.12f)));
+        SideWall(parts, x, Part(house, "Batente", frame, new Vector3(x, DoorHeight / 2, DoorZ + DoorWidth / 2 + 0.06f), new Vector3(Wall + 0.12f, DoorHeight, 0.12f)));
     }
+
+    // The house stands at x = 0, z = 0, so a wall's local plane is its plane in the world too.
+    private static void SideWall(HouseParts parts, float x, SceneObject piece) => parts.Walls.Add(new WallCutaway.Piece(piece, AcrossX: true, x));
+
+    private static void BackWall(HouseParts parts, SceneObject piece) => parts.Walls.Add(new WallCutaway.Piece(piece, AcrossX: false, RoomSize / 2));
 
     /// <summary>
     /// A door: its object sits on the doorway's bottom edge, with no turn, and the leaf stands on it; turning the

@@ -14,6 +14,8 @@ internal sealed class HouseParts
     public readonly Vector3[] RoomStarts = new Vector3[4];
     public readonly PlaceManager[] Places = new PlaceManager[4];
     public readonly SceneObject[] RoomSparkles = new SceneObject[4];
+    /// <summary>The wall pieces the camera may look through; see <see cref="WallCutaway"/>.</summary>
+    public readonly List<WallCutaway.Piece> Walls = new();
 
     public TimelineDirector Brinquedos = null!;
     public TimelineDirector ArmarioRoupas = null!;

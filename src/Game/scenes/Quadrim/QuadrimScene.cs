@@ -31,6 +31,7 @@ public static class QuadrimScene
             target = target.Transform, isControlable = true, distance = 7f, distanceMin = 5f, distanceMax = 12f,
             yMinLimit = 20f, yMaxLimit = 70f,
         });
+        rig.AddComponent(new WallCutaway { focus = target.Transform }).pieces.AddRange(house.Walls);
 
         var audioObject = scene.CreateObject("AudioManager");
         var controller = audioObject.AddChild("ASController").AddComponent(new AudioSource());
