@@ -64,8 +64,8 @@ public sealed class Routine
         switch (_wait?.What)
         {
             case Wait.Kind.Seconds:
-                // A tiny tolerance keeps waits on whole frames despite rounding of the frame step.
-                if (clock.Time < _resumeAt - 1e-7) return;
+                // A wait that ends on a frame boundary ends in that frame, despite the rounding of the frame steps.
+                if (clock.Time < _resumeAt - Clock.EndTolerance(_wait!.Duration)) return;
                 break;
             case Wait.Kind.Until:
                 bool holds;

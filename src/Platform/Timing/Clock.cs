@@ -26,6 +26,12 @@ public sealed class Clock
     /// <summary>Frames per second the host aims for; -1 lets the platform choose.</summary>
     public int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>How far short of its end a timed wait, a clip or an animation state may be and still count as ended
+    /// in this frame. Frame steps are single-precision, so their sum can fall a hair short of a whole number of
+    /// frames (ten seconds at 50 fps come out 2e-7 s short); the margin grows with the span and stays far below the
+    /// length of any frame.</summary>
+    internal static double EndTolerance(double seconds) => 1e-7 + 1e-6 * Math.Abs(seconds);
+
     internal void Advance(float unscaledStep)
     {
         FrameCount++;

@@ -56,6 +56,34 @@ public class RoutineTests
         Assert.Equal(new[] { start, start + frames }, at);
     }
 
+    // Each row: frames a second, time scale, the wait, and the frame (counted from the starting one) in which the
+    // next step runs; -1: never. Single-precision steps of 1/50 s sum a little short of whole seconds.
+    [Theory]
+    [InlineData(50, 1f, 10.0, 500)]
+    [InlineData(50, 1f, 60.0, 3000)]
+    [InlineData(24, 1f, 5.0, 120)]
+    [InlineData(144, 1f, 2.0, 288)]
+    [InlineData(60, 2f, 1.0, 30)]
+    [InlineData(60, 2f, 0.51, 16)]     // 15.3 frames of doubled time: the frame after the end
+    [InlineData(60, 1f, 0.51, 31)]     // between frame boundaries: the first frame at or past the end
+    [InlineData(60, 0.5f, 0.51, 62)]
+    [InlineData(60, 0f, 1.0, -1)]      // frozen scaled time never ends a timed wait
+    [InlineData(60, 0f, 0.0, 1)]       // a zero wait still ends in the next frame
+    public void Seconds_waits_end_on_the_right_frame_at_any_frame_rate_and_time_scale(int fps, float timeScale, double seconds, int frame)
+    {
+        var (world, runner, _) = Make();
+        using var _w = world;
+        var step = 1f / fps;
+        for (var i = 0; i < 7; i++) world.Engine.Step(step);
+        world.Engine.Clock.TimeScale = timeScale;
+        var at = new List<long>();
+        var start = world.Engine.Clock.FrameCount;
+        runner.Run(Steps(at, world.Engine.Clock, Wait.Seconds(seconds)));
+        var run = frame < 0 ? 3 * fps : frame + 3;
+        for (var i = 0; i < run; i++) world.Engine.Step(step);
+        Assert.Equal(frame < 0 ? new[] { start } : new[] { start, start + frame }, at);
+    }
+
     [Fact]
     public void Consecutive_waits_add_up_without_drift()
     {
