@@ -12,8 +12,16 @@ public sealed class AudioSource : Component
     public bool Loop;
     public bool PlayOnEnable;
 
+    // Kept in double: a sum of single-precision frame steps drifts, and a clip would end a frame late
+    // (a 0.75 s clip at 60 fps took 46 frames instead of 45).
+    private double _time;
+
     /// <summary>Seconds played of the current clip.</summary>
-    public float Time { get; set; }
+    public float Time
+    {
+        get => (float)_time;
+        set => _time = value;
+    }
     public bool IsPlaying { get; private set; }
 
     /// <summary>Counts the plays, so that a device can tell a restart from a sound that goes on.</summary>
@@ -24,7 +32,7 @@ public sealed class AudioSource : Component
     public void Play()
     {
         if (!IsActiveAndEnabled && !(Enabled && !IsDestroyed && Object is { IsLive: true, ActiveInHierarchy: true })) return;
-        Time = 0;
+        _time = 0;
         IsPlaying = Clip != null;
         PlayCount++;
     }
@@ -32,7 +40,7 @@ public sealed class AudioSource : Component
     public void Stop()
     {
         IsPlaying = false;
-        Time = 0;
+        _time = 0;
     }
 
     protected internal override void OnEnabled()
@@ -45,9 +53,11 @@ public sealed class AudioSource : Component
     internal void Advance(float seconds)
     {
         if (!IsPlaying || Clip == null) return;
-        Time += seconds;
-        if (Time < Clip.Length) return;
-        if (Loop && Clip.Length > 0) Time %= Clip.Length;
+        _time += seconds;
+        var length = (double)Clip.Length;
+        if (_time < length - Clock.EndTolerance(length)) return;
+        // A clip that ends on a frame boundary ends in that frame; a looping one goes on from its start.
+        if (Loop && length > 0) _time = _time >= length ? _time % length : 0;
         else Stop();
     }
 }
