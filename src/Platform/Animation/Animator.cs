@@ -12,15 +12,16 @@ public sealed class Animator : Component, IAnimated
 {
     private readonly Dictionary<string, AnimatorState> _states = new(StringComparer.Ordinal);
     private AnimatorState? _current;
-    private float _time;
+    private double _time;
     private bool _fresh;
+    private int _plays;
 
     public float Speed = 1f;
     /// <summary>The state played when the animator is first enabled, if any.</summary>
     public string? DefaultState;
 
     public AnimatorState? CurrentState => _current;
-    public float StateTime => _time;
+    public float StateTime => (float)_time;
     public bool IsPlaying(string state) => _current?.Name == state;
 
     public Animator AddState(AnimatorState state)
@@ -44,6 +45,7 @@ public sealed class Animator : Component, IAnimated
         _current = state;
         _time = 0;
         _fresh = true;
+        _plays++;
     }
 
     protected internal override void OnEnabled()
@@ -56,42 +58,47 @@ public sealed class Animator : Component, IAnimated
         if (_current == null) return;
         var state = _current;
         var clip = state.Clip;
-        var length = clip.Length;
+        var length = (double)clip.Length;
         var firstStep = _fresh;
         _fresh = false;
         var from = _time;
-        var to = firstStep ? 0 : _time + deltaTime * Speed;
-        var ended = !clip.Loop && to >= length;
+        var to = firstStep ? 0 : _time + (double)deltaTime * Speed;
+        // The state time is summed in double and a state or event that falls due on a frame boundary is reached
+        // in that frame: single-precision steps used to reach a 0.75 s end one frame late at 60 fps.
+        var tolerance = Clock.EndTolerance(length);
+        var ended = !clip.Loop && to >= length - tolerance;
         if (ended) to = length;
         // A looping clip that passes its end goes on from its start in the same step.
-        var wrapped = clip.Loop && length > 0 && to >= length;
-        var pose = wrapped ? to % length : to;
+        var wrapped = clip.Loop && length > 0 && to >= length - tolerance;
+        var pose = wrapped ? (to >= length ? to % length : 0) : to;
         _time = pose;
-        foreach (var track in clip.Tracks) track.Apply(Object, pose);
+        foreach (var track in clip.Tracks) track.Apply(Object, (float)pose);
 
-        if (firstStep) { if (!CallEvents(state, float.NegativeInfinity, 0, true)) return; }
-        else if (!wrapped) { if (!CallEvents(state, from, to, false)) return; }
+        // Each step calls the events whose time lies in (from, to], each window moved on by the same tolerance,
+        // so that every event is called exactly once a round.
+        if (firstStep) { if (!CallEvents(state, double.NegativeInfinity, tolerance)) return; }
+        else if (!wrapped) { if (!CallEvents(state, from + tolerance, to + tolerance)) return; }
         else
         {
-            if (!CallEvents(state, from, length, false)) return;
-            if (!CallEvents(state, 0, pose, true)) return;
+            if (!CallEvents(state, from + tolerance, length + tolerance)) return;
+            if (!CallEvents(state, -tolerance, pose + tolerance)) return;
         }
         if (ended && state.Next != null && _current == state) Play(state.Next);
     }
 
-    /// <summary>Calls the events of the state's clip whose time lies after <paramref name="from"/> (or at it, when
-    /// asked) and up to <paramref name="to"/>. False when an event started another state.</summary>
-    private bool CallEvents(AnimatorState state, float from, float to, bool includeFrom)
+    /// <summary>Calls the events of the state's clip whose time lies after <paramref name="from"/> and up to
+    /// <paramref name="to"/>. False when an event started a state, another one or this one again.</summary>
+    private bool CallEvents(AnimatorState state, double from, double to)
     {
+        var plays = _plays;
         var events = state.Clip.Events;
         for (var i = 0; i < events.Count; i++)
         {
             var e = events[i];
-            var due = (includeFrom ? e.Time >= from : e.Time > from) && e.Time <= to;
-            if (!due) continue;
+            if (!(e.Time > from && e.Time <= to)) continue;
             try { e.Call(); }
             catch (Exception ex) { ReportFailure($"animation event '{e.Name}'", ex); }
-            if (_current != state) return false;
+            if (_current != state || _plays != plays) return false;
         }
         return true;
     }

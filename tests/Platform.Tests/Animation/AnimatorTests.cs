@@ -67,6 +67,58 @@ public class AnimatorTests
         Assert.True(rig.Animator.IsPlaying("Idle"));
     }
 
+    // Each row: frames a second, clip length, and the frame counted from the state's first pose (frame 0) in which
+    // its end event is called; the follow-on state's first pose and time-0 event come in the frame after that.
+    // Single-precision state time used to reach a 0.75 s end one frame late at 60 fps.
+    [Theory]
+    [InlineData(60, 1f, 60)]
+    [InlineData(60, 0.75f, 45)]
+    [InlineData(60, 0.51f, 31)]    // between frame boundaries: the first frame at or past the end
+    [InlineData(50, 0.1f, 5)]
+    [InlineData(30, 1.5f, 45)]
+    [InlineData(144, 0.5625f, 81)]
+    [InlineData(60, 0f, 0)]        // an empty clip ends with its first pose
+    public void Events_at_the_start_middle_and_end_fall_on_their_frames_and_the_follow_on_state_starts_next(int fps, float length, int endFrame)
+    {
+        var log = new List<(string Event, int Frame)>();
+        var frame = -1;
+        var (world, rig) = Make(r =>
+        {
+            r.Animator.AddState("Jump", new AnimationClip("Jump", length)
+                .WithEvent(0, "start", () => log.Add(("start", frame)))
+                .WithEvent(length, "end", () => log.Add(("end", frame))), next: "Rest");
+            r.Animator.AddState("Rest", new AnimationClip("Rest", 5).WithEvent(0, "rest", () => log.Add(("rest", frame))));
+        });
+        using var _w = world;
+        rig.Animator.Play("Jump");
+        var step = 1f / fps;
+        for (frame = 0; frame <= endFrame + 3; frame++) world.Engine.Step(step);
+
+        Assert.Equal(new[] { ("start", 0), ("end", endFrame), ("rest", endFrame + 1) }, log);
+        Assert.True(rig.Animator.IsPlaying("Rest"));
+    }
+
+    [Fact]
+    public void An_event_that_restarts_its_own_state_ends_that_round_and_the_follow_on_waits_for_the_new_one()
+    {
+        var calls = new List<string>();
+        var restarts = 0;
+        var (world, rig) = Make(r =>
+        {
+            r.Animator.AddState("Try", new AnimationClip("Try", 0.5f)
+                .WithEvent(0.5f, "again", () => { calls.Add("again"); if (restarts++ == 0) r.Animator.Play("Try"); })
+                .WithEvent(0.5f, "after", () => calls.Add("after")), next: "Done");
+            r.Animator.AddState("Done", new AnimationClip("Done", 1).WithEvent(0, "done", () => calls.Add("done")));
+        });
+        using var _w = world;
+        rig.Animator.Play("Try");
+        world.Step(31);
+        Assert.Equal(new[] { "again" }, calls);
+        Assert.True(rig.Animator.IsPlaying("Try"));
+        world.Step(32);
+        Assert.Equal(new[] { "again", "again", "after", "done" }, calls);
+    }
+
     [Fact]
     public void A_looping_state_calls_its_events_in_every_round_including_those_just_after_the_start()
     {
