@@ -111,6 +111,36 @@ public class PointerDispatchTests
         Assert.Equal(Vector3.One, rig.Button.Transform.LocalScale);
     }
 
+    // Each row: where the press and the release happen, and the pointer moments reported (frame updates left out)
+    // until the pointer has moved off to empty space after the release.
+    [Theory]
+    [InlineData("toy", "toy", "toy.pressed,toy.dragged,toy.clicked,toy.released,toy.left")]
+    [InlineData("toy", "other", "toy.pressed,toy.left,toy.dragged,toy.released,other.left")]
+    [InlineData("toy", "button", "toy.pressed,toy.left,toy.dragged,toy.released")]
+    [InlineData("button", "button", "button.pressed,button.dragged,button.click,button.clicked,button.released")]
+    [InlineData("button", "toy", "button.pressed,button.dragged,button.released,toy.left")]
+    [InlineData("nothing", "toy", "toy.left")]
+    public void Press_and_release_on_the_same_or_different_targets(string pressAt, string releaseAt, string expected)
+    {
+        var (world, rig) = Make();
+        using var _w = world;
+        Vector2 At(string what) => what switch
+        {
+            "toy" => OnToy,
+            "other" => Screen(Camera.MainOf(world.Scene)!.WorldToScreenPoint(rig.Other.Transform.Position)),
+            "button" => UserInterface.CenterOf(rig.Button.Object.GetComponent<Image>()!),
+            _ => OffToy,
+        };
+        Frame(world, At(pressAt), true);
+        Frame(world, At(releaseAt), true);
+        Frame(world, At(releaseAt), false);
+        Frame(world, OffToy, false);
+
+        Assert.Equal(expected.Split(','), Pointer(rig));
+
+        static Vector2 Screen(Vector3 p) => new(p.X, p.Y);
+    }
+
     [Fact]
     public void A_press_on_a_graphic_inside_a_button_belongs_to_the_button()
     {
