@@ -250,4 +250,54 @@ public class ComponentMomentTests
         Assert.Null(world.Scene.FindComponent<Probe>());
         Assert.Null(world.Scene.FindObject("Child"));
     }
+    // Each row: how a first component "a" switches a second one "b" on (or on and off) from inside one of its own
+    // moments, and every moment of both from the scene's start through two frames. A component switched on during a
+    // frame is enabled at once, has its first frame in the next frame and is never updated before it.
+    public static TheoryData<string, string> SwitchedOnInsideAMoment => new()
+    {
+        { "enable in frame", "a.created,a.enabled,b.created | a.first,a.frame,b.enabled,a.after | b.first,a.frame,b.frame,a.after,b.after" },
+        { "activate in frame", "a.created,a.enabled | a.first,a.frame,b.created,b.enabled,a.after | b.first,a.frame,b.frame,a.after,b.after" },
+        { "enable in enabled", "a.created,a.enabled,b.created,b.enabled | a.first,b.first,a.frame,b.frame,a.after,b.after | a.frame,b.frame,a.after,b.after" },
+        { "on and off in frame", "a.created,a.enabled,b.created | a.first,a.frame,b.enabled,b.disabled,a.after | a.frame,a.after" },
+        { "enable in routine", "a.created,a.enabled,b.created | a.first,a.frame,b.enabled,a.after | b.first,a.frame,b.frame,a.after,b.after" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SwitchedOnInsideAMoment))]
+    public void A_component_switched_on_inside_another_moment_starts_in_the_next_frame(string how, string expected)
+    {
+        var journal = new List<string>();
+        var done = false;
+        using var world = new TestWorld(scene =>
+        {
+            var obj = scene.CreateObject("A");
+            var bObj = how == "activate in frame" ? scene.CreateObject("B") : obj;
+            Probe b = null!;
+            var a = new Probe { Journal = journal, Label = "a" };
+            switch (how)
+            {
+                case "enable in frame": a.WhenFrame = _ => { if (!done) { done = true; b.Enabled = true; } }; break;
+                case "activate in frame": a.WhenFrame = _ => { if (!done) { done = true; bObj.SetActive(true); } }; break;
+                case "enable in enabled": a.WhenEnabled = _ => b.Enabled = true; break;
+                case "on and off in frame": a.WhenFrame = _ => { if (!done) { done = true; b.Enabled = true; b.Enabled = false; } }; break;
+                case "enable in routine": a.WhenFrame = p => { if (!done) { done = true; p.Object.GetComponent<Runner>()!.Run(On()); } }; break;
+            }
+            obj.AddComponent(a);
+            b = bObj.AddComponent(new Probe { Journal = journal, Label = "b" });
+            b.Enabled = false;
+            if (how == "activate in frame") { b.Enabled = true; bObj.SetActive(false); }
+            obj.AddComponent<Runner>();
+
+            IEnumerator<Wait?> On() { b.Enabled = true; yield break; }
+        });
+        var frames = new List<string> { string.Join(",", journal) };
+        for (var i = 0; i < 2; i++)
+        {
+            journal.Clear();
+            world.Step();
+            frames.Add(string.Join(",", journal));
+        }
+
+        Assert.Equal(expected, string.Join(" | ", frames));
+    }
 }
