@@ -110,7 +110,8 @@ public sealed class TimelineDirector : Component, IAnimated
         var inclusive = _fromStart;
         _fromStart = false;
         var to = from + Math.Max(0, deltaTime);
-        if (to < duration)
+        // Frame steps are single precision: a step a hair short of its nominal length still reaches the end on time.
+        if (to < duration - Clock.EndTolerance(duration))
         {
             _time = to;
             Evaluate();

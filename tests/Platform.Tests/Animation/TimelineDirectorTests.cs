@@ -85,6 +85,23 @@ public class TimelineDirectorTests
         Assert.Equal(stillPlaying ? 0 : 1, stopped); // raised once per play
     }
 
+    // Each row: frames a second, and the frame (1-based) in which the 1.5-second timeline has to end.
+    [Theory]
+    [InlineData(24, 36)]
+    [InlineData(50, 75)]
+    [InlineData(60, 90)]
+    [InlineData(144, 216)]
+    public void The_end_comes_in_the_frame_that_reaches_it_whatever_the_frame_rate(int fps, int endFrame)
+    {
+        using var f = new Fixture();
+        var stoppedIn = 0;
+        var frame = 0;
+        f.Director.Stopped += _ => stoppedIn = frame;
+        f.Director.Play();
+        for (frame = 1; frame <= endFrame + 2 && stoppedIn == 0; frame++) f.World.Engine.Step(1f / fps);
+        Assert.Equal(endFrame, stoppedIn);
+    }
+
     [Fact]
     public void Stop_rewinds_without_applying_and_evaluate_then_shows_time_zero()
     {
