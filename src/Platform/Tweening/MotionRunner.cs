@@ -114,8 +114,9 @@ public sealed class MotionRunner
                 continue;
             }
             m.Elapsed += seconds;
-            var done = m.Elapsed >= m.Duration;
-            try { m.Apply(done ? 1f : EaseMath.Apply(m.Ease, m.Elapsed / m.Duration)); }
+            // Frame steps are single precision: a step a hair short of its nominal length still ends the motion on time.
+            var done = m.Elapsed >= m.Duration - Clock.EndTolerance(m.Duration);
+            try { m.Apply(done ? 1f : EaseMath.Apply(m.Ease, (float)(m.Elapsed / m.Duration))); }
             catch (Exception e) when (SafeMode)
             {
                 Fail(m, $"Motion {m.Kind} on '{m.Target.Name}' failed and was dropped: {e.GetType().Name}: {e.Message}", e);

@@ -11,7 +11,7 @@ internal abstract class MotionState
     public bool Active;
     public Transform Target = null!;
     public float Duration;
-    public float Elapsed;
+    public double Elapsed;
     public Ease Ease;
     public Action? Completed;
 

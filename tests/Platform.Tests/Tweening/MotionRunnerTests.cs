@@ -50,6 +50,24 @@ public class MotionRunnerTests
         Assert.Equal(1, completed);
     }
 
+    // Each row: frames a second, and the frame (1-based) in which a one-second scale-to has to land.
+    [Theory]
+    [InlineData(24, 24)]
+    [InlineData(50, 50)]
+    [InlineData(60, 60)]
+    [InlineData(144, 144)]
+    public void A_motion_lands_in_the_frame_that_reaches_its_end_whatever_the_frame_rate(int fps, int endFrame)
+    {
+        using var w = World(out var panel);
+        panel.Transform.LocalScale = Vector3.Zero;
+        var landedIn = 0;
+        var frame = 0;
+        panel.Transform.ScaleTo(Vector3.One, 1f).OnComplete(() => landedIn = frame);
+        for (frame = 1; frame <= endFrame + 2 && landedIn == 0; frame++) w.Engine.Step(1f / fps);
+        Assert.Equal(endFrame, landedIn);
+        Assert.Equal(Vector3.One, panel.Transform.LocalScale);
+    }
+
     [Theory]
     [InlineData(Ease.Linear, 0.5f)]
     [InlineData(Ease.InQuad, 0.25f)]
