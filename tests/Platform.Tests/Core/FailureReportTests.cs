@@ -42,10 +42,7 @@ public class FailureReportTests
         SceneObject toy = null!;
         using var world = new TestWorld(scene =>
         {
-            var cam = scene.CreateObject("Main Camera");
-            cam.Tag = Camera.MainCameraTag;
-            cam.AddComponent<Camera>();
-            cam.Transform.Position = new Vector3(0, 0, -10);
+            TestWorld.MainCamera(scene, new Vector3(0, 0, -10));
             toy = scene.CreateObject("Tatu");
             toy.AddComponent<BoxCollider>();
             toy.AddComponent<MeshRenderer>();

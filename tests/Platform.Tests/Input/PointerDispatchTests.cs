@@ -20,10 +20,7 @@ public class PointerDispatchTests
         var rig = new Rig();
         var world = new TestWorld(scene =>
         {
-            var cam = scene.CreateObject("Main Camera");
-            cam.Tag = Camera.MainCameraTag;
-            cam.AddComponent<Camera>();
-            cam.Transform.Position = new Vector3(0, 0, -10);
+            TestWorld.MainCamera(scene, new Vector3(0, 0, -10));
             rig.Toy = scene.CreateObject("Toy");
             rig.Toy.AddComponent<BoxCollider>();
             rig.Toy.AddComponent(new Probe { Journal = rig.Journal, Label = "toy" });

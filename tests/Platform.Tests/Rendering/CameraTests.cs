@@ -108,10 +108,7 @@ public class CameraTests
         SceneObject toy = null!;
         using var world = new TestWorld(scene =>
         {
-            var cam = scene.CreateObject("Main Camera");
-            cam.Tag = Camera.MainCameraTag;
-            cam.AddComponent<Camera>();
-            cam.Transform.Position = new Vector3(0, 0, -10);
+            TestWorld.MainCamera(scene, new Vector3(0, 0, -10));
             toy = scene.CreateObject("Toy");
             toy.AddComponent<MeshRenderer>();
             toy.AddComponent(new Probe { Journal = journal });

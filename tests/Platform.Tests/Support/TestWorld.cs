@@ -27,6 +27,15 @@ internal sealed class TestWorld : IDisposable
         for (var i = 0; i < frames; i++) Engine.Step(Frame, draw);
     }
 
+    /// <summary>Puts the scene's main camera at a point, looking along +z.</summary>
+    public static Camera MainCamera(Scene scene, System.Numerics.Vector3 position)
+    {
+        var cam = scene.CreateObject("Main Camera");
+        cam.Tag = Camera.MainCameraTag;
+        cam.Transform.Position = position;
+        return cam.AddComponent<Camera>();
+    }
+
     public void Dispose() => Engine.Dispose();
 }
 
