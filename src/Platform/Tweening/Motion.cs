@@ -25,7 +25,7 @@ public readonly struct Motion
 
     public float Duration => Live?.Duration ?? 0;
 
-    public Ease Ease => Live?.Ease ?? EaseMath.Default;
+    public MotionEase Ease => Live?.Ease ?? EaseMath.Default;
 
     /// <summary>Ends the motion now. Without <paramref name="complete"/> the target stays where it is (a shake takes its
     /// turn back off) and no completion callback runs; with it the target jumps to the end and the callbacks run.</summary>
@@ -42,7 +42,7 @@ public readonly struct Motion
     }
 
     /// <summary>Chooses the easing of the motion.</summary>
-    public Motion SetEase(Ease ease)
+    public Motion SetEase(MotionEase ease)
     {
         if (Live is { } s) s.Ease = ease;
         return this;

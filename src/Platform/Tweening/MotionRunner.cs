@@ -34,7 +34,7 @@ public sealed class MotionRunner
     public bool IsSetUp { get; private set; }
 
     /// <summary>The easing given to motions that are not told otherwise (shakes excepted: they run evenly).</summary>
-    public Ease DefaultEase { get; set; } = EaseMath.Default;
+    public MotionEase DefaultEase { get; set; } = EaseMath.Default;
 
     /// <summary>Motions running now.</summary>
     public int ActiveCount
@@ -86,7 +86,7 @@ public sealed class MotionRunner
     {
         if (!CanMove(target, "ShakeRotation")) return default;
         var m = _freeShakes.Count > 0 ? _freeShakes.Pop() : new ShakeMotion();
-        m.Begin(this, target, duration, Ease.Linear);
+        m.Begin(this, target, duration, MotionEase.Linear);
         BuildShakePoints(m, m.Duration, strength, vibrato, randomness, fadeOut);
         m.Offset = Quaternion.Identity;
         if (!_layers.TryGetValue(target, out var layer))

@@ -12,7 +12,7 @@ internal abstract class MotionState
     public Transform Target = null!;
     public float Duration;
     public double Elapsed;
-    public Ease Ease;
+    public MotionEase Ease;
     public Action? Completed;
 
     public abstract string Kind { get; }
@@ -23,7 +23,7 @@ internal abstract class MotionState
     /// <summary>Called once when the motion ends, however it ends.</summary>
     public virtual void Release() { }
 
-    public void Begin(MotionRunner runner, Transform target, float duration, Ease ease)
+    public void Begin(MotionRunner runner, Transform target, float duration, MotionEase ease)
     {
         Runner = runner;
         Target = target;

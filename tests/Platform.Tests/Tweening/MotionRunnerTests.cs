@@ -69,12 +69,12 @@ public class MotionRunnerTests
     }
 
     [Theory]
-    [InlineData(Ease.Linear, 0.5f)]
-    [InlineData(Ease.InQuad, 0.25f)]
-    [InlineData(Ease.OutQuad, 0.75f)]
-    [InlineData(Ease.InOutQuad, 0.5f)]
-    [InlineData(Ease.OutCubic, 0.875f)]
-    public void Easings_start_at_zero_end_at_one_and_pass_their_midpoint(Ease ease, float atHalf)
+    [InlineData(MotionEase.Linear, 0.5f)]
+    [InlineData(MotionEase.InQuad, 0.25f)]
+    [InlineData(MotionEase.OutQuad, 0.75f)]
+    [InlineData(MotionEase.InOutQuad, 0.5f)]
+    [InlineData(MotionEase.OutCubic, 0.875f)]
+    public void Easings_start_at_zero_end_at_one_and_pass_their_midpoint(MotionEase ease, float atHalf)
     {
         Assert.Equal(0f, EaseMath.Apply(ease, 0));
         Assert.Equal(1f, EaseMath.Apply(ease, 1));
