@@ -8,17 +8,15 @@ public static class TweenMath
 
     public static bool Approximately(Vector3 a, Vector3 b) => (a - b).LengthSquared() < EqualityThreshold;
 
-    public static bool Approximately(Color a, Color b)
-    {
-        float r = a.R - b.R, g = a.G - b.G, bl = a.B - b.B, al = a.A - b.A;
-        return r * r + g * g + bl * bl + al * al < EqualityThreshold;
-    }
+    public static bool Approximately(Color a, Color b) => DistanceSquared(a, b) < EqualityThreshold;
 
     /// <summary>The Euclidean distance between two colours over red, green, blue and alpha.</summary>
-    public static float Distance(Color a, Color b)
+    public static float Distance(Color a, Color b) => MathF.Sqrt(DistanceSquared(a, b));
+
+    private static float DistanceSquared(Color a, Color b)
     {
         float r = a.R - b.R, g = a.G - b.G, bl = a.B - b.B, al = a.A - b.A;
-        return MathF.Sqrt(r * r + g * g + bl * bl + al * al);
+        return r * r + g * g + bl * bl + al * al;
     }
 
     /// <summary>The angle in degrees between two vectors taken as directions; 0 when either is (nearly) zero.</summary>
