@@ -66,6 +66,7 @@ public sealed class SceneObject
             if (parent.Scene != Scene) AttachToScene(parent.Scene);
         }
         else Scene?.AddRoot(this);
+        Transform.MarkWorldChanged();
         RefreshActive();
         // A subtree built outside the running scene comes to life when it joins it.
         if (!wasLive && IsLive) GoLive();

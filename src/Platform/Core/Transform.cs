@@ -12,6 +12,18 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
+    // World values worked out from the parent's on first read and kept until this object or a parent changes.
+    // A clean transform has clean parents, so a change marks its subtree down to the first node already marked.
+    private bool _worldDirty = true;
+    private bool _matrixDirty = true;
+    private bool _inverseDirty = true;
+    private Vector3 _worldPosition;
+    private Quaternion _worldRotation = Quaternion.Identity;
+    private Quaternion _inverseWorldRotation = Quaternion.Identity;
+    private Vector3 _lossyScale = Vector3.One;
+    private Matrix4x4 _worldMatrix = Matrix4x4.Identity;
+    private Matrix4x4 _inverseWorldMatrix = Matrix4x4.Identity;
+
     internal Transform(SceneObject owner) => Object = owner;
 
     public SceneObject Object { get; }
@@ -26,9 +38,66 @@ public sealed class Transform
     /// <summary>Bumped on every change of this transform, so that caches can tell when to recompute.</summary>
     public int Version { get; private set; }
 
-    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Version++; } }
-    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Version++; } }
-    public Vector3 LocalScale { get => _localScale; set { _localScale = value; Version++; } }
+    /// <summary>
+    /// Changes when the world placement is worked out anew after this transform, a parent or the parent itself
+    /// changed; equal numbers mean the same world position, rotation and scale.
+    /// </summary>
+    public int WorldVersion
+    {
+        get
+        {
+            EnsureWorld();
+            return _worldVersion;
+        }
+    }
+
+    private int _worldVersion;
+
+    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Changed(); } }
+    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Changed(); } }
+    public Vector3 LocalScale { get => _localScale; set { _localScale = value; Changed(); } }
+
+    private void Changed()
+    {
+        Version++;
+        MarkWorldChanged();
+    }
+
+    /// <summary>Forgets the world values of this transform and its subtree (after a change here or a new parent).</summary>
+    internal void MarkWorldChanged()
+    {
+        if (_worldDirty && _matrixDirty && _inverseDirty) return;
+        _worldDirty = _matrixDirty = _inverseDirty = true;
+        var children = Object.Children;
+        for (var i = 0; i < children.Count; i++) children[i].Transform.MarkWorldChanged();
+    }
+
+    private void RefreshWorld()
+    {
+        var parent = Parent;
+        if (parent == null)
+        {
+            _worldPosition = _localPosition;
+            _worldRotation = _localRotation;
+            _lossyScale = _localScale;
+        }
+        else
+        {
+            parent.EnsureWorld();
+            // The same sums as the uncached form, in the same order, so the values are bit for bit the same.
+            _worldPosition = parent._worldPosition + Vector3.Transform(parent._lossyScale * _localPosition, parent._worldRotation);
+            _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
+            _lossyScale = parent._lossyScale * _localScale;
+        }
+        _inverseWorldRotation = Quaternion.Inverse(_worldRotation);
+        _worldVersion++;
+        _worldDirty = false;
+    }
+
+    private void EnsureWorld()
+    {
+        if (_worldDirty) RefreshWorld();
+    }
 
     public Vector3 LocalEulerAngles
     {
@@ -40,8 +109,8 @@ public sealed class Transform
     {
         get
         {
-            var parent = Parent;
-            return parent == null ? _localPosition : parent.TransformPoint(_localPosition);
+            EnsureWorld();
+            return _worldPosition;
         }
         set
         {
@@ -54,13 +123,13 @@ public sealed class Transform
     {
         get
         {
-            var parent = Parent;
-            return parent == null ? _localRotation : Quaternion.Normalize(parent.Rotation * _localRotation);
+            EnsureWorld();
+            return _worldRotation;
         }
         set
         {
             var parent = Parent;
-            LocalRotation = parent == null ? value : Quaternion.Inverse(parent.Rotation) * value;
+            LocalRotation = parent == null ? value : parent.InverseRotation * value;
         }
     }
 
@@ -75,8 +144,18 @@ public sealed class Transform
     {
         get
         {
-            var parent = Parent;
-            return parent == null ? _localScale : parent.LossyScale * _localScale;
+            EnsureWorld();
+            return _lossyScale;
+        }
+    }
+
+    /// <summary>The inverse of <see cref="Rotation"/>, kept with it.</summary>
+    public Quaternion InverseRotation
+    {
+        get
+        {
+            EnsureWorld();
+            return _inverseWorldRotation;
         }
     }
 
@@ -84,12 +163,17 @@ public sealed class Transform
     public Vector3 Right => Vector3.Transform(Axis.Right, Rotation);
     public Vector3 Up => Vector3.Transform(Axis.Up, Rotation);
 
-    public Vector3 TransformPoint(Vector3 local) => Position + Vector3.Transform(LossyScale * local, Rotation);
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        EnsureWorld();
+        return _worldPosition + Vector3.Transform(_lossyScale * local, _worldRotation);
+    }
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        var scale = LossyScale;
-        var p = Vector3.Transform(world - Position, Quaternion.Inverse(Rotation));
+        EnsureWorld();
+        var scale = _lossyScale;
+        var p = Vector3.Transform(world - _worldPosition, _inverseWorldRotation);
         return new Vector3(Div(p.X, scale.X), Div(p.Y, scale.Y), Div(p.Z, scale.Z));
     }
 
@@ -119,9 +203,28 @@ public sealed class Transform
     {
         get
         {
-            var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-            var parent = Parent;
-            return parent == null ? local : local * parent.WorldMatrix;
+            if (_matrixDirty)
+            {
+                var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+                var parent = Parent;
+                _worldMatrix = parent == null ? local : local * parent.WorldMatrix;
+                _matrixDirty = false;
+            }
+            return _worldMatrix;
+        }
+    }
+
+    /// <summary>The inverse of <see cref="WorldMatrix"/> (world space into this object's own space); zero when a scale is zero.</summary>
+    public Matrix4x4 WorldToLocalMatrix
+    {
+        get
+        {
+            if (_inverseDirty)
+            {
+                if (!Matrix4x4.Invert(WorldMatrix, out _inverseWorldMatrix)) _inverseWorldMatrix = default;
+                _inverseDirty = false;
+            }
+            return _inverseWorldMatrix;
         }
     }
 

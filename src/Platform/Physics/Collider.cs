@@ -24,7 +24,7 @@ public sealed class BoxCollider : Collider
     {
         distance = 0;
         // Into the box's own space, where the box is axis-aligned; distances scale back along the world ray.
-        var rotation = Quaternion.Inverse(Transform.Rotation);
+        var rotation = Transform.InverseRotation;
         var scale = Transform.LossyScale * Size;
         if (MathF.Abs(scale.X) < 1e-9f || MathF.Abs(scale.Y) < 1e-9f || MathF.Abs(scale.Z) < 1e-9f) return false;
         var center = Transform.TransformPoint(Center);

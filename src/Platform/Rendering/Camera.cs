@@ -29,7 +29,7 @@ public sealed class Camera : Component
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var size = ScreenSize;
-        var local = Vector3.Transform(world - Transform.Position, Quaternion.Inverse(Transform.Rotation));
+        var local = Vector3.Transform(world - Transform.Position, Transform.InverseRotation);
         float nx, ny;
         if (Orthographic)
         {
