@@ -17,6 +17,9 @@ public sealed record AppOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public string? AnalyticsFile { get; init; }
+    /// <summary>Multisampling in the window: on, off, or null to choose by the renderer.</summary>
+    public bool? Msaa { get; init; }
+    public string? StatsFile { get; init; }
 }
 
 /// <summary>A command line that cannot be run; the message says what is wrong and how to put it right.</summary>
@@ -29,6 +32,7 @@ public static class CommandLine
     public const string Usage =
         "usage: LivroVivo [--headless] [--scene NAME] [--seconds S] [--fps 60] [--script FILE] [--log FILE]\n" +
         "                 [--data-dir DIR] [--seed N] [--width W --height H] [--analytics FILE]\n" +
+        "                 [--msaa on|off] [--stats FILE]\n" +
         "       LivroVivo new-preset [DIR]\n" +
         "  --headless        no window and no sound; runs S seconds of scene time as fast as it can (needs --seconds)\n" +
         "  --scene NAME      the scene to start in (default: the build's first scene)\n" +
@@ -40,7 +44,9 @@ public static class CommandLine
         "                    (default: $XDG_DATA_HOME/livrovivo, else ~/.local/share/livrovivo)\n" +
         "  --seed N          seed of the engine's random source (default 0)\n" +
         "  --width W, --height H   screen size in pixels (default 1280x720)\n" +
-        "  --analytics FILE  also writes the analytics events to FILE, one JSON object a line";
+        "  --analytics FILE  also writes the analytics events to FILE, one JSON object a line\n" +
+        "  --msaa on|off     multisampling in the window (default: off on a software rasteriser, on with a graphics card)\n" +
+        "  --stats FILE      writes frame statistics of the window to FILE each second (F3 shows them on screen)";
 
     public const int MaxFps = 1000;
     public const int MaxScreenSide = 16384;
@@ -90,6 +96,8 @@ public static class CommandLine
                 case "--width": o = o with { Width = Int(name, Value(), 1, MaxScreenSide) }; break;
                 case "--height": o = o with { Height = Int(name, Value(), 1, MaxScreenSide) }; break;
                 case "--analytics": o = o with { AnalyticsFile = NonEmpty(name, Value()) }; break;
+                case "--msaa": o = o with { Msaa = OnOff(name, Value()) }; break;
+                case "--stats": o = o with { StatsFile = NonEmpty(name, Value()) }; break;
                 default:
                     throw new CommandLineException(arg.StartsWith('-')
                         ? $"unknown option '{arg}'."
@@ -103,6 +111,13 @@ public static class CommandLine
 
     private static string NonEmpty(string name, string value) =>
         string.IsNullOrWhiteSpace(value) ? throw new CommandLineException($"{name} needs a value.") : value;
+
+    private static bool OnOff(string name, string text) => text switch
+    {
+        "on" => true,
+        "off" => false,
+        _ => throw new CommandLineException($"{name} needs on or off, not '{text}'."),
+    };
 
     private static double Seconds(string name, string text)
     {

@@ -13,5 +13,6 @@ internal static class WindowHost
 
     /// <summary>Runs until the window closes, the script is done (when it ends the run) or the seconds ran out.</summary>
     public static int Run(Engine engine, AppOptions options, ScriptRunner? script) =>
-        new DesktopHost(engine, options.Width, options.Height, Title).Run(script, options.Seconds);
+        new DesktopHost(engine, options.Width, options.Height, Title) { Multisampling = options.Msaa, StatsFile = options.StatsFile }
+            .Run(script, options.Seconds);
 }

@@ -1,9 +1,11 @@
+using System.Diagnostics;
 using Raylib_cs;
 
 namespace LivroVivo.Platform.Desktop;
 
 /// <summary>
-/// Runs the engine in a desktop window: a resizable window with 4x multisampling, the engine stepped once a frame by
+/// Runs the engine in a desktop window: a resizable window (with 4x multisampling on a graphics card, without it on
+/// a software rasteriser unless asked), the engine stepped once a frame by
 /// the measured frame time, the window's mouse and keys fed in, the scene drawn and its sounds played. Everything
 /// the window holds on the graphics card and the sound card is made after the window opens and released before it
 /// closes.
@@ -18,6 +20,20 @@ public sealed unsafe class DesktopHost : IScreenCapture
     private readonly string _title;
     private bool _drawing;
     private SceneRenderer? _renderer;
+    private FrameStats? _stats;
+    private long _drawTicks;
+
+    /// <summary>Multisampling: on, off, or null to choose by the renderer found at start.</summary>
+    public bool? Multisampling { get; init; }
+
+    /// <summary>A file for the frame statistics written each second, or null.</summary>
+    public string? StatsFile { get; init; }
+
+    /// <summary>Whether the window drew with multisampling (known once it opened).</summary>
+    public bool MultisamplingUsed { get; private set; }
+
+    /// <summary>The OpenGL renderer's name (known once the window opened).</summary>
+    public string RendererName { get; private set; } = "";
 
     public DesktopHost(Engine engine, int width, int height, string title)
     {
@@ -54,24 +70,26 @@ public sealed unsafe class DesktopHost : IScreenCapture
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        GraphicsInfo.SetRasteriserThreads(GraphicsInfo.DefaultRasteriserThreads);
         var rate = _engine.Clock.TargetFrameRate;
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (rate <= 0) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_width, _height, _title);
-        if (!Raylib.IsWindowReady())
+        // Without a choice the window opens without multisampling; on a graphics card it opens again with it, since
+        // only a new window can change it and a software rasteriser pays for every extra sample.
+        if (!OpenWindow(rate, Multisampling == true)) return 1;
+        RendererName = GraphicsInfo.Renderer();
+        MultisamplingUsed = Multisampling == true;
+        if (Multisampling == null && RendererName.Length > 0 && !GraphicsInfo.IsSoftware(RendererName))
         {
-            _engine.Log.Error("The window could not be opened.");
-            return 1;
+            Raylib.CloseWindow();
+            if (!OpenWindow(rate, true)) return 1;
+            MultisamplingUsed = true;
         }
-        // Escape is a key the app reads (going back), not a way out of the window.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(rate > 0 ? rate : 0);
 
         var previousDevice = _engine.AudioDevice;
         var audio = new DesktopAudioDevice(_engine.Log, _engine.AssetsRoot);
         _engine.AudioDevice = audio;
         _renderer = new SceneRenderer(_engine.Log, _engine.AssetsRoot);
+        _stats = new FrameStats(_engine.Log, StatsFile);
+        _renderer.Counts = _stats.Counts;
         try
         {
             UpdateScreenSize();
@@ -91,16 +109,27 @@ public sealed unsafe class DesktopHost : IScreenCapture
                     Raylib.SetTargetFPS(rate > 0 ? rate : 0);
                 }
                 DesktopInput.Read(_engine.Feed, _engine.Screen.Height);
+                if (Raylib.IsKeyPressed(KeyboardKey.F3)) _stats.Showing = !_stats.Showing;
                 hook?.BeforeFrame(_engine);
                 var step = FrameStep(firstFrame, rate);
                 firstFrame = false;
                 _drawing = false;
+                _stats.Counts.Clear();
+                _drawTicks = 0;
+                var bytes = GC.GetAllocatedBytesForCurrentThread();
+                var t0 = Stopwatch.GetTimestamp();
                 _engine.Step(step, DrawFrame);
                 if (!_drawing) { Raylib.BeginDrawing(); _drawing = true; Raylib.ClearBackground(Raylib_cs.Color.Black); }
+                var t1 = Stopwatch.GetTimestamp();
                 Rlgl.DrawRenderBatchActive();
+                _stats.DrawReadout();
                 hook?.AfterFrame(_engine, this);
+                var t2 = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
                 _drawing = false;
+                var t3 = Stopwatch.GetTimestamp();
+                _stats.Frame(_engine.Scene?.Name ?? "", t1 - t0 - _drawTicks, _drawTicks + (t2 - t1), t3 - t2,
+                    GC.GetAllocatedBytesForCurrentThread() - bytes);
                 elapsed += step;
             }
         }
@@ -111,9 +140,29 @@ public sealed unsafe class DesktopHost : IScreenCapture
             audio.Dispose();
             _renderer.Dispose();
             _renderer = null;
+            _stats.Dispose();
+            _stats = null;
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    private bool OpenWindow(int rate, bool multisampling)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (multisampling) flags |= ConfigFlags.Msaa4xHint;
+        if (rate <= 0) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_width, _height, _title);
+        if (!Raylib.IsWindowReady())
+        {
+            _engine.Log.Error("The window could not be opened.");
+            return false;
+        }
+        // Escape is a key the app reads (going back), not a way out of the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(rate > 0 ? rate : 0);
+        return true;
     }
 
     private static float FrameStep(bool firstFrame, int rate)
@@ -136,9 +185,11 @@ public sealed unsafe class DesktopHost : IScreenCapture
     private void DrawFrame()
     {
         if (_drawing) return;
+        var start = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         _drawing = true;
         _renderer?.Draw(_engine);
+        _drawTicks = Stopwatch.GetTimestamp() - start;
     }
 
     /// <summary>

@@ -6,12 +6,15 @@ public class CommandLineTests
     public void Reads_every_option()
     {
         var o = CommandLine.Parse(["--headless", "--scene", "Main", "--seconds", "2.5", "--fps", "30", "--script", "s.txt",
-            "--log", "run.tsv", "--data-dir", "d", "--seed", "-7", "--width", "800", "--height=600", "--analytics", "a.jsonl"]);
+            "--log", "run.tsv", "--data-dir", "d", "--seed", "-7", "--width", "800", "--height=600", "--analytics", "a.jsonl",
+            "--msaa", "off", "--stats", "frames.tsv"]);
         Assert.Equal(new AppOptions
         {
             Headless = true, Scene = "Main", Seconds = 2.5, Fps = 30, ScriptFile = "s.txt", LogFile = "run.tsv", DataDir = "d",
-            Seed = -7, Width = 800, Height = 600, AnalyticsFile = "a.jsonl",
+            Seed = -7, Width = 800, Height = 600, AnalyticsFile = "a.jsonl", Msaa = false, StatsFile = "frames.tsv",
         }, o);
+        Assert.True(CommandLine.Parse(["--msaa=on"]).Msaa);
+        Assert.Null(CommandLine.Parse([]).Msaa);
     }
 
     [Fact]
@@ -35,6 +38,8 @@ public class CommandLineTests
     [InlineData("--seed 99999999999", "--seed needs a whole number")]
     [InlineData("--scene --headless", "--scene needs a value")]
     [InlineData("--headless=yes --seconds 1", "--headless takes no value")]
+    [InlineData("--msaa 4", "--msaa needs on or off, not '4'")]
+    [InlineData("--stats", "--stats needs a value")]
     [InlineData("--bogus", "unknown option '--bogus'")]
     [InlineData("Main", "unexpected argument 'Main'")]
     public void Rejects_a_bad_command_line(string line, string message)

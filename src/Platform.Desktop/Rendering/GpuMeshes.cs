@@ -2,25 +2,35 @@ using Raylib_cs;
 
 namespace LivroVivo.Platform.Desktop;
 
-/// <summary>The uploaded triangles of the primitives and of meshes made in code, made on first use and kept until the window closes.</summary>
+/// <summary>
+/// The uploaded triangles of the primitives (round ones at several levels of detail) and of meshes made in code,
+/// made on first use and kept until the window closes. Each is uploaded as shared corners and a list of corner
+/// numbers, so a corner that several triangles meet at is sent and shaded once.
+/// </summary>
 internal sealed unsafe class GpuMeshes : IDisposable
 {
     private readonly ConsoleLog _log;
-    private readonly Dictionary<PrimitiveShape, Raylib_cs.Mesh> _primitives = new();
+    private readonly Dictionary<(PrimitiveShape, int), Raylib_cs.Mesh> _primitives = new();
     private readonly Dictionary<Mesh, Raylib_cs.Mesh> _custom = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Mesh> _failed = new(ReferenceEqualityComparer.Instance);
 
     public GpuMeshes(ConsoleLog log) => _log = log;
 
-    /// <summary>The uploaded form of a mesh; false for a mesh made in code whose triangles are broken (one error line).</summary>
-    public bool TryGet(Mesh mesh, out Raylib_cs.Mesh gpu)
+    /// <summary>The uploaded form of a mesh at its finest; false for a mesh made in code whose triangles are broken (one error line).</summary>
+    public bool TryGet(Mesh mesh, out Raylib_cs.Mesh gpu) => TryGet(mesh, float.PositiveInfinity, out gpu);
+
+    /// <summary>The uploaded form of a mesh with round shapes as fine as a radius of that many pixels on the screen needs.</summary>
+    public bool TryGet(Mesh mesh, float screenRadius, out Raylib_cs.Mesh gpu)
     {
         if (mesh.Shape != PrimitiveShape.Custom)
         {
-            if (!_primitives.TryGetValue(mesh.Shape, out gpu))
+            var segments = PrimitiveMeshes.IsRound(mesh.Shape)
+                ? PrimitiveMeshes.DetailSegments[PrimitiveMeshes.DetailFor(screenRadius)]
+                : PrimitiveMeshes.FullSegments;
+            if (!_primitives.TryGetValue((mesh.Shape, segments), out gpu))
             {
-                gpu = Upload(PrimitiveMeshes.Build(mesh.Shape));
-                _primitives[mesh.Shape] = gpu;
+                gpu = Upload(IndexedMesh.From(PrimitiveMeshes.Build(mesh.Shape, segments)));
+                _primitives[(mesh.Shape, segments)] = gpu;
             }
             return true;
         }
@@ -30,7 +40,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
         {
             var data = PrimitiveMeshes.FromCustom(mesh);
             if (data.VertexCount == 0) { _failed.Add(mesh); return false; }
-            gpu = Upload(data);
+            gpu = Upload(IndexedMesh.From(data));
             _custom[mesh] = gpu;
             return true;
         }
@@ -42,28 +52,33 @@ internal sealed unsafe class GpuMeshes : IDisposable
         }
     }
 
-    private static Raylib_cs.Mesh Upload(MeshData data)
+    private static Raylib_cs.Mesh Upload(IndexedMesh data)
     {
-        var mesh = new Raylib_cs.Mesh { VertexCount = data.VertexCount, TriangleCount = data.VertexCount / 3 };
+        var count = data.Corners.Count;
+        var mesh = new Raylib_cs.Mesh { VertexCount = count, TriangleCount = data.Indices.Length / 3 };
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocTexCoords();
         mesh.AllocColors();
+        mesh.AllocIndices();
         var v = mesh.VerticesAs<float>();
         var n = mesh.NormalsAs<float>();
         var t = mesh.TexCoordsAs<float>();
         var c = mesh.ColorsAs<byte>();
-        for (var i = 0; i < data.VertexCount; i++)
+        var idx = mesh.IndicesAs<ushort>();
+        for (var i = 0; i < count; i++)
         {
-            var p = data.Positions[i];
+            var corner = data.Corners[i];
+            var p = corner.Position;
             v[i * 3] = p.X; v[i * 3 + 1] = p.Y; v[i * 3 + 2] = p.Z;
-            var nn = data.Normals[i];
+            var nn = corner.Normal;
             n[i * 3] = nn.X; n[i * 3 + 1] = nn.Y; n[i * 3 + 2] = nn.Z;
-            var uv = data.Uvs[i];
+            var uv = corner.Uv;
             t[i * 2] = uv.X; t[i * 2 + 1] = uv.Y;
-            var col = RaylibColors.From(data.Colors[i]);
+            var col = RaylibColors.From(corner.Color);
             c[i * 4] = col.R; c[i * 4 + 1] = col.G; c[i * 4 + 2] = col.B; c[i * 4 + 3] = col.A;
         }
+        for (var i = 0; i < data.Indices.Length; i++) idx[i] = data.Indices[i];
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }

@@ -27,11 +27,49 @@ internal sealed class InterfaceRenderer
         _fonts = fonts;
     }
 
+    private ListView<UIElement> _order;
+    private int _first;
+    private bool _prepared;
+
+    /// <summary>
+    /// Looks over this frame's interface before anything is drawn: true when an opaque element fills the whole
+    /// screen, so that nothing drawn before it (the 3D view, the elements under it) can be seen.
+    /// </summary>
+    public bool Prepare(Engine engine)
+    {
+        _order = engine.Interface.DrawOrder;
+        _first = 0;
+        _prepared = true;
+        var screen = new Rect(0, 0, engine.Screen.Width, engine.Screen.Height);
+        for (var i = _order.Count - 1; i >= 0; i--)
+        {
+            if (!Covers(_order[i], screen)) continue;
+            _first = i;
+            return true;
+        }
+        return false;
+    }
+
+    private static bool Covers(UIElement element, Rect screen)
+    {
+        if (element is not Image image || image.Color.A < 1f) return false;
+        var shape = image.Sprite?.Shape ?? SpriteShape.Rectangle;
+        var square = shape == SpriteShape.Rectangle || (shape == SpriteShape.RoundedRectangle && image.Sprite!.Roundness <= 0);
+        if (!square) return false;
+        if (image.OutlineWidth > 0 && image.OutlineColor.A > 0 && image.OutlineColor.A < 1f) return false;
+        var rect = element.Layout(out _);
+        if (rect.X > screen.X || rect.Y > screen.Y || rect.X + rect.Width < screen.Width || rect.Y + rect.Height < screen.Height) return false;
+        return TurnOf(element) == Matrix3x2.Identity;
+    }
+
     public void Draw(Engine engine)
     {
+        if (!_prepared) Prepare(engine);
+        _prepared = false;
         _painter.ScreenHeight = engine.Screen.Height;
-        foreach (var element in engine.Interface.DrawOrder)
+        for (var i = _first; i < _order.Count; i++)
         {
+            var element = _order[i];
             var rect = element.Layout(out var scale);
             _painter.Map = TurnOf(element);
             switch (element)

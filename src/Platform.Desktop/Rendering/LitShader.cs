@@ -7,6 +7,9 @@ namespace LivroVivo.Platform.Desktop;
 /// The shader of 3D meshes: the material colour times its texture and vertex colours, lit by the scene's
 /// directional light as ambient plus diffuse (very bright faces roll off softly, keeping their hue); unlit materials keep their flat colour. Faces turned away from the
 /// camera are lit as if they faced it, so thin shapes (quads, planes) light the same from both sides.
+/// Meshes without a texture use a second program that lights each corner and blends the colours across the
+/// triangle: a software rasteriser spends most of a frame on the work done for each pixel, and on the flat faces of
+/// the app's shapes the result is the same.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -19,6 +22,7 @@ internal sealed unsafe class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        invariant gl_Position;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
@@ -64,41 +68,129 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private readonly int _lightDirection, _lightColor, _ambient, _viewPosition, _lit;
+    private const string PlainVertexCode = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPosition;
+        uniform int lit;
+        invariant gl_Position;
+        out vec4 fragColor;
+        const float knee = 0.8;
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            vec4 base = colDiffuse * vertexColor;
+            if (lit == 0) { fragColor = base; return; }
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 toEye = normalize(viewPosition - position);
+            if (dot(n, toEye) < 0.0) n = -n;
+            float diffuse = max(dot(n, -normalize(lightDirection)), 0.0);
+            vec3 shaded = base.rgb * (ambientColor + lightColor * diffuse);
+            float peak = max(shaded.r, max(shaded.g, shaded.b));
+            if (peak > knee) shaded *= (knee + (1.0 - knee) * (1.0 - exp(-(peak - knee) / (1.0 - knee)))) / peak;
+            fragColor = vec4(shaded, base.a);
+        }
+        """;
+
+    private const string PlainFragmentCode = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
+    private readonly Program _textured, _plain;
     private bool _disposed;
+
+    private readonly struct Program
+    {
+        public readonly Raylib_cs.Shader Shader;
+        public readonly int LightDirection, LightColor, Ambient, ViewPosition, Lit;
+
+        public Program(string vertex, string fragment)
+        {
+            Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+            LightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
+            LightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+            Ambient = Raylib.GetShaderLocation(Shader, "ambientColor");
+            ViewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
+            Lit = Raylib.GetShaderLocation(Shader, "lit");
+            // The library fills these from the mesh draw when the shader names them.
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
+            Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
+        }
+
+        public bool Valid => Raylib.IsShaderValid(Shader);
+    }
 
     public LitShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexCode, FragmentCode);
-        Valid = Raylib.IsShaderValid(Shader);
-        _lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
-        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
-        _ambient = Raylib.GetShaderLocation(Shader, "ambientColor");
-        _viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
-        _lit = Raylib.GetShaderLocation(Shader, "lit");
-        // The library fills these from the mesh draw when the shader names them.
-        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
-        Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
+        _textured = new Program(VertexCode, FragmentCode);
+        Shader = _textured.Shader;
+        Valid = _textured.Valid;
+        _plain = new Program(PlainVertexCode, PlainFragmentCode);
+        PlainValid = _plain.Valid;
+        PlainShader = PlainValid ? _plain.Shader : Shader;
     }
 
+    /// <summary>The program of textured meshes (and of every mesh when the plain one did not compile).</summary>
     public Raylib_cs.Shader Shader;
     public bool Valid { get; }
+
+    /// <summary>The program of meshes without a texture, lit at the corners.</summary>
+    public Raylib_cs.Shader PlainShader { get; }
+    private bool PlainValid { get; }
 
     /// <summary>Sets the light for a camera's pass: the direction light travels, its colour times intensity, the ambient colour.</summary>
     public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient, Vector3 viewPosition)
     {
-        Raylib.SetShaderValue(Shader, _lightDirection, direction, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _lightColor, color, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _viewPosition, viewPosition, ShaderUniformDataType.Vec3);
+        foreach (var p in Programs())
+        {
+            Raylib.SetShaderValue(p.Shader, p.LightDirection, direction, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(p.Shader, p.LightColor, color, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(p.Shader, p.Ambient, ambient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(p.Shader, p.ViewPosition, viewPosition, ShaderUniformDataType.Vec3);
+        }
     }
 
-    public void SetLit(bool lit) => Raylib.SetShaderValue(Shader, _lit, lit ? 1 : 0, ShaderUniformDataType.Int);
+    private int _litTextured = -1, _litPlain = -1;
+
+    /// <summary>Whether the next mesh drawn with the textured (or the plain) program is lit; set only when it changes.</summary>
+    public void SetLit(bool lit, bool textured = true)
+    {
+        var value = lit ? 1 : 0;
+        if (textured || !PlainValid)
+        {
+            if (_litTextured == value) return;
+            _litTextured = value;
+            Raylib.SetShaderValue(_textured.Shader, _textured.Lit, value, ShaderUniformDataType.Int);
+        }
+        else
+        {
+            if (_litPlain == value) return;
+            _litPlain = value;
+            Raylib.SetShaderValue(_plain.Shader, _plain.Lit, value, ShaderUniformDataType.Int);
+        }
+    }
+
+    private Program[] Programs() => _programs ??= PlainValid ? new[] { _textured, _plain } : new[] { _textured };
+    private Program[]? _programs;
 
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
-        if (Valid) Raylib.UnloadShader(Shader);
+        if (Valid) Raylib.UnloadShader(_textured.Shader);
+        if (PlainValid) Raylib.UnloadShader(_plain.Shader);
     }
 }

@@ -10,19 +10,44 @@ namespace LivroVivo.Platform.Desktop;
 /// </summary>
 public static class PrimitiveMeshes
 {
-    private const int Segments = 40;
-    private const int Rings = 20;
+    /// <summary>Steps round the full circle of a round shape at its finest.</summary>
+    public const int FullSegments = 40;
 
-    public static MeshData Build(PrimitiveShape shape) => shape switch
+    /// <summary>The steps round a circle for each level of detail, coarsest first.</summary>
+    public static readonly int[] DetailSegments = { 12, 16, 24, 32, FullSegments };
+
+    /// <summary>Whether a shape is made of circles, so that its detail can follow its size on the screen.</summary>
+    public static bool IsRound(PrimitiveShape shape) =>
+        shape is PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Capsule or PrimitiveShape.Cone or PrimitiveShape.Torus;
+
+    /// <summary>
+    /// The level of detail (an index into <see cref="DetailSegments"/>) whose circles stray less than half a pixel
+    /// from the true round outline for a shape of that radius in pixels on the screen (the finest at the largest).
+    /// </summary>
+    public static int DetailFor(float screenRadius)
+    {
+        for (var level = 0; level < DetailSegments.Length - 1; level++)
+        {
+            // A chord of a circle of radius r over an angle a strays r (1 - cos(a/2)) from it.
+            var stray = screenRadius * (1 - MathF.Cos(MathF.PI / DetailSegments[level]));
+            if (stray <= 0.5f) return level;
+        }
+        return DetailSegments.Length - 1;
+    }
+
+    public static MeshData Build(PrimitiveShape shape) => Build(shape, FullSegments);
+
+    /// <summary>A primitive with circles of <paramref name="segments"/> steps (and half as many rings across a sphere).</summary>
+    public static MeshData Build(PrimitiveShape shape, int segments) => shape switch
     {
         PrimitiveShape.Cube => Cube(),
-        PrimitiveShape.Sphere => Sphere(),
-        PrimitiveShape.Cylinder => Cylinder(),
+        PrimitiveShape.Sphere => Sphere(segments),
+        PrimitiveShape.Cylinder => Cylinder(segments),
         PrimitiveShape.Plane => Plane(),
         PrimitiveShape.Quad => Quad(),
-        PrimitiveShape.Capsule => Capsule(),
-        PrimitiveShape.Cone => Cone(),
-        PrimitiveShape.Torus => Torus(),
+        PrimitiveShape.Capsule => Capsule(segments),
+        PrimitiveShape.Cone => Cone(segments),
+        PrimitiveShape.Torus => Torus(segments),
         _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "a custom mesh carries its own triangles"),
     };
 
@@ -70,24 +95,25 @@ public static class PrimitiveMeshes
         return d;
     }
 
-    private static MeshData Sphere()
+    private static MeshData Sphere(int segments)
     {
         var d = new MeshData();
-        Lathe(d, Rings, i =>
+        var rings = segments / 2;
+        Lathe(d, rings, segments, i =>
         {
-            var a = MathF.PI * i / Rings; // 0 at the top
+            var a = MathF.PI * i / rings; // 0 at the top
             var p = new Vector2(MathF.Sin(a) * 0.5f, MathF.Cos(a) * 0.5f);
             return (p, Vector2.Normalize(p));
         });
         return d;
     }
 
-    private static MeshData Capsule()
+    private static MeshData Capsule(int segments)
     {
         var d = new MeshData();
-        const int cap = Rings / 2;
+        var cap = Math.Max(2, segments / 4);
         // Profile from the top: upper half sphere centred at y = 0.5, then the lower one at y = -0.5.
-        Lathe(d, 2 * cap + 1, i =>
+        Lathe(d, 2 * cap + 1, segments, i =>
         {
             if (i <= cap)
             {
@@ -102,36 +128,37 @@ public static class PrimitiveMeshes
         return d;
     }
 
-    private static MeshData Cylinder()
+    private static MeshData Cylinder(int segments)
     {
         var d = new MeshData();
-        Lathe(d, 1, i => (new Vector2(0.5f, i == 0 ? 1f : -1f), Vector2.UnitX));
-        Disc(d, 1f, up: true);
-        Disc(d, -1f, up: false);
+        Lathe(d, 1, segments, i => (new Vector2(0.5f, i == 0 ? 1f : -1f), Vector2.UnitX));
+        Disc(d, 1f, up: true, segments);
+        Disc(d, -1f, up: false, segments);
         return d;
     }
 
-    private static MeshData Cone()
+    private static MeshData Cone(int segments)
     {
         var d = new MeshData();
         var slope = Vector2.Normalize(new Vector2(1f, 0.5f)); // side normal in the profile plane
-        Lathe(d, 1, i => (i == 0 ? new Vector2(0, 0.5f) : new Vector2(0.5f, -0.5f), slope));
-        Disc(d, -0.5f, up: false);
+        Lathe(d, 1, segments, i => (i == 0 ? new Vector2(0, 0.5f) : new Vector2(0.5f, -0.5f), slope));
+        Disc(d, -0.5f, up: false, segments);
         return d;
     }
 
-    private static MeshData Torus()
+    private static MeshData Torus(int segments)
     {
         var d = new MeshData();
         const float major = 0.35f, minor = 0.15f;
-        const int tube = 20;
-        for (var i = 0; i < Segments; i++)
+        // Steps round the tube: a multiple of four, so that its top and bottom are on the outline.
+        var tube = (segments / 2 + 3) / 4 * 4;
+        for (var i = 0; i < segments; i++)
         {
             for (var j = 0; j < tube; j++)
             {
                 Vector3 P(int si, int tj, out Vector3 normal)
                 {
-                    var a = 2 * MathF.PI * si / Segments;
+                    var a = 2 * MathF.PI * si / segments;
                     var b = 2 * MathF.PI * tj / tube;
                     var ring = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
                     normal = ring * MathF.Cos(b) + Axis.Up * MathF.Sin(b);
@@ -141,7 +168,7 @@ public static class PrimitiveMeshes
                 var p10 = P(i + 1, j, out var n10);
                 var p11 = P(i + 1, j + 1, out var n11);
                 var p01 = P(i, j + 1, out var n01);
-                float u0 = (float)i / Segments, u1 = (float)(i + 1) / Segments, v0 = (float)j / tube, v1 = (float)(j + 1) / tube;
+                float u0 = (float)i / segments, u1 = (float)(i + 1) / segments, v0 = (float)j / tube, v1 = (float)(j + 1) / tube;
                 d.Quad(p00, p10, p11, p01, n00, n10, n11, n01, new(u0, v0), new(u1, v0), new(u1, v1), new(u0, v1));
             }
         }
@@ -170,19 +197,19 @@ public static class PrimitiveMeshes
     /// Turns a profile about the y axis: <paramref name="profile"/> gives, for steps 0 to <paramref name="steps"/> from
     /// the top, a point (radius, height) and its normal (outward, up) in the profile plane.
     /// </summary>
-    private static void Lathe(MeshData d, int steps, Func<int, (Vector2 Point, Vector2 Normal)> profile)
+    private static void Lathe(MeshData d, int steps, int segments, Func<int, (Vector2 Point, Vector2 Normal)> profile)
     {
         for (var i = 0; i < steps; i++)
         {
             var (pa, na) = profile(i);
             var (pb, nb) = profile(i + 1);
-            for (var s = 0; s < Segments; s++)
+            for (var s = 0; s < segments; s++)
             {
-                var a0 = 2 * MathF.PI * s / Segments;
-                var a1 = 2 * MathF.PI * (s + 1) / Segments;
+                var a0 = 2 * MathF.PI * s / segments;
+                var a1 = 2 * MathF.PI * (s + 1) / segments;
                 Vector3 At(Vector2 p, float a) => new(p.X * MathF.Cos(a), p.Y, p.X * MathF.Sin(a));
                 Vector3 N(Vector2 n, float a) => Vector3.Normalize(new Vector3(n.X * MathF.Cos(a), n.Y, n.X * MathF.Sin(a)));
-                float u0 = (float)s / Segments, u1 = (float)(s + 1) / Segments, v0 = (float)i / steps, v1 = (float)(i + 1) / steps;
+                float u0 = (float)s / segments, u1 = (float)(s + 1) / segments, v0 = (float)i / steps, v1 = (float)(i + 1) / steps;
                 d.Quad(At(pa, a0), At(pb, a0), At(pb, a1), At(pa, a1), N(na, a0), N(nb, a0), N(nb, a1), N(na, a1),
                     new(u0, v0), new(u0, v1), new(u1, v1), new(u1, v0));
             }
@@ -190,14 +217,14 @@ public static class PrimitiveMeshes
     }
 
     /// <summary>A flat disc of radius 0.5 at a height, facing up or down.</summary>
-    private static void Disc(MeshData d, float y, bool up)
+    private static void Disc(MeshData d, float y, bool up, int segments)
     {
         var n = up ? Axis.Up : -Axis.Up;
         var centre = new Vector3(0, y, 0);
-        for (var s = 0; s < Segments; s++)
+        for (var s = 0; s < segments; s++)
         {
-            var a0 = 2 * MathF.PI * s / Segments;
-            var a1 = 2 * MathF.PI * (s + 1) / Segments;
+            var a0 = 2 * MathF.PI * s / segments;
+            var a1 = 2 * MathF.PI * (s + 1) / segments;
             var p0 = new Vector3(0.5f * MathF.Cos(a0), y, 0.5f * MathF.Sin(a0));
             var p1 = new Vector3(0.5f * MathF.Cos(a1), y, 0.5f * MathF.Sin(a1));
             d.Vertex(centre, n, new Vector2(0.5f, 0.5f));

@@ -7,7 +7,8 @@ namespace LivroVivo.Platform.Desktop;
 /// Draws a frame of the running scene: every enabled camera in depth order (the first fills the screen with its
 /// background; each later one draws in front of the earlier ones), each showing the opaque meshes lit by the
 /// scene's directional light, then the see-through things far to near (meshes whose colour has alpha below 1,
-/// sprites and 3D texts by sorting order), then particles; the user interface goes on top.
+/// sprites and 3D texts by sorting order), then particles; the user interface goes on top. What lies outside a
+/// camera's view is left out, and so is the whole 3D view while an opaque interface element fills the screen.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -24,7 +25,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly HashSet<string> _reported = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<(Renderer Renderer, float Distance)> _seeThrough = new();
-    private Vector3 _eye, _eyeRight, _eyeUp;
+    private Vector3 _eye, _eyeRight, _eyeUp, _eyeForward;
+    private ViewFrustum _frustum;
+    private float _pixelsPerUnit;
+    private bool _perspective;
+
+    /// <summary>Where the draw calls and triangles of each frame are counted.</summary>
+    public DrawCounts Counts { get; set; } = new();
 
     public SceneRenderer(ConsoleLog log, string assetsRoot)
     {
@@ -50,6 +57,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             OrderCameras(scene);
             var background = _cameras.Count > 0 ? _cameras[0].Background : NoCameraBackground;
             Raylib.ClearBackground(RaylibColors.From(background with { A = 1 }));
+            // Under a full-screen opaque panel the world cannot be seen.
+            if (_interface.Prepare(engine)) _cameras.Clear();
             for (var i = 0; i < _cameras.Count; i++)
             {
                 BeginCamera(_cameras[i], engine.Screen, i, _cameras.Count);
@@ -95,6 +104,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _eye = camera.Transform.Position;
         _eyeRight = Vector3.Transform(Axis.Right, rotation);
         _eyeUp = Vector3.Transform(Axis.Up, rotation);
+        _eyeForward = Vector3.Transform(Axis.Forward, rotation);
+        _frustum = new ViewFrustum(camera, aspect);
+        _perspective = !camera.Orthographic;
+        var halfView = camera.Orthographic
+            ? MathF.Max(camera.OrthographicSize, 1e-4f)
+            : MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * EulerMath.Deg2Rad / 2f);
+        // Pixels per world unit: at one unit of depth for a perspective camera, everywhere for an orthographic one.
+        _pixelsPerUnit = screen.Height / (2f * halfView);
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(ViewMath.View(_eye, rotation));
     }
@@ -112,10 +129,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 case MeshRenderer mr:
                     var color = mr.SharedMaterial?.Color ?? Color.White;
                     if (color.A <= 0) continue;
+                    if (!_frustum.Sees(mr.Transform.WorldMatrix, Vector3.Zero, mr.LocalHalfExtents)) continue;
                     if (color.A < 1f) _seeThrough.Add((r, Vector3.Dot(r.WorldCenter - _eye, forward)));
                     else DrawMesh(mr);
                     break;
-                case SpriteRenderer or TextMesh:
+                case SpriteRenderer:
+                    if (!_frustum.Sees(r.Transform.WorldMatrix, Vector3.Zero, r.LocalHalfExtents)) continue;
+                    _seeThrough.Add((r, Vector3.Dot(r.WorldCenter - _eye, forward)));
+                    break;
+                case TextMesh:
+                    // A text's box depends on its anchor and letters: it is always drawn.
                     _seeThrough.Add((r, Vector3.Dot(r.WorldCenter - _eye, forward)));
                     break;
             }
@@ -157,13 +180,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawMesh(MeshRenderer renderer)
     {
-        if (!_meshes.TryGet(renderer.Mesh, out var mesh)) return;
+        var world = renderer.Transform.WorldMatrix;
+        if (!_meshes.TryGet(renderer.Mesh, ScreenRadius(renderer.Mesh, world), out var mesh)) return;
         var material = renderer.SharedMaterial;
         var color = material?.Color ?? Color.White;
-        _shader.SetLit(material == null || !material.IsUnlit);
+        var textured = material?.Texture != null;
+        _shader.SetLit(material == null || !material.IsUnlit, textured);
+        if (_shader.Valid) _material.Shader = textured ? _shader.Shader : _shader.PlainShader;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.From(color);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(material?.Texture);
-        Raylib.DrawMesh(mesh, _material, ViewMath.Model(renderer.Transform.WorldMatrix));
+        Raylib.DrawMesh(mesh, _material, ViewMath.Model(world));
+        Counts.Add(1, mesh.TriangleCount);
+    }
+
+    /// <summary>About how many pixels a mesh's largest radius covers on the screen, for choosing its detail.</summary>
+    private float ScreenRadius(Mesh mesh, in Matrix4x4 world)
+    {
+        var h = mesh.HalfExtents;
+        var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+        var radius = MathF.Max(h.X, MathF.Max(h.Y, h.Z)) * scale;
+        if (!_perspective) return radius * _pixelsPerUnit;
+        var depth = Vector3.Dot(world.Translation - _eye, _eyeForward) - radius;
+        return radius * _pixelsPerUnit / MathF.Max(depth, 0.05f);
     }
 
     private void DrawSprite(SpriteRenderer sprite)

@@ -1,0 +1,143 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace LivroVivo.Platform.Desktop;
+
+/// <summary>What the renderer sent to the graphics card in one frame.</summary>
+public sealed class DrawCounts
+{
+    public int DrawCalls;
+    public long Triangles;
+
+    public void Clear()
+    {
+        DrawCalls = 0;
+        Triangles = 0;
+    }
+
+    public void Add(int calls, long triangles)
+    {
+        DrawCalls += calls;
+        Triangles += triangles;
+    }
+}
+
+/// <summary>
+/// Frame statistics of the window, gathered over each second of frames: the frame rate, the main thread's time in
+/// the engine's update and in drawing, the time waiting for the frame to be shown, the process's processor time
+/// over all its threads, bytes allocated on the main thread, draw calls and triangles, each per frame. Written as
+/// one tab-separated line a second to a file (with a header line), and shown in a corner of the window while the
+/// readout is on (F3 switches it).
+/// </summary>
+public sealed unsafe class FrameStats : IDisposable
+{
+    public const string Header = "second\tscene\tfps\tupdate_ms\tdraw_ms\tpresent_ms\tcpu_ms\talloc_bytes\tdraw_calls\ttriangles";
+
+    private readonly StreamWriter? _file;
+    private readonly ConsoleLog _log;
+    private readonly Process _process = Process.GetCurrentProcess();
+    private long _windowStart;
+    private TimeSpan _cpuStart;
+    private int _frames;
+    private long _update, _draw, _present, _bytes, _calls, _triangles;
+    private int _seconds;
+    // The readout's text, written into a fixed buffer once a second so that showing it makes no garbage.
+    private readonly byte[] _text = new byte[160];
+    private readonly char[] _chars = new char[160];
+    private GCHandle _pin;
+
+    public FrameStats(ConsoleLog log, string? path)
+    {
+        _log = log;
+        _pin = GCHandle.Alloc(_text, GCHandleType.Pinned);
+        if (path != null)
+        {
+            try
+            {
+                var full = Path.GetFullPath(path);
+                var folder = Path.GetDirectoryName(full);
+                if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+                _file = new StreamWriter(full, append: false) { AutoFlush = true };
+                _file.WriteLine(Header);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                log.Error($"Frame statistics file '{path}' could not be opened: {e.Message}; statistics are not written.");
+            }
+        }
+        _windowStart = Stopwatch.GetTimestamp();
+        _cpuStart = _process.TotalProcessorTime;
+    }
+
+    /// <summary>Whether the on-screen readout is shown.</summary>
+    public bool Showing { get; set; }
+
+    public DrawCounts Counts { get; } = new();
+
+    /// <summary>Adds one frame's times (in stopwatch ticks) and allocated bytes; once a second, closes the second.</summary>
+    public void Frame(string scene, long update, long draw, long present, long bytes)
+    {
+        _frames++;
+        _update += update;
+        _draw += draw;
+        _present += present;
+        _bytes += bytes;
+        _calls += Counts.DrawCalls;
+        _triangles += Counts.Triangles;
+        var now = Stopwatch.GetTimestamp();
+        var span = now - _windowStart;
+        if (span < Stopwatch.Frequency) return;
+        _process.Refresh();
+        var cpu = _process.TotalProcessorTime;
+        var seconds = (double)span / Stopwatch.Frequency;
+        var n = (double)_frames;
+        double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency / n;
+        _seconds++;
+        var fps = n / seconds;
+        var cpuMs = (cpu - _cpuStart).TotalMilliseconds / n;
+        if (_file != null)
+        {
+            try
+            {
+                _file.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"{_seconds}\t{scene}\t{fps:0.0}\t{Ms(_update):0.00}\t{Ms(_draw):0.00}\t{Ms(_present):0.00}\t{cpuMs:0.0}\t{_bytes / n:0}\t{_calls / n:0}\t{_triangles / n:0}"));
+            }
+            catch (IOException e)
+            {
+                _log.Error($"Frame statistics could not be written: {e.Message}");
+            }
+        }
+        WriteReadout(fps, Ms(_update), Ms(_draw), Ms(_present), cpuMs, _bytes / n, _calls / n, _triangles / n);
+        _frames = 0;
+        _update = _draw = _present = _bytes = _calls = _triangles = 0;
+        _windowStart = now;
+        _cpuStart = cpu;
+    }
+
+    private void WriteReadout(double fps, double update, double draw, double present, double cpu, double bytes, double calls, double triangles)
+    {
+        var span = _chars.AsSpan();
+        if (!span.TryWrite(CultureInfo.InvariantCulture,
+                $"{fps:0} fps  update {update:0.0} ms  draw {draw:0.0} ms  shown {present:0.0} ms  cpu {cpu:0} ms  {bytes:0} B  {calls:0} calls  {triangles:0} tris",
+                out var written)) written = 0;
+        var count = Math.Min(written, _text.Length - 1);
+        for (var i = 0; i < count; i++) _text[i] = (byte)(_chars[i] < 128 ? _chars[i] : '?');
+        _text[count] = 0;
+    }
+
+    /// <summary>Draws the readout in the top-left corner (on top of everything) while it is on.</summary>
+    public void DrawReadout()
+    {
+        if (!Showing || _text[0] == 0) return;
+        Raylib.DrawRectangle(0, 0, 1000, 30, new Raylib_cs.Color(0, 0, 0, 160));
+        Raylib.DrawText((sbyte*)_pin.AddrOfPinnedObject(), 8, 6, 20, Raylib_cs.Color.White);
+    }
+
+    public void Dispose()
+    {
+        _file?.Dispose();
+        if (_pin.IsAllocated) _pin.Free();
+    }
+}
