@@ -19,12 +19,13 @@ internal sealed class InterfaceRenderer
     private readonly GpuTextures _textures;
     private readonly FontSet _fonts;
     private readonly Painter2D _painter = new();
-    private readonly List<float> _widths = new();
+    private readonly TextCache _texts;
 
-    public InterfaceRenderer(GpuTextures textures, FontSet fonts)
+    public InterfaceRenderer(GpuTextures textures, FontSet fonts, TextCache? texts = null)
     {
         _textures = textures;
         _fonts = fonts;
+        _texts = texts ?? new TextCache(fonts);
     }
 
     private ListView<UIElement> _order;
@@ -122,16 +123,18 @@ internal sealed class InterfaceRenderer
         var radius = ShapeOutline.CornerRadius(sprite?.Roundness ?? 0, rect.Size);
         if (image.DropShadow) Shadow(shape, rect, radius, scale, alpha);
         var width = image.OutlineWidth * scale;
+        Span<Vector2> first = stackalloc Vector2[ShapeOutline.MaxPoints];
         if (width > 0 && image.OutlineColor.A > 0)
         {
-            var inner = ShapeOutline.Points(shape, ShapeOutline.Inset(rect, width), MathF.Max(0, radius - width), out var innerCentre);
+            var inner = first[..ShapeOutline.Points(shape, ShapeOutline.Inset(rect, width), MathF.Max(0, radius - width), first, out var innerCentre)];
             _painter.Fill(inner, innerCentre, RaylibColors.From(image.Color));
-            var outer = ShapeOutline.Points(shape, rect, radius, out _);
+            Span<Vector2> second = stackalloc Vector2[ShapeOutline.MaxPoints];
+            var outer = second[..ShapeOutline.Points(shape, rect, radius, second, out _)];
             _painter.Ring(outer, inner, RaylibColors.From(image.OutlineColor, alpha));
         }
         else
         {
-            var outline = ShapeOutline.Points(shape, rect, radius, out var centre);
+            var outline = first[..ShapeOutline.Points(shape, rect, radius, first, out var centre)];
             _painter.Fill(outline, centre, RaylibColors.From(image.Color));
         }
     }
@@ -139,12 +142,13 @@ internal sealed class InterfaceRenderer
     private void Shadow(SpriteShape shape, Rect rect, float radius, float scale, float alpha)
     {
         var offset = Offset(rect, ShadowOffset * scale);
+        Span<Vector2> buffer = stackalloc Vector2[ShapeOutline.MaxPoints];
         // A few widening layers of faint colour make the edge soft.
         for (var layer = 0; layer < 3; layer++)
         {
             var grow = layer * ShadowSpread * scale;
             var r = ShapeOutline.Inset(offset, -grow);
-            var pts = ShapeOutline.Points(shape, r, radius + grow, out var centre);
+            var pts = buffer[..ShapeOutline.Points(shape, r, radius + grow, buffer, out var centre)];
             _painter.Fill(pts, centre, RaylibColors.From(ShadowColor, ShadowAlpha * alpha));
         }
     }
@@ -152,8 +156,10 @@ internal sealed class InterfaceRenderer
     private void Outline(SpriteShape shape, Rect rect, float radius, float width, Color color, float alpha)
     {
         if (color.A <= 0) return;
-        var outer = ShapeOutline.Points(shape, rect, radius, out _);
-        var inner = ShapeOutline.Points(shape, ShapeOutline.Inset(rect, width), MathF.Max(0, radius - width), out _);
+        Span<Vector2> a = stackalloc Vector2[ShapeOutline.MaxPoints];
+        Span<Vector2> b = stackalloc Vector2[ShapeOutline.MaxPoints];
+        var outer = a[..ShapeOutline.Points(shape, rect, radius, a, out _)];
+        var inner = b[..ShapeOutline.Points(shape, ShapeOutline.Inset(rect, width), MathF.Max(0, radius - width), b, out _)];
         _painter.Ring(outer, inner, RaylibColors.From(color, alpha));
     }
 
@@ -169,24 +175,21 @@ internal sealed class InterfaceRenderer
         if (text.Color.A <= 0 || string.IsNullOrEmpty(shown)) return;
         var size = text.FontSize * scale;
         if (size < 1) return;
-        var lines = TextLayout.Wrap(shown, rect.Width, line => _fonts.Measure(line, size));
-        _widths.Clear();
-        foreach (var line in lines) _widths.Add(_fonts.Measure(line, size));
+        var layout = _texts.Get(text, shown, rect.Width, size);
         var lineHeight = size * TextLayout.LineSpacing;
-        var corners = TextLayout.Place(_widths, lineHeight, rect, text.Alignment);
+        var corners = layout.Corners;
+        TextLayout.Place(layout.Widths, lineHeight, rect, text.Alignment, corners);
         var texture = _fonts.Font.Texture;
         var texSize = _fonts.TextureSize;
         var tint = RaylibColors.From(text.Color);
-        for (var i = 0; i < lines.Count; i++)
+        var lift = new Vector2(0, (lineHeight - size) / 2);
+        foreach (var (line, src, dst) in layout.Glyphs)
         {
-            var corner = corners[i] - new Vector2(0, (lineHeight - size) / 2);
-            _fonts.Glyphs(lines[i], size, (src, dst) =>
-            {
-                var top = corner.Y - dst.Y;
-                var dest = new Rect(corner.X + dst.X, top - dst.Height, dst.Width, dst.Height);
-                var source = new Rectangle(src.X / texSize.X, src.Y / texSize.Y, src.Width / texSize.X, src.Height / texSize.Y);
-                _painter.Texture(texture, source, dest, tint);
-            });
+            var corner = corners[line] - lift;
+            var top = corner.Y - dst.Y;
+            var dest = new Rect(corner.X + dst.X, top - dst.Height, dst.Width, dst.Height);
+            var source = new Rectangle(src.X / texSize.X, src.Y / texSize.Y, src.Width / texSize.X, src.Height / texSize.Y);
+            _painter.Texture(texture, source, dest, tint);
         }
     }
 

@@ -41,7 +41,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshes = new GpuMeshes(log);
         _textures = new GpuTextures(log, assetsRoot);
         _fonts = new FontSet(log, assetsRoot);
-        _interface = new InterfaceRenderer(_textures, _fonts);
+        _texts = new TextCache(_fonts);
+        _interface = new InterfaceRenderer(_textures, _fonts, _texts);
         _material = Raylib.LoadMaterialDefault();
         if (_shader.Valid) _material.Shader = _shader.Shader;
     }
@@ -70,6 +71,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
             _interface.Draw(engine);
             Rlgl.DrawRenderBatchActive();
+            _texts.EndFrame();
         }
         catch (Exception e)
         {
@@ -218,32 +220,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
             new Rectangle(0, 0, 1, 1));
     }
 
-    private readonly List<float> _widths = new();
+    private readonly TextCache _texts;
 
     private void DrawWorldText(TextMesh text)
     {
         var shown = text.VisibleText;
         if (string.IsNullOrEmpty(shown) || text.Color.A <= 0 || text.CharacterSize <= 0) return;
         var size = text.CharacterSize;
-        var lines = shown.Replace("\r\n", "\n").Split('\n');
-        _widths.Clear();
-        foreach (var line in lines) _widths.Add(_fonts.Measure(line, size));
-        var corners = TextLayout.Place(_widths, size, new Rect(0, 0, 0, 0), text.Anchor);
+        // Lines break only where the text breaks them.
+        var layout = _texts.Get(text, shown, 0, size);
+        var corners = layout.Corners;
+        TextLayout.Place(layout.Widths, size, new Rect(0, 0, 0, 0), text.Anchor, corners);
         var m = text.Transform.WorldMatrix;
         var font = _fonts.Font.Texture;
         var texSize = _fonts.TextureSize;
         var tint = RaylibColors.From(text.Color);
-        for (var i = 0; i < lines.Length; i++)
+        foreach (var (line, src, dst) in layout.Glyphs)
         {
-            var corner = corners[i];
-            _fonts.Glyphs(lines[i], size, (src, dst) =>
-            {
-                float x0 = corner.X + dst.X, x1 = x0 + dst.Width, y0 = corner.Y - dst.Y, y1 = y0 - dst.Height;
-                Quad3D(font, tint,
-                    Vector3.Transform(new Vector3(x0, y0, 0), m), Vector3.Transform(new Vector3(x0, y1, 0), m),
-                    Vector3.Transform(new Vector3(x1, y1, 0), m), Vector3.Transform(new Vector3(x1, y0, 0), m),
-                    new Rectangle(src.X / texSize.X, src.Y / texSize.Y, src.Width / texSize.X, src.Height / texSize.Y));
-            });
+            var corner = corners[line];
+            float x0 = corner.X + dst.X, x1 = x0 + dst.Width, y0 = corner.Y - dst.Y, y1 = y0 - dst.Height;
+            Quad3D(font, tint,
+                Vector3.Transform(new Vector3(x0, y0, 0), m), Vector3.Transform(new Vector3(x0, y1, 0), m),
+                Vector3.Transform(new Vector3(x1, y1, 0), m), Vector3.Transform(new Vector3(x1, y0, 0), m),
+                new Rectangle(src.X / texSize.X, src.Y / texSize.Y, src.Width / texSize.X, src.Height / texSize.Y));
         }
     }
 

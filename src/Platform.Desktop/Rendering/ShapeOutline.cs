@@ -12,18 +12,37 @@ public static class ShapeOutline
     private const int ArcSteps = 10;
     private const int RoundSteps = 64;
 
+    /// <summary>The most points any shape's outline has.</summary>
+    public const int MaxPoints = RoundSteps;
+
     /// <summary>The outline of a shape in a rectangle; <paramref name="cornerRadius"/> is used by rounded rectangles (pixels).</summary>
     public static Vector2[] Points(SpriteShape shape, Rect rect, float cornerRadius, out Vector2 fanCentre)
+    {
+        Span<Vector2> buffer = stackalloc Vector2[MaxPoints];
+        var count = Points(shape, rect, cornerRadius, buffer, out fanCentre);
+        return buffer[..count].ToArray();
+    }
+
+    /// <summary>
+    /// The outline written into a buffer of at least <see cref="MaxPoints"/> points, for drawing every frame
+    /// without making garbage; returns how many points were written.
+    /// </summary>
+    public static int Points(SpriteShape shape, Rect rect, float cornerRadius, Span<Vector2> into, out Vector2 fanCentre)
     {
         fanCentre = rect.Center;
         switch (shape)
         {
-            case SpriteShape.RoundedRectangle: return RoundedRectangle(rect, cornerRadius);
-            case SpriteShape.Circle: return Ellipse(rect);
-            case SpriteShape.Triangle: return Triangle(rect, out fanCentre);
-            case SpriteShape.Star: return Star(rect);
-            case SpriteShape.Heart: return Heart(rect, out fanCentre);
-            default: return new[] { new Vector2(rect.X, rect.Y), new Vector2(rect.X + rect.Width, rect.Y), rect.Max, new Vector2(rect.X, rect.Y + rect.Height) };
+            case SpriteShape.RoundedRectangle: return RoundedRectangle(rect, cornerRadius, into);
+            case SpriteShape.Circle: return Ellipse(rect, into);
+            case SpriteShape.Triangle: return Triangle(rect, into, out fanCentre);
+            case SpriteShape.Star: return Star(rect, into);
+            case SpriteShape.Heart: return Heart(rect, into, out fanCentre);
+            default:
+                into[0] = new Vector2(rect.X, rect.Y);
+                into[1] = new Vector2(rect.X + rect.Width, rect.Y);
+                into[2] = rect.Max;
+                into[3] = new Vector2(rect.X, rect.Y + rect.Height);
+                return 4;
         }
     }
 
@@ -39,18 +58,17 @@ public static class ShapeOutline
         return new Rect(r.Center.X - w / 2, r.Center.Y - h / 2, w, h);
     }
 
-    private static Vector2[] RoundedRectangle(Rect r, float radius)
+    private static int RoundedRectangle(Rect r, float radius, Span<Vector2> pts)
     {
         radius = Math.Clamp(radius, 0, MathF.Min(r.Width, r.Height) / 2);
-        var pts = new Vector2[4 * (ArcSteps + 1)];
         // Corners counter-clockwise from the bottom right, each arc a quarter turn.
-        Vector2[] centres =
-        {
+        Span<Vector2> centres =
+        [
             new(r.X + r.Width - radius, r.Y + radius),
             new(r.X + r.Width - radius, r.Y + r.Height - radius),
             new(r.X + radius, r.Y + r.Height - radius),
             new(r.X + radius, r.Y + radius),
-        };
+        ];
         var k = 0;
         for (var c = 0; c < 4; c++)
         {
@@ -61,28 +79,29 @@ public static class ShapeOutline
                 pts[k++] = centres[c] + radius * new Vector2(MathF.Cos(a), MathF.Sin(a));
             }
         }
-        return pts;
+        return k;
     }
 
-    private static Vector2[] Ellipse(Rect r)
+    private static int Ellipse(Rect r, Span<Vector2> pts)
     {
-        var pts = new Vector2[RoundSteps];
         for (var i = 0; i < RoundSteps; i++)
         {
             var a = 2 * MathF.PI * i / RoundSteps;
             pts[i] = r.Center + new Vector2(MathF.Cos(a) * r.Width / 2, MathF.Sin(a) * r.Height / 2);
         }
-        return pts;
+        return RoundSteps;
     }
 
-    private static Vector2[] Triangle(Rect r, out Vector2 centre)
+    private static int Triangle(Rect r, Span<Vector2> pts, out Vector2 centre)
     {
-        var pts = new[] { new Vector2(r.X, r.Y), new Vector2(r.X + r.Width, r.Y), new Vector2(r.Center.X, r.Y + r.Height) };
+        pts[0] = new Vector2(r.X, r.Y);
+        pts[1] = new Vector2(r.X + r.Width, r.Y);
+        pts[2] = new Vector2(r.Center.X, r.Y + r.Height);
         centre = (pts[0] + pts[1] + pts[2]) / 3f;
-        return pts;
+        return 3;
     }
 
-    private static Vector2[] Star(Rect r)
+    private static int Star(Rect r, Span<Vector2> pts)
     {
         const int points = 5;
         const float inner = 0.45f;
@@ -90,21 +109,19 @@ public static class ShapeOutline
         var bottom = MathF.Cos(MathF.PI / points);
         var scale = new Vector2(r.Width / (2 * MathF.Sin(2 * MathF.PI / 5)), r.Height / (1 + bottom));
         var centre = new Vector2(r.Center.X, r.Y + bottom * scale.Y);
-        var pts = new Vector2[points * 2];
         for (var i = 0; i < points * 2; i++)
         {
             var a = MathF.PI / 2 + MathF.PI * i / points;
             var radius = i % 2 == 0 ? 1f : inner;
             pts[i] = centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius * scale;
         }
-        return pts;
+        return points * 2;
     }
 
-    private static Vector2[] Heart(Rect r, out Vector2 centre)
+    private static int Heart(Rect r, Span<Vector2> pts, out Vector2 centre)
     {
         // x = 16 sin^3 t, y = 13 cos t - 5 cos 2t - 2 cos 3t - cos 4t spans x in [-16, 16], y in [-17, about 12].
         const float top = 12.1f, bottomY = -17f;
-        var pts = new Vector2[RoundSteps];
         Vector2 Map(float x, float y) => new(r.Center.X + x / 16f * r.Width / 2, r.Y + (y - bottomY) / (top - bottomY) * r.Height);
         for (var i = 0; i < RoundSteps; i++)
         {
@@ -115,6 +132,6 @@ public static class ShapeOutline
             pts[i] = Map(x, y);
         }
         centre = Map(0, 0);
-        return pts;
+        return RoundSteps;
     }
 }

@@ -58,13 +58,19 @@ public static class TextLayout
     /// </summary>
     public static Vector2[] Place(IReadOnlyList<float> widths, float lineHeight, Rect rect, TextAnchor anchor)
     {
+        var corners = new Vector2[widths.Count];
+        Place(widths, lineHeight, rect, anchor, corners);
+        return corners;
+    }
+
+    /// <summary>The same corners written into a buffer of at least as many entries as there are lines.</summary>
+    public static void Place(IReadOnlyList<float> widths, float lineHeight, Rect rect, TextAnchor anchor, Span<Vector2> corners)
+    {
         var f = AnchorFraction(anchor);
         var block = widths.Count * lineHeight;
         // The block's top: at the top for upper anchors, centred, or resting on the bottom.
         var top = rect.Y + block + (rect.Height - block) * f.Y;
-        var corners = new Vector2[widths.Count];
         for (var i = 0; i < widths.Count; i++)
             corners[i] = new Vector2(rect.X + (rect.Width - widths[i]) * f.X, top - i * lineHeight);
-        return corners;
     }
 }
