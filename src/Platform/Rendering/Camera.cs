@@ -21,6 +21,22 @@ public sealed class Camera : Component
     /// <summary>Cameras draw in increasing depth order.</summary>
     public int Depth;
 
+    private float _tanFor = float.NaN, _tan;
+
+    /// <summary>The tangent of half the field of view, worked out again only when the field of view changes.</summary>
+    private float HalfTan
+    {
+        get
+        {
+            if (!FieldOfView.Equals(_tanFor))
+            {
+                _tan = MathF.Tan(FieldOfView * EulerMath.Deg2Rad / 2f);
+                _tanFor = FieldOfView;
+            }
+            return _tan;
+        }
+    }
+
     private Vector2 ScreenSize => Object.Scene?.Engine?.Screen.Size ?? new Vector2(1280, 720);
 
     public float Aspect => ScreenSize.X / MathF.Max(1f, ScreenSize.Y);
@@ -38,7 +54,7 @@ public sealed class Camera : Component
         }
         else
         {
-            var t = MathF.Tan(FieldOfView * EulerMath.Deg2Rad / 2f);
+            var t = HalfTan;
             var z = MathF.Abs(local.Z) < 1e-6f ? 1e-6f : local.Z;
             nx = local.X / (z * t * Aspect);
             ny = local.Y / (z * t);
@@ -58,7 +74,7 @@ public sealed class Camera : Component
             var offset = new Vector3(nx * OrthographicSize * Aspect, ny * OrthographicSize, 0);
             return new Ray(Transform.Position + Vector3.Transform(offset, rotation), Vector3.Transform(Axis.Forward, rotation));
         }
-        var t = MathF.Tan(FieldOfView * EulerMath.Deg2Rad / 2f);
+        var t = HalfTan;
         var dir = Vector3.Normalize(new Vector3(nx * t * Aspect, ny * t, 1f));
         return new Ray(Transform.Position, Vector3.Transform(dir, rotation));
     }
@@ -78,7 +94,7 @@ public sealed class Camera : Component
     {
         var halfHeight = Orthographic
             ? OrthographicSize
-            : MathF.Max(0.01f, depth) * MathF.Tan(FieldOfView * EulerMath.Deg2Rad / 2f);
+            : MathF.Max(0.01f, depth) * HalfTan;
         return screenHeight / (2f * MathF.Max(1e-6f, halfHeight));
     }
 
