@@ -14,7 +14,20 @@ internal sealed unsafe class GpuMeshes : IDisposable
     private readonly Dictionary<Mesh, Raylib_cs.Mesh> _custom = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Mesh> _failed = new(ReferenceEqualityComparer.Instance);
 
+    private readonly Dictionary<Mesh, bool> _seeThroughCorners = new(ReferenceEqualityComparer.Instance);
+
     public GpuMeshes(ConsoleLog log) => _log = log;
+
+    /// <summary>Whether a mesh made in code has a corner colour that is not fully opaque.</summary>
+    public bool HasSeeThroughCorners(Mesh mesh)
+    {
+        if (mesh.VertexColors == null) return false;
+        if (_seeThroughCorners.TryGetValue(mesh, out var known)) return known;
+        var any = false;
+        foreach (var c in mesh.VertexColors) any |= c.A < 1f;
+        _seeThroughCorners[mesh] = any;
+        return any;
+    }
 
     /// <summary>The uploaded form of a mesh at its finest; false for a mesh made in code whose triangles are broken (one error line).</summary>
     public bool TryGet(Mesh mesh, out Raylib_cs.Mesh gpu) => TryGet(mesh, float.PositiveInfinity, out gpu);

@@ -6,7 +6,8 @@ namespace LivroVivo.Platform.Desktop;
 /// The triangles of the engine's primitive shapes, sized as <see cref="Mesh"/> describes them: cube 1 unit,
 /// sphere 1 unit across, cylinder and capsule 1 across and 2 tall, cone 1 across and 1 tall with its tip up,
 /// torus 1 across lying in x-z, plane 10 x 10 in x-z facing up, quad 1 x 1 in x-y facing -z. Normals point out;
-/// texture v runs from the top (0) down.
+/// texture v runs from the top (0) down. Every triangle's corners turn the same way about its outward normal
+/// (clockwise seen from outside), which the window relies on to skip the inner faces of closed shapes.
 /// </summary>
 public static class PrimitiveMeshes
 {
@@ -227,9 +228,12 @@ public static class PrimitiveMeshes
             var a1 = 2 * MathF.PI * (s + 1) / segments;
             var p0 = new Vector3(0.5f * MathF.Cos(a0), y, 0.5f * MathF.Sin(a0));
             var p1 = new Vector3(0.5f * MathF.Cos(a1), y, 0.5f * MathF.Sin(a1));
+            // Corners go round the same way as every other face seen from outside, so that the hidden inner side
+            // of a closed shape can be left out.
+            var (first, second) = up ? (p0, p1) : (p1, p0);
             d.Vertex(centre, n, new Vector2(0.5f, 0.5f));
-            d.Vertex(p0, n, new Vector2(0.5f + p0.X, 0.5f - p0.Z));
-            d.Vertex(p1, n, new Vector2(0.5f + p1.X, 0.5f - p1.Z));
+            d.Vertex(first, n, new Vector2(0.5f + first.X, 0.5f - first.Z));
+            d.Vertex(second, n, new Vector2(0.5f + second.X, 0.5f - second.Z));
         }
     }
 }

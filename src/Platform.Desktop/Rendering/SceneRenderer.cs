@@ -27,6 +27,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<(Renderer Renderer, float Distance)> _seeThrough = new();
     private Vector3 _eye, _eyeRight, _eyeUp, _eyeForward;
     private ViewFrustum _frustum;
+    private bool _blending = true;
     private float _pixelsPerUnit;
     private bool _perspective;
 
@@ -51,6 +52,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(Engine engine)
     {
         Rlgl.DisableBackfaceCulling();
+        _culling = NoCulling;
         var scene = engine.Scene;
         var in3D = false;
         try
@@ -76,6 +78,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         catch (Exception e)
         {
             if (in3D) Raylib.EndMode3D();
+            Rlgl.EnableColorBlend();
+            _blending = true;
             Rlgl.EnableDepthMask();
             var message = $"Drawing failed: {e.GetType().Name}: {e.Message}";
             if (_reported.Add(message)) _log.Error(message);
@@ -123,6 +127,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetLight(scene);
         _seeThrough.Clear();
         var forward = camera.Transform.Forward;
+        // Opaque meshes cover what is behind them: blending them would only read the screen back to weigh it by 0.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        _blending = false;
         foreach (var r in scene.Renderers)
         {
             if (!r.IsActiveAndEnabled) continue;
@@ -150,6 +158,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var order = a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder);
             return order != 0 ? order : b.Distance.CompareTo(a.Distance);
         });
+        Rlgl.EnableColorBlend();
+        _blending = true;
+        SetCulling(NoCulling);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         foreach (var (r, _) in _seeThrough)
@@ -187,12 +198,51 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var material = renderer.SharedMaterial;
         var color = material?.Color ?? Color.White;
         var textured = material?.Texture != null;
+        // A mesh made in code may carry see-through corner colours: it blends even among the opaque ones.
+        var blend = _blending || _meshes.HasSeeThroughCorners(renderer.Mesh);
+        if (blend && !_blending) Rlgl.EnableColorBlend();
         _shader.SetLit(material == null || !material.IsUnlit, textured);
         if (_shader.Valid) _material.Shader = textured ? _shader.Shader : _shader.PlainShader;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.From(color);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(material?.Texture);
+        // Through a see-through mesh its far side shows: only opaque ones lose their hidden faces.
+        SetCulling(blend ? NoCulling : CullFor(renderer.Mesh, world));
         Raylib.DrawMesh(mesh, _material, ViewMath.Model(world));
+        if (blend && !_blending) Rlgl.DisableColorBlend();
         Counts.Add(1, mesh.TriangleCount);
+    }
+
+    private const int NoCulling = -1, CullBack = 1, CullFront = 0;
+    private int _culling = NoCulling;
+
+    /// <summary>
+    /// Which faces of a mesh can never be seen: the inner side of a closed primitive, unless the eye is inside its
+    /// box (then every face is drawn). A mirrored world matrix turns the faces' winding round.
+    /// </summary>
+    private int CullFor(Mesh mesh, in Matrix4x4 world)
+    {
+        if (mesh.Shape is PrimitiveShape.Custom or PrimitiveShape.Plane or PrimitiveShape.Quad) return NoCulling;
+        if (!Matrix4x4.Invert(world, out var inverse)) return NoCulling;
+        var eye = Vector3.Transform(_eye, inverse);
+        var h = mesh.HalfExtents;
+        // The near clip reaches a little beyond the eye; the box is grown by a margin for it.
+        const float margin = 1.1f;
+        if (MathF.Abs(eye.X) <= h.X * margin + 0.05f && MathF.Abs(eye.Y) <= h.Y * margin + 0.05f && MathF.Abs(eye.Z) <= h.Z * margin + 0.05f)
+            return NoCulling;
+        var mirrored = world.GetDeterminant() < 0;
+        return mirrored ? CullFront : CullBack;
+    }
+
+    private void SetCulling(int culling)
+    {
+        if (culling == _culling) return;
+        if (culling == NoCulling) Rlgl.DisableBackfaceCulling();
+        else
+        {
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(culling);
+        }
+        _culling = culling;
     }
 
     /// <summary>About how many pixels a mesh's largest radius covers on the screen, for choosing its detail.</summary>
