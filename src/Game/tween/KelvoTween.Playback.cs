@@ -206,22 +206,91 @@ public sealed partial class KelvoTween
         }
     }
 
-    /// <summary>Swaps the ends of every descriptor with new records (shared records are never altered) and mirrors
-    /// the curve when asked to.</summary>
+    // The records of the other direction, kept with the ones they were swapped from: a ping-pong tween turning
+    // round goes back to the pair it already has instead of making new records on every turn.
+    private (KelVector3? A, KelVector3? B) _positionPair, _rotationPair, _scalePair;
+    private (KelColor? A, KelColor? B) _colorPair;
+    private (KelFloat? A, KelFloat? B, bool AOwn) _alphaPair, _floatPair;
+    private (AnimationCurve? A, AnimationCurve? B) _curvePair;
+
+    /// <summary>Swaps the ends of every descriptor with records of their own (shared records are never altered) and
+    /// mirrors the curve when asked to.</summary>
     private void ReverseDirection()
     {
         _hasReverted = !_hasReverted;
-        Position = Swapped(Position);
-        Rotation = Swapped(Rotation);
-        Scale = Swapped(Scale);
-        if (Color != null) Color = new KelColor(Color.To, Color.From);
-        if (Alpha != null) Alpha = new KelFloat(Alpha.To, Alpha.From);
-        if (Float != null) Float = new KelFloat(Float.To, Float.From);
-        if (Curve != null && FlipCurveOnReverse) Curve = ReverseCurve(Curve);
+        Position = Swapped(Position, ref _positionPair);
+        Rotation = Swapped(Rotation, ref _rotationPair);
+        Scale = Swapped(Scale, ref _scalePair);
+        if (Color != null) Color = Swapped(Color, ref _colorPair);
+        if (Alpha != null) Alpha = Swapped(Alpha, ref _alphaPair);
+        if (Float != null) Float = Swapped(Float, ref _floatPair);
+        if (Curve != null && FlipCurveOnReverse) Curve = Reversed(Curve, ref _curvePair);
     }
 
-    private static KelVector3? Swapped(KelVector3? d) =>
-        d == null ? null : new KelVector3(d.To, d.From, d.IsLocal, d.IsRelative, d.IgnoreAxis);
+    private static KelVector3? Swapped(KelVector3? d, ref (KelVector3? A, KelVector3? B) pair)
+    {
+        if (d == null) return null;
+        // The partner is used again only while it still holds exactly the swapped values: a record changed from
+        // outside since gets a fresh partner.
+        static bool Mirror(KelVector3 a, KelVector3 b) => a.From == b.To && a.To == b.From && a.IsLocal == b.IsLocal
+            && a.IsRelative == b.IsRelative && a.IgnoreAxis.X == b.IgnoreAxis.X && a.IgnoreAxis.Y == b.IgnoreAxis.Y && a.IgnoreAxis.Z == b.IgnoreAxis.Z;
+        if (ReferenceEquals(d, pair.A) && pair.B != null && Mirror(d, pair.B)) return pair.B;
+        if (ReferenceEquals(d, pair.B) && pair.A != null && Mirror(d, pair.A)) return pair.A;
+        var swapped = new KelVector3(d.To, d.From, d.IsLocal, d.IsRelative, d.IgnoreAxis);
+        pair = (d, swapped);
+        return swapped;
+    }
+
+    private static KelColor Swapped(KelColor d, ref (KelColor? A, KelColor? B) pair)
+    {
+        if (ReferenceEquals(d, pair.A) && pair.B != null && pair.B.From == d.To && pair.B.To == d.From) return pair.B;
+        if (ReferenceEquals(d, pair.B) && pair.A != null && pair.A.From == d.To && pair.A.To == d.From) return pair.A;
+        var swapped = new KelColor(d.To, d.From);
+        pair = (d, swapped);
+        return swapped;
+    }
+
+    // A number record's current value is written by the tween, so only records the tween made itself are used
+    // again: one handed in from outside (perhaps shared) is left as the first pass left it.
+    private static KelFloat Swapped(KelFloat d, ref (KelFloat? A, KelFloat? B, bool AOwn) pair)
+    {
+        var other = ReferenceEquals(d, pair.A) ? pair.B : ReferenceEquals(d, pair.B) && pair.AOwn ? pair.A : null;
+        if (other != null && other.From == d.To && other.To == d.From)
+        {
+            // As a new record would start.
+            other.Value = 0f;
+            return other;
+        }
+        var swapped = new KelFloat(d.To, d.From);
+        pair = (d, swapped, ReferenceEquals(d, pair.B));
+        return swapped;
+    }
+
+    private static AnimationCurve Reversed(AnimationCurve curve, ref (AnimationCurve? A, AnimationCurve? B) pair)
+    {
+        var other = ReferenceEquals(curve, pair.A) ? pair.B : ReferenceEquals(curve, pair.B) ? pair.A : null;
+        if (other != null && IsReverseOf(other, curve)) return other;
+        var reversed = ReverseCurve(curve);
+        pair = (curve, reversed);
+        return reversed;
+    }
+
+    /// <summary>Whether a curve holds exactly the keys <see cref="ReverseCurve"/> makes of another.</summary>
+    private static bool IsReverseOf(AnimationCurve reversed, AnimationCurve curve)
+    {
+        var keys = curve.Keys ?? Array.Empty<Keyframe>();
+        var mirrored = reversed.Keys ?? Array.Empty<Keyframe>();
+        var n = keys.Length;
+        if (mirrored.Length != n) return false;
+        if (n == 0) return true;
+        var last = keys[n - 1].Time;
+        for (var j = 0; j < n; j++)
+        {
+            var k = keys[j];
+            if (!mirrored[n - 1 - j].Equals(new Keyframe(last - k.Time, 1f - k.Value, k.InTangent, k.OutTangent))) return false;
+        }
+        return true;
+    }
 
     /// <summary>The curve turned half a turn about (0.5, 0.5) for a curve over 0..1: key j becomes key n-1-j at time
     /// T - time and value 1 - value, with its tangents as they are.</summary>

@@ -649,3 +649,55 @@ public class KelvoTweenPlaybackTests
         Assert.Equal(reverse ? 0f : 1f, X(tween));
     }
 }
+
+/// <summary>A looping tween turns round many times a minute: each turn must reuse what the previous turns made.</summary>
+public class KelvoTweenTurnRoundTests
+{
+    private const float Quarter = 0.25f;
+
+    private static KelvoTween Swinger(TweenWorld world, LoopType loop) =>
+        KelvoTween.Create(world.Object(), 0)
+            .SetPosition(Vector3.Zero, Axis.Right)
+            .SetScale(Vector3.One, new Vector3(2))
+            .SetRotation(Vector3.Zero, new Vector3(0, 90, 0))
+            .SetDuration(1f)
+            .SetEaseEquation(Ease.Equation.InOutSine)
+            .SetLoop(loop, 0);
+
+    [Theory]
+    [InlineData(LoopType.PingPong)]
+    [InlineData(LoopType.Loop)]
+    public void Turning_round_allocates_nothing_once_both_directions_were_made(LoopType loop)
+    {
+        using var world = new TweenWorld();
+        var tween = Swinger(world, loop);
+        tween.Float = new KelFloat(0, 10);
+        tween.Play();
+        world.Step(Quarter, 4 * 6); // several turns: every record of both directions exists
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        world.Step(Quarter, 4 * 20);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(tween.LoopCount >= 15, $"{tween.LoopCount} passes");
+    }
+
+    [Fact]
+    public void Records_handed_in_are_never_changed_and_a_record_edited_between_turns_is_followed()
+    {
+        using var world = new TweenWorld();
+        var tween = Swinger(world, LoopType.PingPong);
+        var shared = new KelFloat(0, 10);
+        tween.Float = shared;
+        var position = tween.Position!;
+        tween.Play();
+        world.Step(Quarter, 4 * 3); // out, back, out: the shared records are the first direction's
+        Assert.Equal((Vector3.Zero, Axis.Right), (position.From, position.To));
+        Assert.Equal((0f, 10f), (shared.From, shared.To));
+        var valueAfterFirstPass = shared.Value;
+        world.Step(Quarter, 4 * 2);
+        Assert.Equal(valueAfterFirstPass, shared.Value);
+        // An edit to the running record is kept by the next turn's record.
+        tween.Position!.To = new Vector3(5, 0, 0);
+        for (var passes = tween.LoopCount; tween.LoopCount == passes;) world.Step(Quarter);
+        Assert.Equal(new Vector3(5, 0, 0), tween.Position!.From);
+    }
+}
