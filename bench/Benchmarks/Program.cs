@@ -1,3 +1,8 @@
 using BenchmarkDotNet.Running;
+using LivroVivo.Benchmarks;
 
+// "tween-peers" runs the side-by-side comparison with the JavaScript tween libraries; anything else goes to
+// BenchmarkDotNet.
+if (args.Length > 0 && args[0] == "tween-peers") return TweenPeerComparison.Run(args[1..]);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+return 0;

@@ -21,8 +21,15 @@ public sealed class Transform
     private Quaternion _worldRotation = Quaternion.Identity;
     private Quaternion _inverseWorldRotation = Quaternion.Identity;
     private Vector3 _lossyScale = Vector3.One;
-    private Matrix4x4 _worldMatrix = Matrix4x4.Identity;
-    private Matrix4x4 _inverseWorldMatrix = Matrix4x4.Identity;
+    // The matrices live apart, made on the first request: most objects (tweened ones, interface elements) never
+    // ask for them, and a small transform keeps the values read every frame close together.
+    private sealed class Matrices
+    {
+        public Matrix4x4 World = Matrix4x4.Identity;
+        public Matrix4x4 Inverse = Matrix4x4.Identity;
+    }
+
+    private Matrices? _matrices;
 
     internal Transform(SceneObject owner) => Object = owner;
 
@@ -203,14 +210,15 @@ public sealed class Transform
     {
         get
         {
+            var m = _matrices ??= new Matrices();
             if (_matrixDirty)
             {
                 var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
                 var parent = Parent;
-                _worldMatrix = parent == null ? local : local * parent.WorldMatrix;
+                m.World = parent == null ? local : local * parent.WorldMatrix;
                 _matrixDirty = false;
             }
-            return _worldMatrix;
+            return m.World;
         }
     }
 
@@ -219,12 +227,14 @@ public sealed class Transform
     {
         get
         {
+            var world = WorldMatrix;
+            var m = _matrices!;
             if (_inverseDirty)
             {
-                if (!Matrix4x4.Invert(WorldMatrix, out _inverseWorldMatrix)) _inverseWorldMatrix = default;
+                if (!Matrix4x4.Invert(world, out m.Inverse)) m.Inverse = default;
                 _inverseDirty = false;
             }
-            return _inverseWorldMatrix;
+            return m.Inverse;
         }
     }
 
