@@ -76,9 +76,23 @@ public sealed unsafe class FrameStats : IDisposable
 
     public DrawCounts Counts { get; } = new();
 
+    /// <summary>Milliseconds from the start of the process to the first frame shown (0 until then).</summary>
+    public double FirstFrameMs { get; private set; }
+
+    private bool _firstShown;
+
     /// <summary>Adds one frame's times (in stopwatch ticks) and allocated bytes; once a second, closes the second.</summary>
     public void Frame(string scene, long update, long draw, long present, long bytes)
     {
+        if (!_firstShown)
+        {
+            // The moment the first frame was shown, from the start of the process.
+            _firstShown = true;
+            var sinceStart = (DateTime.Now - _process.StartTime).TotalMilliseconds;
+            FirstFrameMs = sinceStart;
+            try { _file?.WriteLine(string.Create(CultureInfo.InvariantCulture, $"# first frame shown {sinceStart:0} ms after the process started")); }
+            catch (IOException) { }
+        }
         _frames++;
         _update += update;
         _draw += draw;
