@@ -42,7 +42,7 @@ public sealed class Transform
     /// <summary>The transform of a descendant found by a path of child names ("Panel/Icon"), or null.</summary>
     public Transform? Find(string path) => Object.Find(path)?.Transform;
 
-    /// <summary>Bumped on every change of this transform, so that caches can tell when to recompute.</summary>
+    /// <summary>Bumped on every change of this transform (a write of the value it already holds is none), so that caches can tell when to recompute.</summary>
     public int Version { get; private set; }
 
     /// <summary>
@@ -60,9 +60,50 @@ public sealed class Transform
 
     private int _worldVersion;
 
-    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Changed(); } }
-    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Changed(); } }
-    public Vector3 LocalScale { get => _localScale; set { _localScale = value; Changed(); } }
+    // Writing the value already held is no change: a camera rig or a tween that writes every frame while standing
+    // still leaves the kept world values (and what is worked out from them) as they are.
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            if (Same(value, _localPosition)) return;
+            _localPosition = value;
+            Changed();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            if (Same(q, _localRotation)) return;
+            _localRotation = q;
+            Changed();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            if (Same(value, _localScale)) return;
+            _localScale = value;
+            Changed();
+        }
+    }
+
+    // Bit for bit, so that -0 and 0 (or two NaNs) count as they are stored.
+    private static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool Same(Quaternion a, Quaternion b) =>
+        Same(new Vector3(a.X, a.Y, a.Z), new Vector3(b.X, b.Y, b.Z)) && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     private void Changed()
     {

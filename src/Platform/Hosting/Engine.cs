@@ -103,18 +103,57 @@ public sealed class Engine : IDisposable
         AudioDevice.Sync(scene.AudioSources, Audio);
     }
 
+    // What the cameras were like when the visibility was last worked out; a renderer whose own placement and size
+    // are as they were then keeps its answer, since the same inputs give the same answer.
+    private readonly List<CameraState> _cameraStates = new();
+    private int _cameraStamp;
+    private Scene? _stampScene;
+
+    private readonly record struct CameraState(Camera Camera, bool Active, int Version, bool Orthographic, float FieldOfView,
+        float OrthographicSize, float Near, float Far);
+
+    private void RefreshCameraStamp(Scene scene)
+    {
+        var cams = scene.Cameras;
+        var same = _stampScene == scene && _cameraStates.Count == cams.Count && _screenAtStamp == Screen.Size;
+        for (var i = 0; same && i < cams.Count; i++) same = _cameraStates[i] == StateOf(cams[i]);
+        if (same) return;
+        _cameraStates.Clear();
+        foreach (var cam in cams) _cameraStates.Add(StateOf(cam));
+        _stampScene = scene;
+        _screenAtStamp = Screen.Size;
+        _cameraStamp++;
+    }
+
+    private System.Numerics.Vector2 _screenAtStamp;
+
+    private static CameraState StateOf(Camera c) =>
+        new(c, c.IsActiveAndEnabled, c.Transform.WorldVersion, c.Orthographic, c.FieldOfView, c.OrthographicSize, c.NearClip, c.FarClip);
+
     private void UpdateVisibility(Scene scene)
     {
         var cams = scene.Cameras;
+        RefreshCameraStamp(scene);
         foreach (var r in scene.Renderers)
         {
             if (!r.IsActiveAndEnabled) continue;
-            var seen = false;
-            foreach (var cam in cams)
+            var version = r.Transform.WorldVersion;
+            var extents = r.LocalHalfExtents;
+            bool seen;
+            if (r.SeenStamp == _cameraStamp && r.SeenVersion == version && r.SeenExtents == extents) seen = r.SeenAnswer;
+            else
             {
-                if (!cam.IsActiveAndEnabled) continue;
-                var ext = r.LocalHalfExtents * r.Transform.LossyScale;
-                if (cam.Sees(r.WorldCenter, ext.Length())) { seen = true; break; }
+                seen = false;
+                foreach (var cam in cams)
+                {
+                    if (!cam.IsActiveAndEnabled) continue;
+                    var ext = extents * r.Transform.LossyScale;
+                    if (cam.Sees(r.WorldCenter, ext.Length())) { seen = true; break; }
+                }
+                r.SeenStamp = _cameraStamp;
+                r.SeenVersion = version;
+                r.SeenExtents = extents;
+                r.SeenAnswer = seen;
             }
             if (!r.UpdateVisibility(seen)) continue;
             var comps = r.Object.Components;

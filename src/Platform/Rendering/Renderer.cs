@@ -60,6 +60,11 @@ public abstract class Renderer : Component
     /// <summary>Half the size of what is drawn, in the object's own space, for visibility tests.</summary>
     public abstract Vector3 LocalHalfExtents { get; }
 
+    // The last visibility answer and what it was worked out from (see the engine's visibility pass).
+    internal int SeenStamp = -1, SeenVersion;
+    internal Vector3 SeenExtents;
+    internal bool SeenAnswer;
+
     internal bool UpdateVisibility(bool seen)
     {
         IsVisible = seen;
