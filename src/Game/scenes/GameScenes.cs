@@ -19,6 +19,7 @@ public static class GameScenes
         registry.Add("Quadrim", QuadrimScene.Build);
         registry.Add("Ovo", PlaceholderScenes.Ovo);
         registry.Add("WorldExplorer", PlaceholderScenes.WorldExplorer);
+        registry.Add(AjudaScene.Name, AjudaScene.Build);
         registry.Add(Sandbox, SandboxScene.Build);
         registry.FirstScene = Main;
         return registry;

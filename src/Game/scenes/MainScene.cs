@@ -44,6 +44,8 @@ public static class MainScene
         var sound = soundObj.AddComponent(new SoundController { on = IconArt.SoundOn, off = IconArt.SoundOff });
         soundObj.AddComponent(new Button()).OnClick.Add(sound.ToggleSound);
         SceneKit.AddTapSound(soundObj);
+        // Help sits beside the sound button, in the top-right corner like on every other screen.
+        HelpKit.HelpButton(canvas, new Vector2(-96 - SceneKit.CornerButtonSize.X - 24, -96));
 
         var terms = GrownUpButton(canvas, "BtTerms", new Vector2(0, 0), new Vector2(96, 96), IconArt.TermsIcon, Palette.Paper);
         terms.OnConfirmed.Add(controller.CallTerms);

@@ -38,6 +38,8 @@ public sealed class Engine : IDisposable
     /// <summary>Scale and shake motions of transforms, advanced after the animation phase and dropped with the scene.</summary>
     public MotionRunner Motions { get; }
     public IAudioDevice AudioDevice { get; set; } = new SilentAudioDevice();
+    /// <summary>What video players decode their pictures with; headless, none is decoded and the timing is kept.</summary>
+    public IVideoDevice Video { get; set; } = new HeadlessVideoDevice();
     public IPlatformServices Services { get; set; } = new HeadlessServices();
     public IAnalytics Analytics { get; set; } = new NoAnalytics();
 
@@ -148,6 +150,7 @@ public sealed class Engine : IDisposable
         Motions.Clear();
         Scene?.Unload();
         AudioDevice.Dispose();
+        Video.Dispose();
         Log.Dispose();
     }
 }

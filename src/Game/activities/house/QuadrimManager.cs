@@ -86,9 +86,13 @@ public sealed partial class QuadrimManager : Component
 
     // ---- Start, fade and reset -----------------------------------------------------------
 
+    /// <summary>Called when play starts, from the start button or straight after a reset (scene data: the help button asks first from then on).</summary>
+    public readonly List<Action> onStartPlay = new();
+
     public void OnButtonStartPlayClicked()
     {
         Log.Info("OnButtonStartPlayClicked");
+        foreach (var action in onStartPlay.ToArray()) action();
         PlayFadeAnimation();
     }
 

@@ -70,5 +70,11 @@ internal static class NarrationLines
         ["egg_card_6"] = "Toque para o passarinho bicar!",
         ["egg_card_7"] = "Deslize o pintinho até o ninho!",
         ["sandbox_hello"] = "Olá! Toque nas formas.",
+        ["help_scene"] = "Como brincar: abra o livro, mostre uma página para a câmera e espere um pouquinho!",
+        ["help_warning"] = "Quer mesmo sair do jogo?",
+        ["help_video_1"] = "Primeiro, abra o seu livro em uma página.",
+        ["help_video_2"] = "Depois, toque no botão da câmera.",
+        ["help_video_3"] = "Mostre a página do livro para a câmera e espere um pouquinho.",
+        ["help_video_4"] = "Pronto! A brincadeira começa. Divirta-se!",
     };
 }
