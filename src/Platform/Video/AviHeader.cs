@@ -45,8 +45,9 @@ public readonly record struct AviHeader(double FrameRate, long FrameCount, int W
             var id = Tag(reader);
             var size = reader.ReadUInt32();
             var start = stream.Position;
-            var next = start + size + (size & 1);
-            if (next > end || size > end) next = end;
+            // A chunk that runs past its list (a file cut short) ends the walk: nothing after it can be trusted.
+            if (start + size > end) break;
+            var next = Math.Min(end, start + size + (size & 1));
             if (id == "LIST" && size >= 4)
             {
                 var kind = Tag(reader);
@@ -78,7 +79,6 @@ public readonly record struct AviHeader(double FrameRate, long FrameCount, int W
                 found.InVideoStream = false;
                 found.Done = found.Rate > 0;
             }
-            else if (id == "movi" || id == "idx1") break;
             stream.Position = next;
         }
     }
