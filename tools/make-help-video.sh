@@ -54,6 +54,7 @@ make_picture() {
         echo "0 wait-active BtScan true"
         echo "7.0 tap BtScan"
         echo "12.5 recognise livro3"
+        echo "21.0 tap BtStart"
     } > "$tmp/actions.txt"
     python3 - "$tmp/actions.txt" "$script" "$frames" "$LENGTH" "$FPS" <<'PY'
 import sys
@@ -72,9 +73,12 @@ with open(script, 'w') as f:
 PY
     local data="$tmp/data"
     xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project "$root/src/App" -- \
-        --scene Main --script "$script" --log "$log" --data-dir "$data" --width 1280 --height 720 >/dev/null
+        --scene Main --script "$script" --log "$log" --data-dir "$data" --width 1280 --height 720 --fixed-fps "$FPS" >/dev/null
     dotnet run -c Release --project "$root/src/App" -- make-video "$log" "$out/ajuda.avi" --fps "$FPS" --seconds "$LENGTH" --still "$out/ajuda.png"
-    echo "make-help-video: picture $(du -h "$out/ajuda.avi" | cut -f1) -> $out/ajuda.avi"
+    local bytes
+    bytes=$(stat -c %s "$out/ajuda.avi")
+    (( bytes < 4000000 )) || fail "the clip is $bytes bytes, over the 4 MB it must stay under"
+    echo "make-help-video: picture $bytes bytes -> $out/ajuda.avi"
 }
 
 case "$what" in

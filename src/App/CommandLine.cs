@@ -17,6 +17,8 @@ public sealed record AppOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public string? AnalyticsFile { get; init; }
+    /// <summary>In a window, a fixed frame step of 1/N seconds instead of the measured one (recordings).</summary>
+    public int? FixedFps { get; init; }
 }
 
 /// <summary>A command line that cannot be run; the message says what is wrong and how to put it right.</summary>
@@ -40,7 +42,8 @@ public static class CommandLine
         "                    (default: $XDG_DATA_HOME/livrovivo, else ~/.local/share/livrovivo)\n" +
         "  --seed N          seed of the engine's random source (default 0)\n" +
         "  --width W, --height H   screen size in pixels (default 1280x720)\n" +
-        "  --analytics FILE  also writes the analytics events to FILE, one JSON object a line";
+        "  --analytics FILE  also writes the analytics events to FILE, one JSON object a line\n" +
+        "  --fixed-fps N     in a window, steps the scene exactly 1/N s a frame however long the frame took (recordings)";
 
     public const int MaxFps = 1000;
     public const int MaxScreenSide = 16384;
@@ -90,6 +93,7 @@ public static class CommandLine
                 case "--width": o = o with { Width = Int(name, Value(), 1, MaxScreenSide) }; break;
                 case "--height": o = o with { Height = Int(name, Value(), 1, MaxScreenSide) }; break;
                 case "--analytics": o = o with { AnalyticsFile = NonEmpty(name, Value()) }; break;
+                case "--fixed-fps": o = o with { FixedFps = Int(name, Value(), 1, MaxFps) }; break;
                 default:
                     throw new CommandLineException(arg.StartsWith('-')
                         ? $"unknown option '{arg}'."

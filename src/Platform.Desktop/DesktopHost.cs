@@ -13,6 +13,10 @@ public sealed unsafe class DesktopHost : IScreenCapture
     /// <summary>Longest frame step the engine is given; a stall (a dragged window, a slow first frame) does not leap ahead.</summary>
     public const float MaxFrameStep = 0.1f;
 
+    /// <summary>When set, every frame steps the engine by exactly this many seconds, however long it took (a recording
+    /// under a virtual screen keeps the scene's time even when saving each picture slows the frames down).</summary>
+    public float? FixedStep { get; init; }
+
     private readonly Engine _engine;
     private readonly int _width, _height;
     private readonly string _title;
@@ -92,7 +96,7 @@ public sealed unsafe class DesktopHost : IScreenCapture
                 }
                 DesktopInput.Read(_engine.Feed, _engine.Screen.Height);
                 hook?.BeforeFrame(_engine);
-                var step = FrameStep(firstFrame, rate);
+                var step = FixedStep is { } fixedStep && fixedStep > 0 ? fixedStep : FrameStep(firstFrame, rate);
                 firstFrame = false;
                 _drawing = false;
                 _engine.Step(step, DrawFrame);

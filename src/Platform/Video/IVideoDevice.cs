@@ -20,6 +20,9 @@ public interface IVideoStream : IDisposable
 
     /// <summary>Goes back to the first picture (the video is played again from its start).</summary>
     void Rewind();
+
+    /// <summary>A picture shown in place of the decoded ones (the clip's still, where it cannot be decoded), or null.</summary>
+    Texture? Still { get; }
 }
 
 /// <summary>The device of a run without a window: no picture is decoded, the clip's header gives the timing.</summary>
@@ -34,6 +37,7 @@ public sealed class HeadlessVideoDevice : IVideoDevice
         public bool IsReady => true;
         public bool Present(double time, Texture target) => false;
         public void Rewind() { }
+        public Texture? Still => null;
         public void Dispose() { }
     }
 }

@@ -27,8 +27,11 @@ public sealed class VideoPlayer : Component, IAnimated
     /// <summary>Seconds of the clip (0 without one).</summary>
     public double Length => Clip?.Length ?? 0;
 
-    /// <summary>The picture being shown; made for the clip's size by <see cref="Prepare"/>.</summary>
-    public Texture? Texture { get; private set; }
+    /// <summary>The picture being shown: made for the clip's size by <see cref="Prepare"/>, or the clip's still where
+    /// its pictures cannot be decoded.</summary>
+    public Texture? Texture => _stream?.Still ?? _pictures;
+
+    private Texture? _pictures;
 
     /// <summary>Opens the clip so that it can start at once. Without a clip it writes an error line and stays unprepared.</summary>
     public void Prepare()
@@ -42,8 +45,8 @@ public sealed class VideoPlayer : Component, IAnimated
         Close();
         _streamClip = Clip;
         _stream = Engine.Video.Open(Clip, Log);
-        if (Texture == null || Texture.Width != Clip.Width || Texture.Height != Clip.Height)
-            Texture = new Texture(Clip.Name, Math.Max(1, Clip.Width), Math.Max(1, Clip.Height));
+        if (_pictures == null || _pictures.Width != Math.Max(1, Clip.Width) || _pictures.Height != Math.Max(1, Clip.Height))
+            _pictures = new Texture(Clip.Name, Math.Max(1, Clip.Width), Math.Max(1, Clip.Height));
     }
 
     /// <summary>Plays the clip from its start; an unprepared player prepares first and starts once prepared.</summary>
@@ -98,8 +101,8 @@ public sealed class VideoPlayer : Component, IAnimated
 
     private void Show()
     {
-        if (_stream == null || Texture == null) return;
-        if (_stream.Present(_time, Texture)) Texture.MarkChanged();
+        if (_stream == null || _pictures == null) return;
+        if (_stream.Present(_time, _pictures)) _pictures.MarkChanged();
     }
 
     private void Close()

@@ -15,6 +15,7 @@ public sealed class CanvasVideoPlayerTests
             public bool IsReady => false;
             public bool Present(double time, Texture target) => false;
             public void Rewind() { }
+            public Texture? Still => null;
             public void Dispose() { }
         }
     }

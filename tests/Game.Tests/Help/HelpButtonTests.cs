@@ -38,7 +38,7 @@ public sealed class HelpButtonTests
         rig.Run(2);
         Assert.Equal(landsOn, rig.SceneName);
         Assert.Equal(landsOn == "Ajuda" ? 1 : 0, rig.LinesStartingWith("CallLoadScene Ajuda").Count);
-        Assert.DoesNotContain(rig.Errors, e => !e.Contains("Help video", StringComparison.Ordinal));
+        Assert.Empty(rig.Errors);
     }
 
     [Fact]

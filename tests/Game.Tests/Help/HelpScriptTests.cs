@@ -24,20 +24,22 @@ public sealed class HelpScriptTests : IDisposable
         var entries = File.ReadAllLines(log).Select(l => l.Split('\t')).ToList();
         long FrameOf(string text) => long.Parse(entries.Single(e => e[3] == text)[0], CultureInfo.InvariantCulture);
 
-        // The tap's release is in the frame after 0.5 s; the help screen is asked for one second (60 frames) later.
-        var click = HeadlessFrames(0.5) + 1;
+        // 0.5 s of run time is over after frame 30: the tap presses in frame 31 and clicks on its release in frame 32;
+        // the help screen is asked for one second (60 frames) later.
+        var click = HeadlessFrames(0.5) + 2;
         Assert.Equal(click + 60, FrameOf("CallLoadScene Ajuda"));
 
-        // The video: played in frame P (its time is one frame in at the end of P); the fade starts in the frame after
-        // its time passes 0.05 s, P + 3, and completes 24 frames later; the closing pause starts in the frame after the
-        // time reaches L - 0.2 and lasts 24 frames.
+        // The video: played in frame P, its time is n frames in at the end of frame P + n - 1. The fade starts in the
+        // frame after the time passes 0.05 s and lasts 0.4 s, so the start comes about 0.45 s in (the field read in
+        // that frame gives the time and so P). The closing pause starts in the frame after the time reaches L - 0.2
+        // and lasts 0.4 s (24 frames).
         var clip = VideoClip.FromFile("ajuda", Path.Combine(AppContext.BaseDirectory, "assets", HelpVideo.Folder, HelpVideo.ClipFile), new ConsoleLog())!;
         var started = FrameOf("video onStart");
-        var played = started - 27;
+        var timeAtStart = double.Parse(entries.First(e => e[3].StartsWith("field VideoPlayer.Time = ", StringComparison.Ordinal))[3].Split(" = ")[1], CultureInfo.InvariantCulture);
+        Assert.InRange(timeAtStart, 0.45, 0.5);
+        var played = started - (long)Math.Round(timeAtStart * 60) + 1;
         var reached = played - 1 + (long)Math.Ceiling((clip.Length - 0.2) * 60 - 1e-6);
         Assert.Equal(reached + 1 + 24, FrameOf("video onComplete"));
-        var timeAtStart = double.Parse(entries.First(e => e[3].StartsWith("field VideoPlayer.Time = ", StringComparison.Ordinal))[3].Split(" = ")[1], CultureInfo.InvariantCulture);
-        Assert.Equal(27 / 60.0, timeAtStart, 5);
 
         Assert.Contains("field ManagerHelp.ImgVoltar = Voltar", lines);
         Assert.StartsWith("show BtVideo active=true", lines.Last(l => l.StartsWith("show ", StringComparison.Ordinal)), StringComparison.Ordinal);

@@ -22,6 +22,7 @@ public class VideoPlayerTests
             public readonly List<double> Presented = new();
             public bool Present(double time, Texture target) { Presented.Add(time); return true; }
             public void Rewind() => Rewinds++;
+            public Texture? Still => null;
             public void Dispose() => Disposed = true;
         }
     }
