@@ -88,7 +88,7 @@ public static class AjudaScene
         }
 
         var band = SceneKit.Picture(obj, "Legendas", SceneKit.Rounded, Palette.Ink.WithAlpha(0.72f), new Vector2(0.5f, 0), new Vector2(-40, 80), new Vector2(900, 96));
-        var label = SceneKit.Label(band.Object, "Texto", "", Mid, Vector2.Zero, new Vector2(860, 90), 34, Palette.Paper);
+        var label = SceneKit.Label(band.Object, "Texto", "", Mid, Vector2.Zero, new Vector2(860, 90), 40, Palette.Paper);
         var captions = obj.AddComponent(new VideoCaptions { videoPlayer = player, band = band.Object, label = label });
         if (engine != null) captions.cues.AddRange(HelpVideo.Cues(engine, narration));
 

@@ -64,8 +64,9 @@ public static class HelpArt
     {
         var p = Face(Palette.Sun);
         var ink = Palette.Ink;
-        p.Polygon(ink, new Vector2(24, 64), new Vector2(60, 30), new Vector2(60, 50), new Vector2(100, 50), new Vector2(100, 78),
-            new Vector2(60, 78), new Vector2(60, 98));
+        // The painter fills convex shapes: the arrow is its head and its shaft.
+        p.Polygon(ink, new Vector2(22, 64), new Vector2(62, 26), new Vector2(62, 102));
+        p.RoundRect(56, 50, 48, 28, 6, ink);
         return p;
     }
 
@@ -135,16 +136,8 @@ public static class HelpArt
     private static Painter Play()
     {
         var p = new Painter(StepSize, StepSize);
-        var c = new Vector2(128, 130);
-        var points = new Vector2[10];
-        for (var i = 0; i < 10; i++)
-        {
-            var a = -MathF.PI / 2 + i * MathF.PI / 5;
-            var r = i % 2 == 0 ? 104f : 46f;
-            points[i] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
-        }
-        p.Polygon(Palette.Darker(Palette.Sun, 0.3f), points.Select(q => q + new Vector2(0, 6)).ToArray());
-        p.Polygon(Palette.Sun, points);
+        Star(p, new Vector2(128, 138), Palette.Darker(Palette.Sun, 0.3f));
+        Star(p, new Vector2(128, 130), Palette.Sun);
         p.Circle(108, 124, 9, Palette.Ink);
         p.Circle(148, 124, 9, Palette.Ink);
         p.Shape(q => MathF.Max(MathF.Abs(Vector2.Distance(q, new Vector2(128, 138)) - 22) - 4, -(q.Y - 144)), Palette.Ink, 100, 140, 156, 166);
@@ -155,9 +148,23 @@ public static class HelpArt
         return p;
     }
 
+    /// <summary>A five-pointed star: the painter fills convex shapes, so it is a pentagon with five spikes.</summary>
+    private static void Star(Painter p, Vector2 c, Color colour)
+    {
+        Vector2 At(int i, float r)
+        {
+            var a = -MathF.PI / 2 + i * MathF.PI / 5;
+            return c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+        }
+        const float outer = 112f, inner = 50f;
+        p.Polygon(colour, At(1, inner), At(3, inner), At(5, inner), At(7, inner), At(9, inner));
+        for (var k = 0; k < 10; k += 2) p.Polygon(colour, At(k, outer), At(k + 1, inner), At(k + 9, inner));
+    }
+
     private static void Sparkle(Painter p, float x, float y, float r, Color c)
     {
-        p.Polygon(c, new Vector2(x, y - r), new Vector2(x + r * 0.3f, y - r * 0.3f), new Vector2(x + r, y), new Vector2(x + r * 0.3f, y + r * 0.3f),
-            new Vector2(x, y + r), new Vector2(x - r * 0.3f, y + r * 0.3f), new Vector2(x - r, y), new Vector2(x - r * 0.3f, y - r * 0.3f));
+        // Two crossed diamonds (the painter fills convex shapes).
+        p.Polygon(c, new Vector2(x, y - r), new Vector2(x + r * 0.3f, y), new Vector2(x, y + r), new Vector2(x - r * 0.3f, y));
+        p.Polygon(c, new Vector2(x - r, y), new Vector2(x, y - r * 0.3f), new Vector2(x + r, y), new Vector2(x, y + r * 0.3f));
     }
 }
