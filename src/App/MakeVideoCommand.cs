@@ -76,14 +76,7 @@ public static class MakeVideoCommand
 
         var length = seconds ?? shots[^1].Time;
         var frames = (int)Math.Round(length * fps);
-        var pictures = new List<string>(frames);
-        var next = 0;
-        for (var i = 0; i < frames; i++)
-        {
-            var at = i / fps + 0.5 / fps;
-            while (next + 1 < shots.Count && shots[next + 1].Time <= at) next++;
-            pictures.Add(shots[next].File);
-        }
+        var pictures = PicturesFor(shots, fps, frames);
         var problem = VideoEncoder.Encode(pictures, positional[1], fps, width, height, still);
         if (problem != null)
         {
@@ -92,5 +85,22 @@ public static class MakeVideoCommand
         }
         output.WriteLine($"{Verb}: {frames} frames from {shots.Select(s => s.File).Distinct().Count()} pictures, {fps.ToString(CultureInfo.InvariantCulture)} fps -> {positional[1]}");
         return AppRunner.Ok;
+    }
+
+    /// <summary>
+    /// The picture of each video frame: frame i (centred at (i + 0.5)/fps seconds) shows the last screenshot taken by
+    /// then; frames before the first screenshot show the first. The screenshots are in the order they were taken.
+    /// </summary>
+    internal static List<string> PicturesFor(IReadOnlyList<(double Time, string File)> shots, double fps, int frames)
+    {
+        var pictures = new List<string>(frames);
+        var next = 0;
+        for (var i = 0; i < frames; i++)
+        {
+            var at = (i + 0.5) / fps;
+            while (next + 1 < shots.Count && shots[next + 1].Time <= at) next++;
+            pictures.Add(shots[next].File);
+        }
+        return pictures;
     }
 }

@@ -121,6 +121,16 @@ public sealed class CanvasVideoPlayerTests
     }
 
     [Fact]
+    public void A_clip_no_longer_than_the_first_wait_still_fades_in_and_signals_its_end()
+    {
+        using var rig = new VideoRig(clipSeconds: 0.04, clipFps: 25);
+        rig.Video.SetActive(true);
+        rig.StepUntil(() => rig.Completes.Count == 1, 2);
+        Assert.Single(rig.Starts);
+        Assert.Equal(1f, rig.Raw.Color.A);
+    }
+
+    [Fact]
     public void Hiding_the_video_part_way_ends_its_routine_so_its_end_never_comes_and_picture_and_sound_stop()
     {
         using var rig = new VideoRig(clipSeconds: 3);

@@ -59,7 +59,8 @@ public class CanvasVideoPlayer : Component
         Clock.TargetFrameRate = (int)player.FrameRate;
         player.Play();
         audioSource?.Play();
-        yield return Wait.Until(() => player.Time > PlayingAfter);
+        // A clip no longer than the wait has ended by then: its fade and its end still come.
+        yield return Wait.Until(() => player.Time > PlayingAfter || (!player.IsPlaying && player.Time >= player.Length));
 
         var fade = KelvoTween.Create(Object, 0);
         fade.SetFloat(0, 1)
