@@ -96,6 +96,10 @@ public class VideoWindowBenchmarks
     private const int WindowFrames = 100;
     private readonly string _assets = Path.Combine(AppContext.BaseDirectory, "assets");
 
+    /// <summary>With the video hidden, the same frames measure the help screen alone, for comparison.</summary>
+    [Params(true, false)]
+    public bool VideoShown;
+
     /// <summary>
     /// One hundred frames of the window while the help video plays (decoded, uploaded and drawn with its captions),
     /// per frame; the first frames open the clip. Uncapped frame rate.
@@ -110,7 +114,7 @@ public class VideoWindowBenchmarks
         engine.Video = video;
         SceneLoader.getInstance().Attach(engine);
         engine.LoadSceneNow(AjudaScene.Name);
-        engine.Scene!.FindObject("Video")!.SetActive(true);
+        engine.Scene!.FindObject("Video")!.SetActive(VideoShown);
         engine.Clock.TargetFrameRate = -1;
         new DesktopHost(engine, HelpVideo.Width, HelpVideo.Height, "bench").Run(new Frames(WindowFrames), null);
     }

@@ -34,6 +34,7 @@ public static class PlaceholderScenes
         badge.OutlineWidth = 6;
         SceneKit.Label(badge.Object, "Texto", volume.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(84, 84), 60, Palette.Paper);
         SceneKit.HomeButton(canvas);
+        HelpKit.HelpButton(canvas);
     }
 
     /// <summary>A friendly shape standing on the page, turning slowly.</summary>

@@ -57,6 +57,7 @@ public static class ScanScene
         Hint(view);
 
         SceneKit.HomeButton(canvas, scan.goHome);
+        HelpKit.HelpButton(canvas);
     }
 
     /// <summary>The page target of a volume and, under it, the object the tracker enables while the page is in view.</summary>
