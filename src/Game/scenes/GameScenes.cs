@@ -21,6 +21,7 @@ public static class GameScenes
         registry.Add("WorldExplorer", PlaceholderScenes.WorldExplorer);
         registry.Add(Sandbox, SandboxScene.Build);
         registry.FirstScene = Main;
+        registry.SetUps.Add(EveryScene.SetUp);
         return registry;
     }
 }

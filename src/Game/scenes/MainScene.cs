@@ -45,6 +45,14 @@ public static class MainScene
         soundObj.AddComponent(new Button()).OnClick.Add(sound.ToggleSound);
         SceneKit.AddTapSound(soundObj);
 
+        // The captions switch for grown-ups, beside the sound button.
+        var captions = GrownUpButton(canvas, "BtLegendas", new Vector2(1, 1), new Vector2(-240, -96), CaptionIcon.On, Palette.Paper);
+        var captionsSwitch = captions.Object.AddComponent(new CaptionsController
+        {
+            picture = captions.Object.Find("Icone")?.GetComponent<Image>(), on = CaptionIcon.On, off = CaptionIcon.Off,
+        });
+        captions.OnConfirmed.Add(captionsSwitch.ToggleCaptions);
+
         var terms = GrownUpButton(canvas, "BtTerms", new Vector2(0, 0), new Vector2(96, 96), IconArt.TermsIcon, Palette.Paper);
         terms.OnConfirmed.Add(controller.CallTerms);
         var erase = GrownUpButton(canvas, "BtApagarDados", new Vector2(1, 0), new Vector2(-96, 96), IconArt.EraseIcon, Palette.Paper);
