@@ -28,7 +28,7 @@ public static class MainScene
         Title(canvas);
 
         var shelf = canvas.AddChild("Livros");
-        shelf.AddComponent(new UIPanel()).Place(Centre, new Vector2(0, 10), new Vector2(1200, 280));
+        shelf.AddComponent(new UIPanel()).Place(Centre, new Vector2(0, 40), new Vector2(1200, 280));
         var marks = new SceneObject[5];
         for (var v = 1; v <= 5; v++) marks[v - 1] = VolumeButton(shelf, controller, v);
         (controller.btLivro1OFF, controller.btLivro2OFF, controller.btLivro3OFF, controller.btLivro4OFF, controller.btLivro5OFF) =

@@ -36,7 +36,7 @@ public sealed class CaptionBar : Component
 
     private readonly List<Line> _lines = new();
     private readonly List<UIElement> _touchables = new();
-    private readonly List<float> _bottoms = new();
+    private readonly List<Rect> _rects = new();
     private int _framesToSearch;
     private CaptionLayout? _layout;
     private FontMetrics? _font;
@@ -167,7 +167,11 @@ public sealed class CaptionBar : Component
         foreach (var child in obj.Children) FindTouchables(child);
     }
 
-    /// <summary>The lowest place from the bottom margin up where the plate covers no touchable element.</summary>
+    /// <summary>
+    /// Where the plate covers no touchable element, as near the bottom middle as can be: each height from the
+    /// bottom margin up to just above each element, centred or slid beside an element in the way; sliding sideways
+    /// counts half as much as rising.
+    /// </summary>
     private void Place()
     {
         if (plate == null || _layout == null) return;
@@ -175,35 +179,38 @@ public sealed class CaptionBar : Component
         var scale = Screen.ReferenceScale(screen);
         var width = _layout.PlateWidth * scale;
         var height = _layout.PlateHeight * scale;
-        var left = (screen.X - width) / 2;
+        var centred = (screen.X - width) / 2;
         var margin = CaptionLayout.EdgeMargin * scale;
         var gap = TouchableGap * scale;
 
-        _bottoms.Clear();
-        _bottoms.Add(margin);
+        _rects.Clear();
         foreach (var e in _touchables)
-            if (e.IsActiveAndEnabled) _bottoms.Add(e.ScreenRect.Max.Y + gap);
-        _bottoms.Sort();
+            if (e.IsActiveAndEnabled) _rects.Add(e.ScreenRect);
 
-        var chosen = margin;
-        foreach (var bottom in _bottoms)
+        var chosen = new Vector2(centred, margin);
+        var best = float.MaxValue;
+        for (var row = -1; row < _rects.Count; row++)
         {
+            var bottom = row < 0 ? margin : _rects[row].Max.Y + gap;
             if (bottom < margin || bottom + height > screen.Y - margin) continue;
-            if (Covers(left, bottom, width, height, gap)) continue;
-            chosen = bottom;
-            break;
+            for (var option = -1; option < 2 * _rects.Count; option++)
+            {
+                var left = option < 0 ? centred
+                    : option % 2 == 0 ? _rects[option / 2].X - gap - width : _rects[option / 2].Max.X + gap;
+                if (left < margin || left + width > screen.X - margin) continue;
+                var score = bottom + 0.5f * MathF.Abs(left - centred);
+                if (score >= best || Covers(left, bottom, width, height, gap)) continue;
+                best = score;
+                chosen = new Vector2(left, bottom);
+            }
         }
-        plate.AnchoredPosition = new Vector2(0, (chosen + height / 2) / scale);
+        plate.AnchoredPosition = new Vector2(chosen.X + width / 2 - screen.X / 2, chosen.Y + height / 2) / scale;
     }
 
     private bool Covers(float x, float y, float w, float h, float gap)
     {
-        foreach (var e in _touchables)
-        {
-            if (!e.IsActiveAndEnabled) continue;
-            var r = e.ScreenRect;
+        foreach (var r in _rects)
             if (x < r.Max.X + gap && x + w > r.X - gap && y < r.Max.Y + gap && y + h > r.Y - gap) return true;
-        }
         return false;
     }
 }

@@ -45,7 +45,7 @@ internal static class HouseInterface
 
     // Notices, boards and the tutorial all come up in the bottom-left corner, over the front of the floor, so that
     // the things to touch, the doors and the arrows at the back of the room stay in sight.
-    private static readonly Vector2 CornerSpot = new(280, 190);
+    private static readonly Vector2 CornerSpot = new(280, 230);
     private const float CornerScale = 0.8f;
 
     private static Image Card(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color? outline = null)
