@@ -48,6 +48,8 @@ public sealed class CaptionBar : Component
         public required string Text;
         public required double Length;
         public double Heard;
+        /// <summary>Its length has passed; with the sound off its source still plays, and it is not heard again.</summary>
+        public bool Done;
     }
 
     /// <summary>Puts a caption bar into a scene that is being built.</summary>
@@ -95,13 +97,21 @@ public sealed class CaptionBar : Component
             if (text.Length == 0) continue;
             _lines.Add(new Line { Source = source, Play = source.PlayCount, Text = text, Length = clip.Length });
         }
-        // Each line counts this frame's step as heard: the sound plays it after the updates.
-        for (var i = _lines.Count - 1; i >= 0; i--)
+        // Each line counts this frame's step as heard: the sound plays it after the updates. A line whose length
+        // has passed is kept, done, while its source goes on playing it silently, so it is not taken for a new one.
+        foreach (var line in _lines)
         {
-            var line = _lines[i];
             line.Heard += step;
-            if (line.Heard >= line.Length - (1e-7 + 1e-6 * line.Length)) _lines.RemoveAt(i);
+            if (line.Heard >= line.Length - (1e-7 + 1e-6 * line.Length)) line.Done = true;
         }
+    }
+
+    /// <summary>The newest line still being said, or empty.</summary>
+    private string Newest()
+    {
+        for (var i = _lines.Count - 1; i >= 0; i--)
+            if (!_lines[i].Done) return _lines[i].Text;
+        return "";
     }
 
     private bool IsKnown(AudioSource source)
@@ -113,7 +123,7 @@ public sealed class CaptionBar : Component
 
     private void Show()
     {
-        Heard = _lines.Count > 0 ? _lines[^1].Text : "";
+        Heard = Newest();
         var text = CaptionsOn ? Heard : "";
         if (plate == null || label == null) return;
         if (text.Length == 0)
