@@ -118,6 +118,8 @@ public sealed class CaptionBarTests
         { "middle", "Longa", 236 },
         // A row of buttons along the whole bottom: the bar rises just above them.
         { "row", "Curta", 172 },
+        // The same row under a full-screen panel (a loading screen) cannot be touched, and the bar keeps its place.
+        { "covered", "Curta", 24 },
         // Nothing to touch at the bottom: the bar sits on the bottom margin.
         { "none", "Longa", 24 },
     };
@@ -130,8 +132,9 @@ public sealed class CaptionBarTests
         using var engine = Start(Voices(s =>
         {
             if (layout == "middle") ButtonAt(s, "BtMeio", bottomCentre, new Vector2(0, 124), new Vector2(200, 200));
-            if (layout == "row")
+            if (layout is "row" or "covered")
                 for (var i = 0; i < 6; i++) ButtonAt(s, "Bt" + i, bottomCentre, new Vector2((i - 2.5f) * 205, 100), new Vector2(190, 120));
+            if (layout == "covered") SceneKit.Panel(SceneKit.Canvas(s, "Loading", 5), "LoadingPanel", Palette.Paper);
         }));
         Source(engine, voice).Play();
         engine.Step(1 / 60f);
@@ -140,6 +143,7 @@ public sealed class CaptionBarTests
         Assert.True(plate.X >= 24 && plate.Max.X <= 1256, $"plate {plate}");
         foreach (var button in engine.Scene!.FindComponents<Button>())
         {
+            if (layout == "covered") break;
             var r = button.Object.GetComponent<UIElement>()!.ScreenRect;
             Assert.False(plate.X < r.Max.X && plate.Max.X > r.X && plate.Y < r.Max.Y && plate.Max.Y > r.Y, $"plate {plate} covers {button.Name} {r}");
         }

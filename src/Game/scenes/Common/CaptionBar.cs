@@ -195,7 +195,7 @@ public sealed class CaptionBar : Component
 
         _rects.Clear();
         foreach (var e in _touchables)
-            if (e.IsActiveAndEnabled) _rects.Add(e.ScreenRect);
+            if (e.IsActiveAndEnabled && Reachable(e)) _rects.Add(e.ScreenRect);
 
         var chosen = new Vector2(centred, margin);
         var best = float.MaxValue;
@@ -215,6 +215,15 @@ public sealed class CaptionBar : Component
             }
         }
         plate.AnchoredPosition = new Vector2(chosen.X + width / 2 - screen.X / 2, chosen.Y + height / 2) / scale;
+    }
+
+    /// <summary>Whether a press on the element's centre reaches it: one under a full-screen panel cannot be touched now.</summary>
+    private bool Reachable(UIElement element)
+    {
+        var hit = Engine.Interface.HitTest(element.ScreenRect.Center)?.Object;
+        for (var o = hit; o != null; o = o.Parent)
+            if (o.GetComponent<Button>() != null) return o == element.Object;
+        return hit == element.Object;
     }
 
     private bool Covers(float x, float y, float w, float h, float gap)
