@@ -13,7 +13,7 @@ public sealed class CaptionBar : Component
 {
     public const string ObjectName = "CaptionBar";
     /// <summary>Draws over every other canvas of a scene.</summary>
-    public const int SortOrder = 100;
+    public const int SortOrder = 1000;
     /// <summary>Space kept between the bar and a touchable element, in reference pixels.</summary>
     public const float TouchableGap = 12;
     /// <summary>Frames between two searches of the scene for touchable elements while a caption shows.</summary>
