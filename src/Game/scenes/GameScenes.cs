@@ -15,7 +15,7 @@ public static class GameScenes
         registry.Add(Main, MainScene.Build);
         registry.Add(Scan, ScanScene.Build);
         registry.Add("PlanetaBichos", PlaceholderScenes.PlanetaBichos);
-        registry.Add("Anaglifo", PlaceholderScenes.Anaglifo);
+        registry.Add("Anaglifo", AnaglifoScene.Build);
         registry.Add("Quadrim", QuadrimScene.Build);
         registry.Add("Ovo", PlaceholderScenes.Ovo);
         registry.Add("WorldExplorer", PlaceholderScenes.WorldExplorer);
