@@ -66,8 +66,8 @@ public static class AnaglifoScene
             distanceMax = 14f,
             yMinLimit = 12f,
             yMaxLimit = 80f,
-            xSpeed = 120f,
-            ySpeed = 60f,
+            xSpeed = 50f,
+            ySpeed = 25f,
         });
         orbit.Enabled = false;
         var fallback = rig.AddComponent(new OrbitFallback { orbit = orbit, startAngles = StartAngles });
