@@ -17,7 +17,7 @@ public static class GameScenes
         registry.Add("PlanetaBichos", PlaceholderScenes.PlanetaBichos);
         registry.Add("Anaglifo", AnaglifoScene.Build);
         registry.Add("Quadrim", QuadrimScene.Build);
-        registry.Add("Ovo", PlaceholderScenes.Ovo);
+        registry.Add("Ovo", OvoScene.Build);
         registry.Add("WorldExplorer", PlaceholderScenes.WorldExplorer);
         registry.Add(Sandbox, SandboxScene.Build);
         registry.FirstScene = Main;
