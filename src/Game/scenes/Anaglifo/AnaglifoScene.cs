@@ -15,7 +15,7 @@ public static class AnaglifoScene
     public const string Name = "Anaglifo";
     /// <summary>How far the camera starts from the page, and its starting look down on it.</summary>
     public const float ViewDistance = 10f;
-    public static readonly Vector2 StartAngles = new(32, 0);
+    public static readonly Vector2 StartAngles = new(44, 0);
 
     public static void Build(Scene scene)
     {
