@@ -21,6 +21,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly FontSet _fonts;
     private readonly InterfaceRenderer _interface;
     private readonly AnaglyphPass _anaglyph = new();
+    private readonly Action<StereoEyeView> _drawEye;
+    private (Scene? Scene, Camera? Camera, Screen? Screen, int Index, int Count) _stereoPass;
     private Raylib_cs.Material _material;
     private readonly HashSet<string> _reported = new();
     private readonly List<Camera> _cameras = new();
@@ -36,6 +38,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _textures = new GpuTextures(log, assetsRoot);
         _fonts = new FontSet(log, assetsRoot);
         _interface = new InterfaceRenderer(_textures, _fonts);
+        _drawEye = DrawEye;
         _material = Raylib.LoadMaterialDefault();
         if (_shader.Valid) _material.Shader = _shader.Shader;
     }
@@ -95,12 +98,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>A stereo camera's two eyes, drawn off the screen and combined on it as a red/cyan picture.</summary>
     private void DrawStereo(Scene scene, Camera camera, StereoCamera stereo, Screen screen, int index, int count)
     {
-        _anaglyph.Draw(camera, stereo, screen.Width, screen.Height, eye =>
-        {
-            BeginCamera(camera, screen, index, count, eye);
-            try { DrawWorld(scene, camera); }
-            finally { Raylib.EndMode3D(); }
-        });
+        _stereoPass = (scene, camera, screen, index, count);
+        try { _anaglyph.Draw(camera, stereo, screen.Width, screen.Height, _drawEye); }
+        finally { _stereoPass = default; }
+    }
+
+    /// <summary>One eye of the stereo camera being drawn, in its own 3D mode.</summary>
+    private void DrawEye(StereoEyeView eye)
+    {
+        var (scene, camera, screen, index, count) = _stereoPass;
+        if (scene == null || camera == null || screen == null) return;
+        BeginCamera(camera, screen, index, count, eye);
+        try { DrawWorld(scene, camera); }
+        finally { Raylib.EndMode3D(); }
     }
 
     private void BeginCamera(Camera camera, Screen screen, int index, int count, StereoEyeView? eye = null)
