@@ -20,8 +20,12 @@ internal static class OvoSplash
         var panel = SceneKit.Panel(canvas, "Splash", Palette.Lighter(Palette.Sky, 0.3f));
         var splash = panel.Object;
         SceneKit.Picture(splash, "Grama", SceneKit.Rounded, Palette.Grass, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(1500, 200));
-        var egg = SceneKit.Picture(splash, "OvoGrande", GestureArt.EggPicture, Color.White, new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(320, 320));
+        var egg = SceneKit.Picture(splash, "OvoGrande", GestureArt.EggPicture, Color.White, new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(320, 320), takesPointer: true);
         egg.DropShadow = true;
+        // A tap answers too: the egg squeezes under the finger, and a tap anywhere is heard.
+        egg.Object.AddComponent(new Button());
+        SceneKit.AddTapSound(egg.Object);
+        SceneKit.AddTapSound(splash);
         SceneKit.Picture(splash, "Dica", GestureArt.SwipePicture, Color.White, new Vector2(0.5f, 0.5f), new Vector2(-120, -170), new Vector2(170, 170));
         SceneKit.Label(splash, "Legenda", narration.Text("egg_title"), new Vector2(0.5f, 0), new Vector2(0, 56), new Vector2(900, 70), 44, Palette.Ink);
         var voice = splash.AddComponent(new AudioSource { Clip = narration.Voice("egg_title") });
