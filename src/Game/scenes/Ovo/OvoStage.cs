@@ -58,12 +58,13 @@ internal sealed class OvoStage
         return g;
     }
 
-    /// <summary>A touch target: a collider with the tap sound, switched off until its step.</summary>
-    private static SceneObject Touch(SceneObject parent, string name, Vector3 position, Vector3 size)
+    /// <summary>A touch target: a collider with the tap sound and a swell of the part it stands for, switched off until its step.</summary>
+    private static SceneObject Touch(SceneObject parent, string name, Vector3 position, Vector3 size, SceneObject? swells = null)
     {
         var t = Group(parent, name, position);
         t.AddComponent(new BoxCollider { Size = size });
         SceneKit.AddTapSound(t);
+        if (swells != null) t.AddComponent(new PressNudge { target = swells.Transform });
         t.SetActive(false);
         return t;
     }
@@ -102,12 +103,12 @@ internal sealed class OvoStage
 
         // The cloud, touched in its step.
         var cloud = Group(Root, "Nuvem", new Vector3(0.5f, 6.3f, 0));
-        Part(cloud, "Bola1", Mesh.Sphere, Color.White, Vector3.Zero, new Vector3(2.2f, 1.7f, 1.4f));
+        var puff = Part(cloud, "Bola1", Mesh.Sphere, Color.White, Vector3.Zero, new Vector3(2.2f, 1.7f, 1.4f));
         Part(cloud, "Bola2", Mesh.Sphere, Color.White, new Vector3(-1.3f, -0.35f, 0.1f), new Vector3(1.6f, 1.2f, 1.2f));
         Part(cloud, "Bola3", Mesh.Sphere, Color.White, new Vector3(1.3f, -0.3f, 0.1f), new Vector3(1.7f, 1.3f, 1.2f));
         foreach (var side in new[] { -1f, 1f })
             Part(cloud, side < 0 ? "OlhoEsq" : "OlhoDir", Mesh.Sphere, Palette.Ink, new Vector3(side * 0.35f, 0.05f, -0.68f), new Vector3(0.18f, 0.26f, 0.1f));
-        NuvemToque = Touch(cloud, "NuvemToque", Vector3.Zero, new Vector3(4.6f, 2.6f, 2));
+        NuvemToque = Touch(cloud, "NuvemToque", Vector3.Zero, new Vector3(4.6f, 2.6f, 2), puff);
 
         // The arrow that points the child at the cloud; it leaves as soon as it is on the screen.
         Seta = Root.AddChild("Seta");
@@ -121,9 +122,9 @@ internal sealed class OvoStage
 
         // The dead trunk on the near bank, pivoting at its foot; dragged or swiped in its step.
         var trunk = Group(Root, "Tronco", new Vector3(-2.35f, 0, 0));
-        Part(trunk, "Madeira", Mesh.Cylinder, Palette.Darker(Palette.Wood, 0.2f), new Vector3(0, 2.45f, 0), new Vector3(0.8f, 2.45f, 0.8f));
+        var wood = Part(trunk, "Madeira", Mesh.Cylinder, Palette.Darker(Palette.Wood, 0.2f), new Vector3(0, 2.45f, 0), new Vector3(0.8f, 2.45f, 0.8f));
         Part(trunk, "Topo", Mesh.Cylinder, Palette.Lighter(Palette.Wood, 0.3f), new Vector3(0, 4.9f, 0), new Vector3(0.7f, 0.02f, 0.7f));
-        TroncoToque = Touch(trunk, "TroncoToque", new Vector3(0, 2.45f, 0), new Vector3(2.4f, 5.4f, 2));
+        TroncoToque = Touch(trunk, "TroncoToque", new Vector3(0, 2.45f, 0), new Vector3(2.4f, 5.4f, 2), wood);
         TroncoSwipe = Group(trunk, "TroncoSwipe", Vector3.Zero);
         TroncoSwipe.SetActive(false);
         _splash = Group(Root, "Respingo", new Vector3(0, 0, -0.5f)).AddComponent(new ParticleSystem
@@ -134,14 +135,14 @@ internal sealed class OvoStage
 
         // The bird, flying in from off the screen; pecked in its step.
         var bird = Group(Root, "Passarinho", BirdAway);
-        Part(bird, "Corpo", Mesh.Sphere, Palette.Coral, Vector3.Zero, new Vector3(1.3f, 1.05f, 1));
+        var body = Part(bird, "Corpo", Mesh.Sphere, Palette.Coral, Vector3.Zero, new Vector3(1.3f, 1.05f, 1));
         Part(bird, "Cabeca", Mesh.Sphere, Palette.Coral, new Vector3(-0.6f, 0.55f, 0), new Vector3(0.8f, 0.8f, 0.8f));
         Part(bird, "Olho", Mesh.Sphere, Palette.Ink, new Vector3(-0.8f, 0.7f, -0.35f), new Vector3(0.14f, 0.14f, 0.08f));
         Part(bird, "Bico", Mesh.Cone, Palette.Sun, new Vector3(-1.15f, 0.5f, 0), new Vector3(0.3f, 0.45f, 0.3f), new Vector3(0, 0, 90));
         var wing = Group(bird, "Asa", new Vector3(0.1f, 0.25f, -0.45f));
         Part(wing, "Pena", Mesh.Sphere, Palette.Darker(Palette.Coral, 0.2f), new Vector3(0.3f, 0.25f, 0), new Vector3(0.9f, 0.4f, 0.2f));
         Part(bird, "Cauda", Mesh.Cube, Palette.Darker(Palette.Coral, 0.2f), new Vector3(0.8f, 0.3f, 0), new Vector3(0.6f, 0.12f, 0.4f), new Vector3(0, 0, 25));
-        BicadaToque = Touch(Root, "BicadaToque", (BirdLanded + EggAcross) / 2 + new Vector3(0, 0.3f, 0), new Vector3(4.4f, 3f, 2));
+        BicadaToque = Touch(Root, "BicadaToque", (BirdLanded + EggAcross) / 2 + new Vector3(0, 0.3f, 0), new Vector3(4.4f, 3f, 2), body);
 
         // The chick, hidden in the egg until the peck; swiped to the nest in its step.
         var chick = Group(Root, "Pintinho", EggAcross + new Vector3(0, -0.1f, 0));
