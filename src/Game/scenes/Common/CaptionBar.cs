@@ -19,7 +19,7 @@ public sealed class CaptionBar : Component
     /// <summary>Frames between two searches of the scene for touchable elements while a caption shows.</summary>
     private const int TouchableSearchFrames = 10;
 
-    private static readonly Color PlateColour = Palette.Paper.WithAlpha(0.96f);
+    private static readonly Color PlateColour = Palette.Paper;
     private static readonly Color OutlineColour = Palette.Darker(Palette.Paper, 0.3f);
 
     public Image? plate;
