@@ -6,7 +6,8 @@ using LivroVivo.Platform;
 /// The caption bar at the bottom of every scene: while a spoken line plays (a sound source playing a clip named
 /// after a key of the narration table), its words show on a light rounded plate, and leave when the clip ends, or
 /// once its length has passed while the sound is off. The newest line that is still playing is the one shown.
-/// The bar never lies over a touchable element: it rises above any that its place at the bottom would cover.
+/// The bar never lies over a touchable element: it slides beside, or rises above, any that its place in the bottom
+/// middle would cover.
 /// It takes no touches, and shows nothing while the "Legendas" setting is "off".
 /// </summary>
 public sealed class CaptionBar : Component
@@ -99,9 +100,10 @@ public sealed class CaptionBar : Component
         }
         // Each line counts this frame's step as heard: the sound plays it after the updates. A line whose length
         // has passed is kept, done, while its source goes on playing it silently, so it is not taken for a new one.
+        // A source seen after its first frame has played part of it already.
         foreach (var line in _lines)
         {
-            line.Heard += step;
+            line.Heard = Math.Max(line.Heard, line.Source.Time) + step;
             if (line.Heard >= line.Length - (1e-7 + 1e-6 * line.Length)) line.Done = true;
         }
     }
