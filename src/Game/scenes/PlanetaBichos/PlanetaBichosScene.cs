@@ -1,0 +1,149 @@
+using System.Numerics;
+using LivroVivo.Platform;
+
+namespace LivroVivo.Game.Scenes;
+
+/// <summary>
+/// The critter finder of volume 1: cats, dogs, rabbits, pencils, backpacks and sandwiches stand mixed on the open
+/// book page; the child finds them kind by kind. The set's root carries the manager and holds only the pickables,
+/// each with its kind's tag, a box collider round it and its shape on its first child.
+/// </summary>
+public static class PlanetaBichosScene
+{
+    public const string Name = "PlanetaBichos";
+    public const string SetName = "Bichos";
+
+    /// <summary>The pickables: name, kind tag, place on the page (x, z) and turn about the vertical (degrees).</summary>
+    internal static readonly (string Name, string Tag, float X, float Z, float Turn)[] Pickables =
+    {
+        ("Coelho1", ManagerControllerPlanetaBichos.TagCoelhos, -4.1f, 2.3f, 15),
+        ("Lapis1", ManagerControllerPlanetaBichos.TagLapis, -2.45f, 2.3f, 20),
+        ("Gato1", ManagerControllerPlanetaBichos.TagGatos, -0.8f, 2.3f, -10),
+        ("Mochila1", ManagerControllerPlanetaBichos.TagMochila, 0.85f, 2.3f, 10),
+        ("Cachorro1", ManagerControllerPlanetaBichos.TagCachorros, 2.5f, 2.3f, -20),
+        ("Lapis2", ManagerControllerPlanetaBichos.TagLapis, 4.15f, 2.3f, -35),
+
+        ("Mochila2", ManagerControllerPlanetaBichos.TagMochila, -4.15f, 0.8f, -15),
+        ("Gato2", ManagerControllerPlanetaBichos.TagGatos, -2.5f, 0.8f, 20),
+        ("Lapis3", ManagerControllerPlanetaBichos.TagLapis, -0.85f, 0.8f, 70),
+        ("Sanduiche1", ManagerControllerPlanetaBichos.TagSanduiche, 0.8f, 0.8f, 15),
+        ("Coelho2", ManagerControllerPlanetaBichos.TagCoelhos, 2.45f, 0.8f, -15),
+        ("Gato3", ManagerControllerPlanetaBichos.TagGatos, 4.1f, 0.8f, -25),
+
+        ("Cachorro2", ManagerControllerPlanetaBichos.TagCachorros, -3.6f, -0.7f, 25),
+        ("Lapis4", ManagerControllerPlanetaBichos.TagLapis, -1.8f, -0.7f, -15),
+        ("Mochila3", ManagerControllerPlanetaBichos.TagMochila, 0f, -0.7f, 0),
+        ("Gato4", ManagerControllerPlanetaBichos.TagGatos, 1.8f, -0.7f, -15),
+        ("Lapis5", ManagerControllerPlanetaBichos.TagLapis, 3.6f, -0.7f, 40),
+
+        ("Sanduiche2", ManagerControllerPlanetaBichos.TagSanduiche, -3.6f, -2.2f, -20),
+        ("Mochila4", ManagerControllerPlanetaBichos.TagMochila, -1.8f, -2.2f, 15),
+        ("Cachorro3", ManagerControllerPlanetaBichos.TagCachorros, 0f, -2.2f, 10),
+        ("Lapis6", ManagerControllerPlanetaBichos.TagLapis, 1.8f, -2.2f, -60),
+        ("Mochila5", ManagerControllerPlanetaBichos.TagMochila, 3.6f, -2.2f, -10),
+    };
+
+    /// <summary>Pencils come in the book's colours, one after another.</summary>
+    private static readonly Color[] PencilColours = { Palette.Coral, Palette.Sky, Palette.Plum, Palette.Sun, Palette.Grass, Color.FromHex("#FF8FC7") };
+
+    public static void Build(Scene scene)
+    {
+        var narration = Narration.For(scene);
+        var colour = Palette.Volume(1);
+        SceneKit.MainCamera(scene, new Vector3(0, 8.2f, -8.6f), new Vector3(0, 0.2f, 0.45f), Palette.Lighter(colour, 0.45f));
+        SceneKit.WarmLight(scene);
+        SceneKit.Desk(scene);
+        SceneKit.BookPage(scene, colour, 10.6f, 6.8f);
+
+        var set = scene.CreateObject(SetName);
+        set.Transform.Position = new Vector3(0, 0.2f, 0);
+        var outline = new Material("Contorno", Palette.Plum, Material.OutlineShader) { OutlineWidth = 0.06f };
+        var pencils = 0;
+        foreach (var (name, tag, x, z, turn) in Pickables)
+        {
+            var shape = tag switch
+            {
+                ManagerControllerPlanetaBichos.TagGatos => CritterShapes.Cat(),
+                ManagerControllerPlanetaBichos.TagCachorros => CritterShapes.Dog(),
+                ManagerControllerPlanetaBichos.TagCoelhos => CritterShapes.Rabbit(),
+                ManagerControllerPlanetaBichos.TagLapis => CritterShapes.Pencil(PencilColours[pencils++ % PencilColours.Length]),
+                ManagerControllerPlanetaBichos.TagMochila => CritterShapes.Backpack(),
+                _ => CritterShapes.Sandwich(),
+            };
+            Pickable(set, name, tag, new Vector3(x, 0, z), turn, shape, outline);
+        }
+
+        var audio = scene.CreateObject("Audio");
+        var helper = audio.AddChild("AudioHelper").AddComponent(new AudioSource());
+        var effects = audio.AddChild("SoundEffect").AddComponent(new AudioSource { Volume = 0.8f });
+
+        var screens = CritterInterface.Build(scene, narration);
+        var manager = set.AddComponent(new ManagerControllerPlanetaBichos
+        {
+            psClick = Burst(scene, "psClick", Palette.Sun, Color.White, 24, 0.6f),
+            psLevel = Burst(scene, "psLevel", Palette.Grass, Palette.Sun, 48, 1f),
+            psEnd = Burst(scene, "psEnd", Palette.Coral, Palette.Plum, 90, 1.6f),
+            Placar = screens.Placar,
+            Display = screens.Display,
+            textCount = screens.TextCount,
+            PopUp = screens.PopUp,
+            PopUpEnd = screens.PopUpEnd,
+            ImgGato = CritterPictures.CatPicture,
+            ImgCachorro = CritterPictures.DogPicture,
+            ImgCoelho = CritterPictures.RabbitPicture,
+            ImgLapis = CritterPictures.PencilPicture,
+            ImgMochila = CritterPictures.BackpackPicture,
+            ImgSanduiche = CritterPictures.SandwichPicture,
+            AudioHelper = helper,
+            SoundEffect = effects,
+            ClipIntro = narration.Voice("critter_intro"),
+            ClipGatos = narration.Voice("critter_gatos"),
+            ClipCachorros = narration.Voice("critter_cachorros"),
+            ClipCoelho = narration.Voice("critter_coelho"),
+            ClipLapis = narration.Voice("critter_lapis"),
+            ClipMochila = narration.Voice("critter_mochila"),
+            ClipSanduiche = narration.Voice("critter_sanduiche"),
+            soundClick = CritterSounds.Click,
+            soundLevel = CritterSounds.Level,
+            soundPop = CritterSounds.Pop,
+            soundEnd = CritterSounds.Fanfare,
+        });
+        screens.Restart.OnClick.Add(manager.ResetGame);
+        screens.EndSounds.manager = manager;
+        screens.Caption.sources.Add(helper);
+        screens.Caption.sources.Add(screens.EndVoice);
+    }
+
+    /// <summary>A pickable: tagged, a box round its shape, no renderer of its own; the shape is its first child.</summary>
+    private static void Pickable(SceneObject set, string name, string tag, Vector3 at, float turn, ShapeBuilder shape, Material outline)
+    {
+        var obj = set.AddChild(name);
+        obj.Tag = tag;
+        obj.Transform.LocalPosition = at;
+        obj.Transform.LocalEulerAngles = new Vector3(0, turn, 0);
+        var body = obj.AddChild(name + "Forma");
+        body.AddComponent(new MeshRenderer { Mesh = shape.ToMesh(tag), SharedMaterial = new Material(name, Color.White) });
+        const float grow = 0.08f;
+        obj.AddComponent(new BoxCollider
+        {
+            Center = (shape.Min + shape.Max) / 2,
+            Size = shape.Max - shape.Min + new Vector3(grow * 2),
+        });
+        obj.AddComponent(new ManagerObjectFindPlanetaBichos { material = outline });
+    }
+
+    /// <summary>A burst of sparkles that plays when shown and hides when over; starts hidden.</summary>
+    private static ParticleSystem Burst(Scene scene, string name, Color start, Color end, int count, float lifetime)
+    {
+        var obj = scene.CreateObject(name);
+        var system = obj.AddComponent(new ParticleSystem
+        {
+            Rate = 0, Burst = count, Lifetime = lifetime, StartSpeed = 2.6f, StartSize = 0.22f, EndSize = 0.04f,
+            StartColor = start, EndColor = end.WithAlpha(0), Gravity = 2.2f, ShapeRadius = 0.25f,
+            Loop = false, Duration = lifetime, PlayOnEnable = true,
+        });
+        obj.AddComponent(new EffectBurst { system = system });
+        obj.SetActive(false);
+        return system;
+    }
+}
