@@ -74,6 +74,9 @@ public sealed partial class ManagerControllerPlanetaBichos : Component
     public AudioClip? soundPop;
     public AudioClip? soundEnd;
 
+    /// <summary>What <see cref="textCount"/> shows now.</summary>
+    public string CountText => textCount?.Text ?? "";
+
     protected override void OnCreated() => RegisterOperation(nameof(DisableOutline), DisableOutline);
 
     protected override void OnFirstFrame()

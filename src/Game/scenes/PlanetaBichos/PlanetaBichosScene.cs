@@ -50,7 +50,7 @@ public static class PlanetaBichosScene
     {
         var narration = Narration.For(scene);
         var colour = Palette.Volume(1);
-        SceneKit.MainCamera(scene, new Vector3(0, 8.2f, -8.6f), new Vector3(0, 0.2f, 0.45f), Palette.Lighter(colour, 0.45f));
+        SceneKit.MainCamera(scene, new Vector3(0, 7.4f, -7.6f), new Vector3(0, 0.1f, 0.55f), Palette.Lighter(colour, 0.45f));
         SceneKit.WarmLight(scene);
         SceneKit.Desk(scene);
         SceneKit.BookPage(scene, colour, 10.6f, 6.8f);

@@ -1,0 +1,50 @@
+using LivroVivo.Game.Tests.House;
+
+namespace LivroVivo.Game.Tests.Critters;
+
+/// <summary>
+/// The whole critter finder played by the app's script runner without a window on the real scene: the intro, the six
+/// kinds touched one by one (and once a dog during the cats), the end pop-up and the play-again button.
+/// </summary>
+[Collection(HouseRig.Collection)]
+public sealed class CritterScriptTests : IDisposable
+{
+    private readonly ScriptRun _run = new("critter-full");
+
+    public void Dispose() => _run.Dispose();
+
+    [Fact]
+    public void A_child_finds_every_kind_counting_down_reaches_the_end_and_plays_again_from_the_intro()
+    {
+        var analytics = Path.Combine(_run.Folder, "analytics.jsonl");
+        var (code, lines) = _run.Run(
+            "--headless", "--scene", "PlanetaBichos", "--seconds", "150", "--script", ScriptRun.Script("critter-full.txt"),
+            "--data-dir", _run.DataDir, "--analytics", analytics);
+
+        Assert.Equal(0, code);
+        Assert.DoesNotContain(lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
+        string[] expected =
+        {
+            "intro game",
+            "Clip Intro",
+            "field ManagerControllerPlanetaBichos.CountText = 3",
+            // the dog touched during the cats counts nothing
+            "field ManagerControllerPlanetaBichos.countTotal = 3",
+            "field ManagerControllerPlanetaBichos.CountText = 2",
+            "field ManagerControllerPlanetaBichos.CountText = 1",
+            "field ManagerControllerPlanetaBichos.CountText = 0",
+            "field ManagerControllerPlanetaBichos.level = 2",
+            "field ManagerControllerPlanetaBichos.CountText = 2",
+            // the end pop-up, everything reset, the last find still ringed
+            "field ManagerControllerPlanetaBichos.level = 0",
+            "show Sanduiche1Forma active=true pos=(0.8, 0.2, 0.8) euler=(0, 15, 0) scale=(1, 1, 1) materials=[Sanduiche1, Contorno]",
+            "intro game",
+            "Clip Intro",
+            "field ManagerControllerPlanetaBichos.level = 1",
+            "field ManagerControllerPlanetaBichos.CountText = 3",
+            "field ManagerControllerPlanetaBichos.CountText = 2",
+        };
+        Assert.Equal(expected, lines.Where(l => expected.Contains(l)).ToArray());
+        Assert.Contains(File.ReadLines(analytics), l => l.Contains("\"event\":\"app_open\"", StringComparison.Ordinal) && l.Contains("\"success\":\"little finder\"", StringComparison.Ordinal));
+    }
+}
