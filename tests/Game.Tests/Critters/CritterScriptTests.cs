@@ -37,7 +37,7 @@ public sealed class CritterScriptTests : IDisposable
             "field ManagerControllerPlanetaBichos.CountText = 2",
             // the end pop-up, everything reset, the last find still ringed
             "field ManagerControllerPlanetaBichos.level = 0",
-            "show Sanduiche1Forma active=true pos=(0.8, 0.2, 0.8) euler=(0, 15, 0) scale=(1, 1, 1) materials=[Sanduiche1, Contorno]",
+            "show Sanduiche1Forma active=true pos=(-2.45, 0.2, -0.7) euler=(0, 15, 0) scale=(1, 1, 1) materials=[Sanduiche1, Contorno]",
             "intro game",
             "Clip Intro",
             "field ManagerControllerPlanetaBichos.level = 1",

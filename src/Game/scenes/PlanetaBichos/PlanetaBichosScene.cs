@@ -17,30 +17,30 @@ public static class PlanetaBichosScene
     internal static readonly (string Name, string Tag, float X, float Z, float Turn)[] Pickables =
     {
         ("Coelho1", ManagerControllerPlanetaBichos.TagCoelhos, -4.1f, 2.3f, 15),
-        ("Lapis1", ManagerControllerPlanetaBichos.TagLapis, -2.45f, 2.3f, 20),
-        ("Gato1", ManagerControllerPlanetaBichos.TagGatos, -0.8f, 2.3f, -10),
-        ("Mochila1", ManagerControllerPlanetaBichos.TagMochila, 0.85f, 2.3f, 10),
-        ("Cachorro1", ManagerControllerPlanetaBichos.TagCachorros, 2.5f, 2.3f, -20),
-        ("Lapis2", ManagerControllerPlanetaBichos.TagLapis, 4.15f, 2.3f, -35),
+        ("Gato1", ManagerControllerPlanetaBichos.TagGatos, -2.45f, 2.3f, -10),
+        ("Mochila1", ManagerControllerPlanetaBichos.TagMochila, -0.8f, 2.3f, 10),
+        ("Cachorro1", ManagerControllerPlanetaBichos.TagCachorros, 0.85f, 2.3f, -20),
+        ("Gato2", ManagerControllerPlanetaBichos.TagGatos, 2.5f, 2.3f, 20),
+        ("Coelho2", ManagerControllerPlanetaBichos.TagCoelhos, 4.15f, 2.3f, -15),
 
-        ("Mochila2", ManagerControllerPlanetaBichos.TagMochila, -4.15f, 0.8f, -15),
-        ("Gato2", ManagerControllerPlanetaBichos.TagGatos, -2.5f, 0.8f, 20),
-        ("Lapis3", ManagerControllerPlanetaBichos.TagLapis, -0.85f, 0.8f, 70),
-        ("Sanduiche1", ManagerControllerPlanetaBichos.TagSanduiche, 0.8f, 0.8f, 15),
-        ("Coelho2", ManagerControllerPlanetaBichos.TagCoelhos, 2.45f, 0.8f, -15),
-        ("Gato3", ManagerControllerPlanetaBichos.TagGatos, 4.1f, 0.8f, -25),
+        ("Mochila2", ManagerControllerPlanetaBichos.TagMochila, -3.3f, 0.8f, -15),
+        ("Lapis1", ManagerControllerPlanetaBichos.TagLapis, -1.65f, 0.8f, 20),
+        ("Gato3", ManagerControllerPlanetaBichos.TagGatos, 0f, 0.8f, 10),
+        ("Lapis2", ManagerControllerPlanetaBichos.TagLapis, 1.65f, 0.8f, -30),
+        ("Cachorro2", ManagerControllerPlanetaBichos.TagCachorros, 3.3f, 0.8f, -25),
 
-        ("Cachorro2", ManagerControllerPlanetaBichos.TagCachorros, -3.6f, -0.7f, 25),
-        ("Lapis4", ManagerControllerPlanetaBichos.TagLapis, -1.8f, -0.7f, -15),
-        ("Mochila3", ManagerControllerPlanetaBichos.TagMochila, 0f, -0.7f, 0),
-        ("Gato4", ManagerControllerPlanetaBichos.TagGatos, 1.8f, -0.7f, -15),
-        ("Lapis5", ManagerControllerPlanetaBichos.TagLapis, 3.6f, -0.7f, 40),
+        ("Lapis3", ManagerControllerPlanetaBichos.TagLapis, -4.1f, -0.7f, 40),
+        ("Sanduiche1", ManagerControllerPlanetaBichos.TagSanduiche, -2.45f, -0.7f, 15),
+        ("Mochila3", ManagerControllerPlanetaBichos.TagMochila, -0.8f, -0.7f, 5),
+        ("Gato4", ManagerControllerPlanetaBichos.TagGatos, 0.85f, -0.7f, -15),
+        ("Mochila4", ManagerControllerPlanetaBichos.TagMochila, 2.5f, -0.7f, 10),
+        ("Lapis4", ManagerControllerPlanetaBichos.TagLapis, 4.15f, -0.7f, -50),
 
-        ("Sanduiche2", ManagerControllerPlanetaBichos.TagSanduiche, -3.6f, -2.2f, -20),
-        ("Mochila4", ManagerControllerPlanetaBichos.TagMochila, -1.8f, -2.2f, 15),
-        ("Cachorro3", ManagerControllerPlanetaBichos.TagCachorros, 0f, -2.2f, 10),
-        ("Lapis6", ManagerControllerPlanetaBichos.TagLapis, 1.8f, -2.2f, -60),
-        ("Mochila5", ManagerControllerPlanetaBichos.TagMochila, 3.6f, -2.2f, -10),
+        ("Cachorro3", ManagerControllerPlanetaBichos.TagCachorros, -3.3f, -2.2f, 25),
+        ("Lapis5", ManagerControllerPlanetaBichos.TagLapis, -1.65f, -2.2f, -20),
+        ("Sanduiche2", ManagerControllerPlanetaBichos.TagSanduiche, 0f, -2.2f, -10),
+        ("Lapis6", ManagerControllerPlanetaBichos.TagLapis, 1.65f, -2.2f, 70),
+        ("Mochila5", ManagerControllerPlanetaBichos.TagMochila, 3.3f, -2.2f, -10),
     };
 
     /// <summary>Pencils come in the book's colours, one after another.</summary>
@@ -50,7 +50,7 @@ public static class PlanetaBichosScene
     {
         var narration = Narration.For(scene);
         var colour = Palette.Volume(1);
-        SceneKit.MainCamera(scene, new Vector3(0, 7.4f, -7.6f), new Vector3(0, 0.1f, 0.55f), Palette.Lighter(colour, 0.45f));
+        SceneKit.MainCamera(scene, new Vector3(0, 8.4f, -6.9f), new Vector3(0, 0, 0.45f), Palette.Lighter(colour, 0.45f));
         SceneKit.WarmLight(scene);
         SceneKit.Desk(scene);
         SceneKit.BookPage(scene, colour, 10.6f, 6.8f);
