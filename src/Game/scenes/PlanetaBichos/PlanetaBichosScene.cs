@@ -57,7 +57,7 @@ public static class PlanetaBichosScene
 
         var set = scene.CreateObject(SetName);
         set.Transform.Position = new Vector3(0, 0.2f, 0);
-        var outline = new Material("Contorno", Palette.Plum, Material.OutlineShader) { OutlineWidth = 0.06f };
+        var outline = new Material("Contorno", Palette.Plum, Material.OutlineShader) { OutlineWidth = 0.08f };
         var pencils = 0;
         foreach (var (name, tag, x, z, turn) in Pickables)
         {
@@ -80,9 +80,9 @@ public static class PlanetaBichosScene
         var screens = CritterInterface.Build(scene, narration);
         var manager = set.AddComponent(new ManagerControllerPlanetaBichos
         {
-            psClick = Burst(scene, "psClick", Palette.Sun, Color.White, 24, 0.6f),
-            psLevel = Burst(scene, "psLevel", Palette.Grass, Palette.Sun, 48, 1f),
-            psEnd = Burst(scene, "psEnd", Palette.Coral, Palette.Plum, 90, 1.6f),
+            psClick = Burst(scene, "psClick", Palette.Coral, Palette.Sun, 28, 0.7f, 0.26f),
+            psLevel = Burst(scene, "psLevel", Palette.Plum, Palette.Sky, 60, 1.1f, 0.32f),
+            psEnd = Burst(scene, "psEnd", Palette.Sun, Palette.Coral, 120, 1.8f, 0.36f),
             Placar = screens.Placar,
             Display = screens.Display,
             textCount = screens.TextCount,
@@ -133,12 +133,12 @@ public static class PlanetaBichosScene
     }
 
     /// <summary>A burst of sparkles that plays when shown and hides when over; starts hidden.</summary>
-    private static ParticleSystem Burst(Scene scene, string name, Color start, Color end, int count, float lifetime)
+    private static ParticleSystem Burst(Scene scene, string name, Color start, Color end, int count, float lifetime, float size)
     {
         var obj = scene.CreateObject(name);
         var system = obj.AddComponent(new ParticleSystem
         {
-            Rate = 0, Burst = count, Lifetime = lifetime, StartSpeed = 2.6f, StartSize = 0.22f, EndSize = 0.04f,
+            Rate = 0, Burst = count, Lifetime = lifetime, StartSpeed = 2.8f, StartSize = size, EndSize = size * 0.25f,
             StartColor = start, EndColor = end.WithAlpha(0), Gravity = 2.2f, ShapeRadius = 0.25f,
             Loop = false, Duration = lifetime, PlayOnEnable = true,
         });
