@@ -226,6 +226,26 @@ public sealed class CritterFlowTests
         Assert.Equal(2, m.countTotal);
     }
 
+    [Theory]
+    [InlineData("a cat while the cats are searched", true, "Gato1", "squash", false)]
+    [InlineData("a dog while the cats are searched", true, "Cachorro1", "tilt", true)]
+    [InlineData("a cat while the cats are announced", false, "Gato1", "tilt", false)]
+    public void Every_touch_on_the_set_answers_a_find_squashes_anything_else_tilts(string situation, bool searching, string touched, string motion, bool boing)
+    {
+        using var rig = new CritterRig();
+        if (searching) rig.UntilSearching(1);
+        else rig.RunUntil(() => rig.Manager.level == 1);
+        rig.Press(touched);
+        var tweens = rig.Object(touched).Children[0].GetComponents<KelvoTween>();
+        var id = motion == "squash" ? CritterTouchFeedback.MotionId : CritterTouchFeedback.MotionId + 1;
+        Assert.True(tweens.Any(t => t.Id == id && t.IsPlaying), situation);
+        Assert.DoesNotContain(tweens, t => t.Id != id && t.IsPlaying);
+        Assert.Equal(boing, rig.Object("Boing").GetComponent<AudioSource>()!.IsPlaying);
+        rig.Release();
+        rig.Run(0.5);
+        Assert.Equal(Vector3.One, rig.Object(touched).Children[0].Transform.LocalScale);
+    }
+
     [Fact]
     public void A_cat_left_over_and_found_in_the_first_second_of_the_dogs_counts_against_the_dogs()
     {

@@ -76,6 +76,7 @@ public static class PlanetaBichosScene
         var audio = scene.CreateObject("Audio");
         var helper = audio.AddChild("AudioHelper").AddComponent(new AudioSource());
         var effects = audio.AddChild("SoundEffect").AddComponent(new AudioSource { Volume = 0.8f });
+        var boing = audio.AddChild("Boing").AddComponent(new AudioSource { Clip = SoundEffects.Boing, Volume = 0.6f });
 
         var screens = CritterInterface.Build(scene, narration);
         var manager = set.AddComponent(new ManagerControllerPlanetaBichos
@@ -108,6 +109,7 @@ public static class PlanetaBichosScene
             soundPop = CritterSounds.Pop,
             soundEnd = CritterSounds.Fanfare,
         });
+        set.AddComponent(new CritterTouchFeedback { manager = manager, wrongSound = boing });
         screens.Restart.OnClick.Add(manager.ResetGame);
         screens.EndSounds.manager = manager;
         screens.Caption.sources.Add(helper);
