@@ -46,6 +46,23 @@ public static class PlanetaBichosScene
     /// <summary>Pencils come in the book's colours, one after another.</summary>
     private static readonly Color[] PencilColours = { Palette.Coral, Palette.Sky, Palette.Plum, Palette.Sun, Palette.Grass, Color.FromHex("#FF8FC7") };
 
+    /// <summary>A kind's mesh and its bounds. Made once and shared by every visit to the scene, so a window that
+    /// keeps uploaded meshes holds one of each.</summary>
+    private sealed record Shape(Mesh Mesh, Vector3 Min, Vector3 Max);
+
+    private static Lazy<Shape> Made(Func<ShapeBuilder> build, string name) => new(() =>
+    {
+        var b = build();
+        return new Shape(b.ToMesh(name), b.Min, b.Max);
+    });
+
+    private static readonly Lazy<Shape> Cat = Made(CritterShapes.Cat, "Gato");
+    private static readonly Lazy<Shape> Dog = Made(CritterShapes.Dog, "Cachorro");
+    private static readonly Lazy<Shape> Rabbit = Made(CritterShapes.Rabbit, "Coelho");
+    private static readonly Lazy<Shape> Backpack = Made(CritterShapes.Backpack, "Mochila");
+    private static readonly Lazy<Shape> Sandwich = Made(CritterShapes.Sandwich, "Sanduiche");
+    private static readonly Lazy<Shape>[] Pencils = PencilColours.Select((c, i) => Made(() => CritterShapes.Pencil(c), "Lapis" + i)).ToArray();
+
     public static void Build(Scene scene)
     {
         var narration = Narration.For(scene);
@@ -63,14 +80,14 @@ public static class PlanetaBichosScene
         {
             var shape = tag switch
             {
-                ManagerControllerPlanetaBichos.TagGatos => CritterShapes.Cat(),
-                ManagerControllerPlanetaBichos.TagCachorros => CritterShapes.Dog(),
-                ManagerControllerPlanetaBichos.TagCoelhos => CritterShapes.Rabbit(),
-                ManagerControllerPlanetaBichos.TagLapis => CritterShapes.Pencil(PencilColours[pencils++ % PencilColours.Length]),
-                ManagerControllerPlanetaBichos.TagMochila => CritterShapes.Backpack(),
-                _ => CritterShapes.Sandwich(),
+                ManagerControllerPlanetaBichos.TagGatos => Cat,
+                ManagerControllerPlanetaBichos.TagCachorros => Dog,
+                ManagerControllerPlanetaBichos.TagCoelhos => Rabbit,
+                ManagerControllerPlanetaBichos.TagLapis => Pencils[pencils++ % Pencils.Length],
+                ManagerControllerPlanetaBichos.TagMochila => Backpack,
+                _ => Sandwich,
             };
-            Pickable(set, name, tag, new Vector3(x, 0, z), turn, shape, outline);
+            Pickable(set, name, tag, new Vector3(x, 0, z), turn, shape.Value, outline);
         }
 
         var audio = scene.CreateObject("Audio");
@@ -117,14 +134,14 @@ public static class PlanetaBichosScene
     }
 
     /// <summary>A pickable: tagged, a box round its shape, no renderer of its own; the shape is its first child.</summary>
-    private static void Pickable(SceneObject set, string name, string tag, Vector3 at, float turn, ShapeBuilder shape, Material outline)
+    private static void Pickable(SceneObject set, string name, string tag, Vector3 at, float turn, Shape shape, Material outline)
     {
         var obj = set.AddChild(name);
         obj.Tag = tag;
         obj.Transform.LocalPosition = at;
         obj.Transform.LocalEulerAngles = new Vector3(0, turn, 0);
         var body = obj.AddChild(name + "Forma");
-        body.AddComponent(new MeshRenderer { Mesh = shape.ToMesh(tag), SharedMaterial = new Material(name, Color.White) });
+        body.AddComponent(new MeshRenderer { Mesh = shape.Mesh, SharedMaterial = new Material(name, Color.White) });
         const float grow = 0.08f;
         obj.AddComponent(new BoxCollider
         {
