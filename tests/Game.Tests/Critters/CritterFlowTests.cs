@@ -21,13 +21,14 @@ public sealed class CritterFlowTests
     private static void OnFrameOf(double expected, double actual, double frame, string what) => AfterTweens(expected, actual, frame, 0, what);
 
     /// <summary>
-    /// An instant at the end of a chain of <paramref name="tweens"/> tween steps. A tween completes in the frame after
-    /// the one that reaches its end, and a delay gives way to the pass a frame after it runs out; when single-precision
-    /// frame steps fall a hair short of the length, one frame more. So each step adds one or two frames.
+    /// An instant at the end of a chain of <paramref name="tweens"/> tween steps: never before it, and at most two
+    /// frames a step after it. A tween completes in the frame after the one that reaches its end, and a delay gives
+    /// way to the pass a frame after it runs out; when single-precision frame steps fall a hair short of the length,
+    /// one frame more. A tween started by another one's completion may advance in that same frame.
     /// </summary>
     private static void AfterTweens(double expected, double actual, double frame, int tweens, string what)
     {
-        var earliest = expected + tweens * frame - Eps;
+        var earliest = expected - Eps;
         var latest = expected + (2 * tweens + 1) * frame + Eps;
         Assert.True(actual >= earliest && actual <= latest, $"{what}: expected from {earliest:0.0000} s to {latest:0.0000} s, was {actual:0.0000} s");
     }

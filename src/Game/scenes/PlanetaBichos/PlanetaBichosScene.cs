@@ -127,6 +127,10 @@ public static class PlanetaBichosScene
             soundEnd = CritterSounds.Fanfare,
         });
         set.AddComponent(new CritterTouchFeedback { manager = manager, wrongSound = boing });
+        // The set's three turns (growing in, announcing a kind, shrinking away) are the manager's tweens 0, 1 and 2
+        // on the set; made here first, they whoosh whenever they start.
+        var whoosh = audio.AddChild("Whoosh").AddComponent(new AudioSource { Clip = SoundEffects.Whoosh, Volume = 0.5f });
+        for (var id = 0; id <= 2; id++) KelvoTween.Create(set, id).onStart.AddListener(_ => whoosh.Play());
         screens.Restart.OnClick.Add(manager.ResetGame);
         screens.EndSounds.manager = manager;
         screens.Caption.sources.Add(helper);
