@@ -47,4 +47,28 @@ public sealed class CritterScriptTests : IDisposable
         Assert.Equal(expected, lines.Where(l => expected.Contains(l)).ToArray());
         Assert.Contains(File.ReadLines(analytics), l => l.Contains("\"event\":\"app_open\"", StringComparison.Ordinal) && l.Contains("\"success\":\"little finder\"", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void With_the_sound_off_the_game_reached_from_the_home_screen_runs_on_the_same_frames_as_with_it_on()
+    {
+        List<string> Play(string sound)
+        {
+            var data = Path.Combine(_run.Folder, "data-" + sound);
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "settings.json"), $"{{\"livro1\":\"on\",\"Sound\":\"{sound}\"}}");
+            var log = Path.Combine(_run.Folder, $"log-{sound}.tsv");
+            var (code, lines) = _run.Run("--headless", "--seconds", "60", "--script", ScriptRun.Script("critter-from-home.txt"), "--data-dir", data, "--log", log);
+            Assert.Equal(0, code);
+            Assert.DoesNotContain(lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
+            // frame, seconds, kind, text: the game's own lines with the frame they came on
+            return File.ReadLines(log).Select(l => l.Split('\t')).Where(f => f[3] is "intro game" or "Clip Intro" || f[3].StartsWith("field ", StringComparison.Ordinal))
+                .Select(f => f[0] + " " + f[3]).ToList();
+        }
+
+        var heard = Play("on");
+        var silent = Play("off");
+        Assert.Equal(new[] { "intro game", "Clip Intro", "field ManagerControllerPlanetaBichos.CountText = 3", "field ManagerControllerPlanetaBichos.level = 2", "field ManagerControllerPlanetaBichos.CountText = 2" },
+            silent.Select(l => l[(l.IndexOf(' ', StringComparison.Ordinal) + 1)..]));
+        Assert.Equal(heard, silent);
+    }
 }
