@@ -11,7 +11,6 @@ public sealed class CritterTouchFeedback : Component
 {
     public const int MotionId = 7;
 
-    public ManagerControllerPlanetaBichos? manager;
     public AudioSource? wrongSound;
 
     // Which pickables could be found at the start of the frame (before the touch was handled).

@@ -126,7 +126,7 @@ public static class PlanetaBichosScene
             soundPop = CritterSounds.Pop,
             soundEnd = CritterSounds.Fanfare,
         });
-        set.AddComponent(new CritterTouchFeedback { manager = manager, wrongSound = boing });
+        set.AddComponent(new CritterTouchFeedback { wrongSound = boing });
         // The set's three turns (growing in, announcing a kind, shrinking away) are the manager's tweens 0, 1 and 2
         // on the set; made here first, they whoosh whenever they start.
         var whoosh = audio.AddChild("Whoosh").AddComponent(new AudioSource { Clip = SoundEffects.Whoosh, Volume = 0.5f });
