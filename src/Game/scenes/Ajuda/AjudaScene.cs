@@ -23,8 +23,7 @@ public static class AjudaScene
         var back = canvas.AddChild("Fundo");
         back.AddComponent(new UIPanel()).Stretch();
         SceneKit.Picture(back, "Grama", SceneKit.Rounded, Palette.Grass, new Vector2(0.5f, 0), new Vector2(0, -60), new Vector2(1500, 220));
-        var voice = canvas.AddChild("Narracao");
-        SceneKit.Voice(voice, narration.Voice("help_scene"));
+        var voice = SceneKit.Voice(canvas.AddChild("Narracao"), narration.Voice("help_scene"));
 
         Steps(canvas);
         SceneKit.HomeButton(canvas);
@@ -34,6 +33,8 @@ public static class AjudaScene
         var toggle = SceneKit.BigButton(toggleCanvas, "BtVideo", new Vector2(1, 0), new Vector2(-112, 112), new Vector2(160, 160), Palette.Plum,
             face: HelpArt.HelpIcon);
         var manager = toggle.Object.AddComponent(new ManagerHelp { videoPlayer = video.Object, ImgAjuda = HelpArt.HelpIcon, ImgVoltar = HelpArt.BackIcon });
+        // The video speaks for itself: the screen's own line stops when it is shown.
+        toggle.OnClick.Add(voice.Stop);
         toggle.OnClick.Add(manager.PlayVideo);
         toggle.Object.AddComponent(new Pulse { amount = 0.06f, period = 1.2f });
 

@@ -17,20 +17,23 @@ public static class HelpKit
     /// <summary>Where the help button sits: the top-right corner, clear of the screen's edges.</summary>
     public static readonly Vector2 CornerPosition = new(-96, -96);
 
+    /// <summary>The same place from the top-left corner, for a screen whose top-right corner is taken.</summary>
+    public static readonly Vector2 TopLeftPosition = new(96, -96);
+
     /// <summary>Sort order of the warning's own canvas: above a scene's pop-ups, fades and corner buttons.</summary>
     public const int WarningSortOrder = 40;
 
     private static readonly Vector2 Mid = new(0.5f, 0.5f);
 
     /// <summary>
-    /// Adds "BtAjuda" to <paramref name="canvas"/> (at <paramref name="position"/> from its top-right corner) and the
-    /// warning panel, hidden, on a canvas of its own over everything else.
+    /// Adds "BtAjuda" to <paramref name="canvas"/> (at <paramref name="position"/> from its top-right corner, or from
+    /// the <paramref name="anchor"/> given) and the warning panel, hidden, on a canvas of its own over everything else.
     /// </summary>
-    public static HelpPanelController HelpButton(SceneObject canvas, Vector2? position = null, string helpScene = HelpSceneName)
+    public static HelpPanelController HelpButton(SceneObject canvas, Vector2? position = null, Vector2? anchor = null, string helpScene = HelpSceneName)
     {
         var scene = canvas.Scene ?? throw new InvalidOperationException("The help button's canvas is not in a scene.");
         var narration = Narration.For(scene);
-        var button = SceneKit.BigButton(canvas, ButtonName, new Vector2(1, 1), position ?? CornerPosition, SceneKit.CornerButtonSize,
+        var button = SceneKit.BigButton(canvas, ButtonName, anchor ?? new Vector2(1, 1), position ?? CornerPosition, SceneKit.CornerButtonSize,
             Palette.Plum, face: HelpArt.HelpIcon);
         var help = button.Object.AddComponent(new HelpPanelController { HelpSceneName = helpScene });
         button.OnClick.Add(help.ShowHelpWarming);
@@ -47,8 +50,8 @@ public static class HelpKit
         card.OutlineWidth = 8;
         card.DropShadow = true;
         // A door with the help sign: leaving the game for the help screen.
-        SceneKit.Picture(card.Object, "Ajuda", HelpArt.HelpIcon, Color.White, Mid, new Vector2(0, 100), new Vector2(130, 130));
-        SceneKit.Label(card.Object, "Legenda", narration.Text("help_warning"), Mid, new Vector2(0, 8), new Vector2(560, 50), 36, Palette.Ink);
+        // The caption bar shows the spoken question's words.
+        SceneKit.Picture(card.Object, "Ajuda", HelpArt.HelpIcon, Color.White, Mid, new Vector2(0, 80), new Vector2(150, 150));
 
         var yes = SceneKit.BigButton(card.Object, "BtAjudaSim", Mid, new Vector2(-130, -105), new Vector2(190, 130), Palette.Grass, help.CallLoadScene);
         SceneKit.Picture(yes.Object, "Sim", HelpArt.TickIcon, Color.White, Mid, Vector2.Zero, new Vector2(100, 100));

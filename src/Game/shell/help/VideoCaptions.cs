@@ -2,7 +2,8 @@ using LivroVivo.Platform;
 
 /// <summary>
 /// Captions drawn over a video: the words of the line being spoken at the video's time, on a soft band at the bottom
-/// of the picture. On by default; with <see cref="captionsOn"/> off, or between lines, the band is hidden.
+/// of the picture. On unless the app's captions setting is off; with <see cref="captionsOn"/> off, or between lines,
+/// the band is hidden.
 /// </summary>
 public class VideoCaptions : Component
 {
@@ -25,7 +26,12 @@ public class VideoCaptions : Component
         return null;
     }
 
-    protected override void OnEnabled() => Show(null);
+    /// <summary>Follows the app's captions setting each time the video is shown.</summary>
+    protected override void OnEnabled()
+    {
+        captionsOn = CaptionsController.IsOn(Settings);
+        Show(null);
+    }
 
     protected override void OnAfterFrame()
     {
