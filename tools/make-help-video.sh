@@ -71,7 +71,10 @@ with open(script, 'w') as f:
     for t, _, cmd in lines:
         f.write(f"{t:.3f} {cmd}\n")
 PY
+    # The player draws the captions over the clip, so the recorded run has its own caption bar switched off.
     local data="$tmp/data"
+    mkdir -p "$data"
+    printf '{"Legendas":"off"}\n' > "$data/settings.json"
     xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project "$root/src/App" -- \
         --scene Main --script "$script" --log "$log" --data-dir "$data" --width 1280 --height 720 --fixed-fps "$FPS" >/dev/null
     dotnet run -c Release --project "$root/src/App" -- make-video "$log" "$out/ajuda.avi" --fps "$FPS" --seconds "$LENGTH" --still "$out/ajuda.png"

@@ -5,7 +5,7 @@ namespace LivroVivo.Platform.Vision;
 /// <summary>
 /// Writes pictures (PNG files, one per video frame) into an AVI clip of MPEG-4 pictures, the form the app's clips
 /// take, and the first of them as the clip's still. The library gives no hold on the codec's bit rate, so each
-/// picture may be softened a little first (a 3 x 3 Gaussian): the crisp edges of screens drawn in code cost most of
+/// picture may be softened a little first (a Gaussian of one pixel): the crisp edges of screens drawn in code cost most of
 /// the bits, and softening keeps a 30-second clip of them about a quarter smaller.
 /// </summary>
 public static class VideoEncoder
@@ -37,7 +37,7 @@ public static class VideoEncoder
                     if (picture.Width != width || picture.Height != height) Cv2.Resize(picture, picture, new Size(width, height));
                     last = pictures[i];
                     if (i == 0 && stillPath != null && !Cv2.ImWrite(stillPath, picture)) return $"the still '{stillPath}' cannot be written";
-                    if (soften) Cv2.GaussianBlur(picture, sized, new Size(3, 3), 0);
+                    if (soften) Cv2.GaussianBlur(picture, sized, new Size(5, 5), 1.0);
                 }
                 writer.Write(soften ? sized : picture!);
             }

@@ -30,7 +30,7 @@ public static class AjudaScene
 
         var video = Video(SceneKit.Canvas(scene, "VideoCanvas", 10), scene, narration);
         var toggleCanvas = SceneKit.Canvas(scene, "BotaoCanvas", 20);
-        var toggle = SceneKit.BigButton(toggleCanvas, "BtVideo", new Vector2(1, 0), new Vector2(-112, 112), new Vector2(160, 160), Palette.Plum,
+        var toggle = SceneKit.BigButton(toggleCanvas, "BtVideo", new Vector2(1, 0.5f), new Vector2(-112, 40), new Vector2(160, 160), Palette.Plum,
             face: HelpArt.HelpIcon);
         var manager = toggle.Object.AddComponent(new ManagerHelp { videoPlayer = video.Object, ImgAjuda = HelpArt.HelpIcon, ImgVoltar = HelpArt.BackIcon });
         // The video speaks for itself: the screen's own line stops when it is shown.
@@ -49,24 +49,24 @@ public static class AjudaScene
     private static void Steps(SceneObject canvas)
     {
         var row = canvas.AddChild("Passos");
-        row.AddComponent(new UIPanel()).Place(Mid, new Vector2(-40, 40), new Vector2(1040, 380));
+        row.AddComponent(new UIPanel()).Place(Mid, new Vector2(-50, 60), new Vector2(980, 360));
         var steps = new[] { (HelpArt.OpenBookStep, Palette.Grass), (HelpArt.ShowPageStep, Palette.Sky), (HelpArt.PlayStep, Palette.Sun) };
         for (var i = 0; i < steps.Length; i++)
         {
             var (picture, colour) = steps[i];
-            var x = (i - 1) * 350f;
-            var card = SceneKit.Picture(row, "Passo" + (i + 1), SceneKit.Rounded, Palette.Paper, Mid, new Vector2(x, 0), new Vector2(290, 330));
+            var x = (i - 1) * 330f;
+            var card = SceneKit.Picture(row, "Passo" + (i + 1), SceneKit.Rounded, Palette.Paper, Mid, new Vector2(x, 0), new Vector2(280, 320));
             card.OutlineColor = colour;
             card.OutlineWidth = 10;
             card.DropShadow = true;
-            SceneKit.Picture(card.Object, "Figura", picture, Color.White, Mid, new Vector2(0, -10), new Vector2(250, 250));
+            SceneKit.Picture(card.Object, "Figura", picture, Color.White, Mid, new Vector2(0, -10), new Vector2(240, 240));
             var badge = SceneKit.Picture(card.Object, "Numero", SceneKit.Circle, Palette.Darker(colour, 0.15f), new Vector2(0, 1), new Vector2(26, -26), new Vector2(76, 76));
             badge.OutlineColor = Palette.Paper;
             badge.OutlineWidth = 5;
             SceneKit.Label(badge.Object, "Texto", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Mid, new Vector2(0, 2), new Vector2(76, 76), 52, Palette.Paper);
             card.Object.AddComponent(new Pulse { amount = 0.03f, period = 2.4f + i * 0.3f });
             if (i < steps.Length - 1)
-                SceneKit.Picture(row, "Seta" + (i + 1), SceneKit.Triangle, Palette.Coral, Mid, new Vector2(x + 175, 0), new Vector2(50, 44)).Object
+                SceneKit.Picture(row, "Seta" + (i + 1), SceneKit.Triangle, Palette.Coral, Mid, new Vector2(x + 165, 0), new Vector2(46, 40)).Object
                     .Transform.LocalEulerAngles = new Vector3(0, 0, -90);
         }
     }
