@@ -2,7 +2,7 @@ namespace LivroVivo.Platform;
 
 /// <summary>
 /// Plays a video clip into a texture. <see cref="Prepare"/> opens the clip on the engine's video device;
-/// <see cref="IsPrepared"/> turns true once its first picture can be shown (headless: in the frame after). While it
+/// <see cref="IsPrepared"/> turns true once its first picture can be shown (headless: at once, from the header). While it
 /// plays, its time advances by the frame's unscaled step in the animation phase of the frame, the same frame in which
 /// a sound started with it advances, so picture and sound keep the same clock; at the end of the clip it stops and
 /// holds the last picture. Disabling it stops it and closes the clip.

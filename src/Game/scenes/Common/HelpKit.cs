@@ -49,8 +49,7 @@ public static class HelpKit
         card.OutlineColor = Palette.Plum;
         card.OutlineWidth = 8;
         card.DropShadow = true;
-        // A door with the help sign: leaving the game for the help screen.
-        // The caption bar shows the spoken question's words.
+        // The help sign says where "yes" leads; the caption bar shows the spoken question's words.
         SceneKit.Picture(card.Object, "Ajuda", HelpArt.HelpIcon, Color.White, Mid, new Vector2(0, 80), new Vector2(150, 150));
 
         var yes = SceneKit.BigButton(card.Object, "BtAjudaSim", Mid, new Vector2(-130, -105), new Vector2(190, 130), Palette.Grass, help.CallLoadScene);
