@@ -93,6 +93,33 @@ public sealed class VideoDecodingTests : IDisposable
         Assert.Empty(_errors);
     }
 
+    [NativeFact]
+    public void A_player_on_the_decoding_device_changes_its_texture_once_per_picture_and_ends_on_the_last()
+    {
+        var clip = VideoClip.FromFile("clip", MakeClip(), _log)!;
+        var scenes = new SceneRegistry();
+        VideoPlayer player = null!;
+        scenes.Add("V", scene => player = scene.CreateObject("Video").AddComponent(new VideoPlayer { Clip = clip }));
+        using var engine = new Engine(scenes, log: _log);
+        using var device = new VideoDevice(_folder);
+        engine.Video = device;
+        engine.LoadSceneNow("V");
+        player.Prepare();
+        for (var i = 0; i < 500 && !player.IsPrepared; i++) { Thread.Sleep(10); engine.Step(1 / 60f); }
+        player.Play();
+        var versions = new List<int> { player.Texture!.Version };
+        while (player.IsPlaying)
+        {
+            // Frames nearly as long as on a screen, so the decoder keeps ahead as it would there.
+            Thread.Sleep(15);
+            engine.Step(1 / 60f);
+            if (player.Texture!.Version != versions[^1]) versions.Add(player.Texture.Version);
+        }
+        Assert.InRange(versions.Count - 1, Frames / 2, Frames);
+        Assert.True(Shows(player.Texture!, Frames - 1), "the last picture stays up");
+        Assert.Empty(_errors);
+    }
+
     public static TheoryData<string, string> Broken => new()
     {
         { "missing.avi", "not found" },
