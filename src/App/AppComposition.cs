@@ -9,10 +9,13 @@ namespace LivroVivo.App;
 /// </summary>
 public sealed class AppComposition : IDisposable
 {
-    private AppComposition(Engine engine, string dataDir)
+    private readonly DataFolderLock? _folderLock;
+
+    private AppComposition(Engine engine, string dataDir, DataFolderLock? folderLock)
     {
         Engine = engine;
         DataDir = dataDir;
+        _folderLock = folderLock;
     }
 
     public Engine Engine { get; }
@@ -32,7 +35,10 @@ public sealed class AppComposition : IDisposable
         }
 
         var dataDir = DataFolder.Resolve(options.DataDir, environment);
-        var settings = new SettingsStore(Path.Combine(dataDir, DataFolder.SettingsFileName), log);
+        // A second run on the same folder reads the settings but keeps its changes in memory, so the two never race.
+        var folderLock = DataFolderLock.TryTake(dataDir, out var lockProblem);
+        if (folderLock == null) log.Error($"{lockProblem}; the settings of this run are kept in memory only.");
+        var settings = new SettingsStore(Path.Combine(dataDir, DataFolder.SettingsFileName), log, folderInUse: folderLock == null);
         var engine = new Engine(scenes, settings, log, options.Seed);
         engine.Screen.Width = options.Width;
         engine.Screen.Height = options.Height;
@@ -40,8 +46,12 @@ public sealed class AppComposition : IDisposable
         engine.Services = options.Headless ? new LoggedBrowser(log) : new LivroVivo.Platform.Desktop.SystemBrowser(log);
         engine.Analytics = new AnalyticsClient(engine.Clock, Path.Combine(dataDir, DataFolder.AnalyticsFileName), options.AnalyticsFile, log);
         SceneLoader.getInstance().Attach(engine);
-        return new AppComposition(engine, dataDir);
+        return new AppComposition(engine, dataDir, folderLock);
     }
 
-    public void Dispose() => Engine.Dispose();
+    public void Dispose()
+    {
+        Engine.Dispose();
+        _folderLock?.Dispose();
+    }
 }
