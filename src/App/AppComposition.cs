@@ -22,9 +22,12 @@ public sealed class AppComposition : IDisposable
     public string DataDir { get; }
 
     /// <summary>Builds the run. Throws <see cref="CommandLineException"/> when the log file cannot be opened.</summary>
-    public static AppComposition Create(AppOptions options, TextWriter stdout, SceneRegistry scenes, Func<string, string?>? environment = null)
+    public static AppComposition Create(AppOptions options, TextWriter stdout, SceneRegistry scenes, Func<string, string?>? environment = null,
+        TextWriter? stderr = null)
     {
-        var log = new ConsoleLog(console: stdout);
+        var dataDir = DataFolder.Resolve(options.DataDir, environment);
+        OutputFiles.Check(options, dataDir);
+        var log = new ConsoleLog(console: stdout) { Problems = stderr ?? stdout };
         if (options.LogFile != null)
         {
             try { log.OpenFile(options.LogFile); }
@@ -34,7 +37,6 @@ public sealed class AppComposition : IDisposable
             }
         }
 
-        var dataDir = DataFolder.Resolve(options.DataDir, environment);
         // A second run on the same folder reads the settings but keeps its changes in memory, so the two never race.
         var folderLock = DataFolderLock.TryTake(dataDir, out var lockProblem);
         if (folderLock == null) log.Error($"{lockProblem}; the settings of this run are kept in memory only.");

@@ -39,6 +39,9 @@ public static class AppRunner
         if (!scenes.Contains(sceneName))
             return Refuse(stderr, $"unknown scene '{sceneName}'; the scenes are: {string.Join(", ", scenes.Names)}.");
 
+        try { OutputFiles.Check(options, DataFolder.Resolve(options.DataDir, environment)); }
+        catch (CommandLineException e) { return Refuse(stderr, e.Message); }
+
         List<ScriptLine>? script = null;
         if (options.ScriptFile != null)
         {
@@ -59,7 +62,7 @@ public static class AppRunner
         }
 
         AppComposition app;
-        try { app = AppComposition.Create(options, stdout, scenes, environment); }
+        try { app = AppComposition.Create(options, stdout, scenes, environment, stderr); }
         catch (CommandLineException e) { return Refuse(stderr, e.Message); }
 
         using (app)
