@@ -45,7 +45,7 @@ public static class AppRunner
         List<ScriptLine>? script = null;
         if (options.ScriptFile != null)
         {
-            try { script = ScriptParser.ParseFile(options.ScriptFile); }
+            try { script = ScriptParser.ParseFile(options.ScriptFile, options.Width, options.Height); }
             catch (ScriptParseException e)
             {
                 foreach (var error in e.Errors) stderr.WriteLine($"ERROR: script {e.SourceName} {error}");
