@@ -45,7 +45,8 @@ public sealed class AppComposition : IDisposable
         engine.Screen.Width = options.Width;
         engine.Screen.Height = options.Height;
         engine.AudioDevice = new SilentAudioDevice();
-        engine.Services = options.Headless ? new LoggedBrowser(log) : new LivroVivo.Platform.Desktop.SystemBrowser(log);
+        var terms = Path.Combine(engine.AssetsRoot, MainController.BundledTermsPage);
+        engine.Services = options.Headless ? new LoggedBrowser(log, terms) : new LivroVivo.Platform.Desktop.SystemBrowser(log, terms);
         engine.Analytics = new AnalyticsClient(engine.Clock, Path.Combine(dataDir, DataFolder.AnalyticsFileName), options.AnalyticsFile, log);
         SceneLoader.getInstance().Attach(engine);
         return new AppComposition(engine, dataDir, folderLock);

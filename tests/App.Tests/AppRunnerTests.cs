@@ -73,6 +73,19 @@ public class AppRunnerTests
     }
 
     [Fact]
+    public void Holding_the_terms_button_headless_logs_the_bundled_terms_page_as_a_file_address()
+    {
+        using var run = new AppRun();
+        run.RunGame("--headless", "--seconds", "4", "--data-dir", run.DataDir,
+            "--script", run.WriteFile("terms.txt", "0.5 press BtTerms\n+2.3 release BtTerms\n"));
+        Assert.Equal(0, run.ExitCode);
+        var page = Path.Combine(AppContext.BaseDirectory, "assets", "legal", "termos.html");
+        Assert.True(File.Exists(page));
+        Assert.Contains("open url " + new Uri(page).AbsoluteUri, run.Lines);
+        Assert.Empty(run.ErrorLines);
+    }
+
+    [Fact]
     public void A_headless_run_logs_web_addresses_instead_of_opening_them()
     {
         var lines = new List<string>();
