@@ -69,16 +69,19 @@ public static class AppRunner
         {
             var engine = app.Engine;
             var runner = script == null ? null : new ScriptRunner(script) { EndWhenDone = !options.Headless && options.Seconds == null };
+            var monkey = options.MonkeySeed is { } seed ? new Monkey(seed, options.MonkeyFast ? MonkeyPace.Fast : MonkeyPace.Child) : null;
+            // The script's own touches win over the monkey's in a frame where both press.
+            var hook = FrameHooks.Of(monkey, runner);
             try
             {
                 engine.LoadSceneNow(sceneName);
                 int code;
                 if (options.Headless)
                 {
-                    new HeadlessHost(engine, options.Fps).Run(runner, options.Seconds!.Value);
+                    new HeadlessHost(engine, options.Fps).Run(hook, options.Seconds!.Value);
                     code = Ok;
                 }
-                else code = WindowHost.Run(engine, options, runner);
+                else code = WindowHost.Run(engine, options, hook);
                 runner?.ReportUnfinished(engine);
                 return code;
             }

@@ -256,4 +256,28 @@ public class ScriptRunnerHostTests
         Assert.All(never[..100], l => Assert.StartsWith("ERROR: script line ", l));
         Assert.StartsWith("ERROR: script: 150 more lines never ran (250 in all)", never[100]);
     }
+
+    [Fact]
+    public void The_monkey_plays_the_same_for_the_same_seed_alongside_a_script_and_differs_for_another()
+    {
+        byte[] LogOf(AppRun run, params string[] monkey)
+        {
+            if (Directory.Exists(run.DataDir)) Directory.Delete(run.DataDir, recursive: true);
+            run.Script("0 show Cube\n5 store\n", seconds: 20, extra: monkey);
+            Assert.Equal(0, run.ExitCode);
+            Assert.Empty(run.ErrorLines);
+            return File.ReadAllBytes(run.LogFile);
+        }
+
+        using var run = new AppRun();
+        var a = LogOf(run, "--monkey", "11");
+        Assert.Equal(a, LogOf(run, "--monkey", "11"));
+        var text = System.Text.Encoding.UTF8.GetString(a);
+        Assert.Contains("\tshow Cube", text);
+        Assert.Contains("\tstore ", text);
+        // The board's buttons, cube and crate log their touches: random play reaches them.
+        Assert.Matches("(play clicked|cube pressed|lid pressed)", text);
+        Assert.NotEqual(a, LogOf(run, "--monkey", "12"));
+        Assert.NotEqual(a, LogOf(run, "--monkey", "11", "--monkey-fast"));
+    }
 }

@@ -26,6 +26,20 @@ public sealed class ScriptRunner : IFrameHook
 
     public ScriptRunner(IReadOnlyList<ScriptLine> lines) => _lines = lines;
 
+    /// <summary>The run time (unscaled seconds) that the script's times count from: 0 for a script that drives a run
+    /// from its start, the moment a scene was loaded for one that starts later in the same run.</summary>
+    public double Origin
+    {
+        get => _origin;
+        init
+        {
+            _origin = value;
+            _previousFinished = value;
+        }
+    }
+
+    private readonly double _origin;
+
     /// <summary>When set, the run ends as soon as the last line has finished (a window run without --seconds).</summary>
     public bool EndWhenDone { get; init; }
 
@@ -41,7 +55,7 @@ public sealed class ScriptRunner : IFrameHook
         while (_running == null && _next < _lines.Count)
         {
             var line = _lines[_next];
-            var due = line.Relative ? _previousFinished + line.Time : line.Time;
+            var due = line.Relative ? _previousFinished + line.Time : _origin + line.Time;
             if (now + TimeSlack < due) break;
             _next++;
             try { _running = Start(line, engine, now); }

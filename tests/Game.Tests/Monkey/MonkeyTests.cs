@@ -1,0 +1,79 @@
+using System.Text.RegularExpressions;
+using LivroVivo.App.Script;
+using LivroVivo.Game.Scenes;
+using LivroVivo.Game.Tests.Shell;
+
+namespace LivroVivo.Game.Tests.Monkey;
+
+/// <summary>
+/// Random play on every scene of the build, scenes added later included: several seeds, at a child's pace and fast,
+/// for a couple of minutes of scene time each. Nothing may throw or write an error line, no frame of play may take
+/// over 100 ms, and the scene must still be playable to its end afterwards in the same run: every playthrough script
+/// of tests/scripts (a script with a line "# playthrough: SCENE") completes without an error line.
+/// </summary>
+[Collection(SceneLoaderCollection.Name)]
+public sealed partial class MonkeyTests
+{
+    private static readonly (int Seed, MonkeyPace Pace, double Seconds)[] Runs =
+    [
+        (1, MonkeyPace.Child, 150),
+        (2, MonkeyPace.Fast, 90),
+        (3, MonkeyPace.Child, 150),
+        (4, MonkeyPace.Fast, 90),
+    ];
+
+    public static TheoryData<string> Scenes()
+    {
+        var data = new TheoryData<string>();
+        foreach (var name in GameScenes.Create().Names) data.Add(name);
+        return data;
+    }
+
+    [GeneratedRegex(@"^#\s*playthrough:\s*(\S+)\s*$", RegexOptions.Multiline)]
+    private static partial Regex PlaythroughLine();
+
+    /// <summary>The playthrough scripts of the scene, found by their "# playthrough: SCENE" line.</summary>
+    public static List<string> PlaythroughsOf(string scene)
+    {
+        var folder = Path.GetDirectoryName(ScriptRun.Script("house-full.txt"))!;
+        return Directory.GetFiles(folder, "*.txt").Order(StringComparer.Ordinal)
+            .Where(f => PlaythroughLine().Matches(File.ReadAllText(f)).Any(m => m.Groups[1].Value == scene))
+            .ToList();
+    }
+
+    [Fact]
+    public void The_house_has_its_playthrough()
+    {
+        Assert.Equal(["house-full.txt"], PlaythroughsOf(QuadrimScene.Name).Select(Path.GetFileName));
+        Assert.Contains(QuadrimScene.Name, GameScenes.Create().Names);
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Random_play_never_breaks_the_scene_and_it_can_be_played_to_its_end_afterwards(string scene)
+    {
+        var playthroughs = PlaythroughsOf(scene);
+        foreach (var (seed, pace, seconds) in Runs)
+        {
+            using var run = new MonkeyRun();
+            var monkey = new LivroVivo.App.Script.Monkey(seed, pace);
+            run.Play(scene, monkey, seconds);
+
+            Assert.True(monkey.Gestures > (pace == MonkeyPace.Fast ? 100 : 40), $"seed {seed}: only {monkey.Gestures} gestures");
+            Assert.True(run.Errors.Count == 0, $"seed {seed} {pace} on {scene}:\n{string.Join("\n", run.Errors.Take(20))}");
+            Assert.True(run.SlowFrames.Count == 0, $"seed {seed} {pace} on {scene}, frames over 100 ms:\n{string.Join("\n", run.SlowFrames.Take(20))}");
+
+            foreach (var file in playthroughs)
+            {
+                // The next child comes to the scene as a new one would: the monkey's unlocks and flags are gone, the
+                // rest of the run (the engine, the loader, the sound setting in effect) stays as the monkey left it.
+                run.Engine.Settings.DeleteAll();
+                var runner = new ScriptRunner(ScriptParser.ParseFile(file)) { Origin = run.Engine.Clock.UnscaledTime };
+                run.Play(scene, runner, 180, until: () => runner.Done);
+                runner.ReportUnfinished(run.Engine);
+                Assert.True(runner.Done && run.Errors.Count == 0,
+                    $"{Path.GetFileName(file)} after seed {seed} {pace} on {scene}:\n{string.Join("\n", run.Errors.Take(20))}");
+            }
+        }
+    }
+}
