@@ -31,13 +31,24 @@ internal sealed class MonkeyRun : IDisposable
     public List<string> Errors { get; } = new();
     public List<string> SlowFrames { get; } = new();
 
-    /// <summary>Loads the scene and runs the hook on it for the seconds, or until the condition holds.</summary>
-    public void Play(string scene, IFrameHook hook, double seconds, Func<bool>? until = null)
+    /// <summary>How long play may stay in another scene it led to before the run brings it back.</summary>
+    public const double AwaySeconds = 10;
+
+    /// <summary>Loads the scene and runs the hook on it for the seconds, or until the condition holds. With
+    /// <paramref name="bringBack"/>, play that led to another scene returns to this one after <see cref="AwaySeconds"/>.</summary>
+    public void Play(string scene, IFrameHook hook, double seconds, Func<bool>? until = null, bool bringBack = false)
     {
         Engine.LoadSceneNow(scene);
         var frames = HeadlessHost.FramesFor(seconds, 60);
+        var away = 0.0;
         for (long i = 0; i < frames && until?.Invoke() != true; i++)
         {
+            away = Engine.Scene?.Name == scene ? 0 : away + Frame;
+            if (bringBack && away > AwaySeconds)
+            {
+                Engine.LoadSceneNow(scene);
+                away = 0;
+            }
             hook.BeforeFrame(Engine);
             var before = Engine.Scene;
             _watch.Restart();

@@ -7,7 +7,8 @@ namespace LivroVivo.Game.Tests.Monkey;
 
 /// <summary>
 /// Random play on every scene of the build, scenes added later included: several seeds, at a child's pace and fast,
-/// for a couple of minutes of scene time each. Nothing may throw or write an error line, no frame of play may take
+/// for a couple of minutes of scene time each (play that leads to another scene is brought back after a few seconds
+/// there). Nothing may throw or write an error line, no frame of play may take
 /// over 100 ms, and the scene must still be playable to its end afterwards in the same run: every playthrough script
 /// of tests/scripts (a script with a line "# playthrough: SCENE") completes without an error line.
 /// </summary>
@@ -57,7 +58,7 @@ public sealed partial class MonkeyTests
         {
             using var run = new MonkeyRun();
             var monkey = new LivroVivo.App.Script.Monkey(seed, pace);
-            run.Play(scene, monkey, seconds);
+            run.Play(scene, monkey, seconds, bringBack: true);
 
             Assert.True(monkey.Gestures > (pace == MonkeyPace.Fast ? 100 : 40), $"seed {seed}: only {monkey.Gestures} gestures");
             Assert.True(run.Errors.Count == 0, $"seed {seed} {pace} on {scene}:\n{string.Join("\n", run.Errors.Take(20))}");
