@@ -15,9 +15,9 @@ public static class GameScenes
         registry.Add(Main, MainScene.Build);
         registry.Add(Scan, ScanScene.Build);
         registry.Add("PlanetaBichos", PlaceholderScenes.PlanetaBichos);
-        registry.Add("Anaglifo", PlaceholderScenes.Anaglifo);
+        registry.Add("Anaglifo", AnaglifoScene.Build);
         registry.Add("Quadrim", QuadrimScene.Build);
-        registry.Add("Ovo", PlaceholderScenes.Ovo);
+        registry.Add("Ovo", OvoScene.Build);
         registry.Add("WorldExplorer", PlaceholderScenes.WorldExplorer);
         registry.Add(Sandbox, SandboxScene.Build);
         registry.FirstScene = Main;
