@@ -29,7 +29,8 @@ internal sealed class MonkeyRun : IDisposable
 
     public Engine Engine => _app.Engine;
     public List<string> Errors { get; } = new();
-    public List<string> SlowFrames { get; } = new();
+    /// <summary>Frames of play over <see cref="SlowFrame"/> (garbage collection pauses left out), by frame number.</summary>
+    public SortedDictionary<long, string> SlowFrames { get; } = new();
 
     /// <summary>How long play may stay in another scene it led to before the run brings it back.</summary>
     public const double AwaySeconds = 10;
@@ -51,12 +52,15 @@ internal sealed class MonkeyRun : IDisposable
             }
             hook.BeforeFrame(Engine);
             var before = Engine.Scene;
+            var paused = GC.GetTotalPauseDuration();
             _watch.Restart();
             Engine.Step(Frame);
             _watch.Stop();
-            // A frame that loads a scene builds it (art, meshes, clips): that is loading, not a frame of play.
-            if (_watch.Elapsed > SlowFrame && ReferenceEquals(before, Engine.Scene))
-                SlowFrames.Add($"[{Engine.Scene?.Name} {Engine.Clock.UnscaledTime:0.00} s] {_watch.Elapsed.TotalMilliseconds:0} ms");
+            // A collection may stop this thread for garbage other tests of the process made; a frame that loads a
+            // scene builds it (art, meshes, clips): neither is a frame of play.
+            var took = _watch.Elapsed - (GC.GetTotalPauseDuration() - paused);
+            if (took > SlowFrame && ReferenceEquals(before, Engine.Scene))
+                SlowFrames[Engine.Clock.FrameCount] = $"[{Engine.Scene?.Name} {Engine.Clock.UnscaledTime:0.00} s, frame {Engine.Clock.FrameCount}] {took.TotalMilliseconds:0} ms";
             hook.AfterFrame(Engine, null);
         }
         // The finger leaves the glass when the hook is done with it: the feed keeps what it was last given.

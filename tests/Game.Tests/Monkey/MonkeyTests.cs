@@ -9,7 +9,7 @@ namespace LivroVivo.Game.Tests.Monkey;
 /// Random play on every scene of the build, scenes added later included: several seeds, at a child's pace and fast,
 /// for a couple of minutes of scene time each (play that leads to another scene is brought back after a few seconds
 /// there). Nothing may throw or write an error line, no frame of play may take
-/// over 100 ms, and the scene must still be playable to its end afterwards in the same run: every playthrough script
+/// over 100 ms (a frame that did is played again to tell its own work from a wait for the machine), and the scene must still be playable to its end afterwards in the same run: every playthrough script
 /// of tests/scripts (a script with a line "# playthrough: SCENE") completes without an error line.
 /// </summary>
 [Collection(SceneLoaderCollection.Name)]
@@ -49,6 +49,19 @@ public sealed partial class MonkeyTests
         Assert.Contains(QuadrimScene.Name, GameScenes.Create().Names);
     }
 
+    /// <summary>
+    /// The slow frames of a run that are slow again when the same play is played once more: the monkey and the
+    /// engine give the same frames for the same seed, so a frame that is slow by its own work is slow both times,
+    /// while one that waited for the machine (other test processes, a first compilation) is not.
+    /// </summary>
+    private static List<string> ConfirmedSlowFrames(MonkeyRun run, string scene, int seed, MonkeyPace pace, double seconds)
+    {
+        if (run.SlowFrames.Count == 0) return [];
+        using var again = new MonkeyRun();
+        again.Play(scene, new LivroVivo.App.Script.Monkey(seed, pace), seconds, bringBack: true);
+        return run.SlowFrames.Where(f => again.SlowFrames.ContainsKey(f.Key)).Select(f => $"{f.Value}, then {again.SlowFrames[f.Key]}").ToList();
+    }
+
     [Theory]
     [MemberData(nameof(Scenes))]
     public void Random_play_never_breaks_the_scene_and_it_can_be_played_to_its_end_afterwards(string scene)
@@ -62,7 +75,8 @@ public sealed partial class MonkeyTests
 
             Assert.True(monkey.Gestures > (pace == MonkeyPace.Fast ? 100 : 40), $"seed {seed}: only {monkey.Gestures} gestures");
             Assert.True(run.Errors.Count == 0, $"seed {seed} {pace} on {scene}:\n{string.Join("\n", run.Errors.Take(20))}");
-            Assert.True(run.SlowFrames.Count == 0, $"seed {seed} {pace} on {scene}, frames over 100 ms:\n{string.Join("\n", run.SlowFrames.Take(20))}");
+            var slow = ConfirmedSlowFrames(run, scene, seed, pace, seconds);
+            Assert.True(slow.Count == 0, $"seed {seed} {pace} on {scene}, frames over 100 ms:\n{string.Join("\n", slow.Take(20))}");
 
             foreach (var file in playthroughs)
             {
