@@ -8,9 +8,10 @@ namespace LivroVivo.Game.Tests.Monkey;
 /// <summary>
 /// Random play on every scene of the build, scenes added later included: several seeds, at a child's pace and fast,
 /// for a couple of minutes of scene time each (play that leads to another scene is brought back after a few seconds
-/// there). Nothing may throw or write an error line, no frame of play may take
-/// over 100 ms (a frame that did is played again to tell its own work from a wait for the machine), and the scene must still be playable to its end afterwards in the same run: every playthrough script
-/// of tests/scripts (a script with a line "# playthrough: SCENE") completes without an error line.
+/// there). Nothing may throw or write an error line, no frame of play may take over 100 ms (a frame that did is
+/// played again, to tell its own work from a wait for the machine), and the scene must still be playable to its end
+/// afterwards in the same run: every playthrough script of tests/scripts (a script with a line
+/// "# playthrough: SCENE") completes without an error line.
 /// </summary>
 [Collection(SceneLoaderCollection.Name)]
 public sealed partial class MonkeyTests
