@@ -3,7 +3,8 @@ namespace LivroVivo.App;
 /// <summary>
 /// Checks the files a run is given before anything is opened: a folder given as <c>--script</c>, <c>--log</c> or
 /// <c>--analytics</c> is refused as a folder, and a log that would land on the settings file, the script or an
-/// analytics file is refused, since opening the log empties its file at once.
+/// analytics file is refused, since opening the log empties its file at once; usage events that would be added to
+/// the settings file are refused as well, since they would break it.
 /// </summary>
 public static class OutputFiles
 {
@@ -12,6 +13,10 @@ public static class OutputFiles
     {
         foreach (var (option, path) in new[] { ("--script", options.ScriptFile), ("--log", options.LogFile), ("--analytics", options.AnalyticsFile) })
             if (path != null && Directory.Exists(path)) throw new CommandLineException($"{option} {path} is a folder; give a file.");
+
+        var settingsFile = Canonical(Path.Combine(dataDir, DataFolder.SettingsFileName));
+        if (options.AnalyticsFile != null && string.Equals(Canonical(options.AnalyticsFile), settingsFile, StringComparison.Ordinal))
+            throw new CommandLineException($"--analytics {options.AnalyticsFile} is the settings file; events added there would break it. Give another file.");
 
         if (options.LogFile == null) return;
         var log = Canonical(options.LogFile);

@@ -109,6 +109,7 @@ public class AppRunnerTests
     [InlineData("--log", "folder", "--log {0} is a folder")]
     [InlineData("--script", "folder", "--script {0} is a folder")]
     [InlineData("--analytics", "folder", "--analytics {0} is a folder")]
+    [InlineData("--analytics", "data/settings.json", "--analytics {0} is the settings file")]
     public void An_output_that_would_erase_a_file_or_is_a_folder_is_refused_before_anything_is_written(string option, string target, string message)
     {
         using var run = new AppRun();
@@ -123,7 +124,7 @@ public class AppRunnerTests
         var path = Path.Combine(run.Folder, target);
         var args = new List<string> { "--headless", "--seconds", "1", "--data-dir", run.DataDir, "--analytics", events };
         if (option != "--script") args.AddRange(["--script", script]);
-        if (option == "--analytics") args.RemoveRange(4, 2);
+        if (option == "--analytics") args.RemoveRange(5, 2);
         args.AddRange([option, path]);
 
         run.Run(args.ToArray());

@@ -2,14 +2,24 @@ using System.Diagnostics;
 
 namespace LivroVivo.App.Tests;
 
-/// <summary>The window's display going away mid-run, tried on a virtual X server (skipped where there is none).</summary>
+/// <summary>A fact that needs the virtual X server: where it is not installed, the test is skipped and says so.</summary>
+public sealed class XvfbFactAttribute : FactAttribute
+{
+    public const string Server = "/usr/bin/Xvfb";
+
+    public XvfbFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux() || !File.Exists(Server)) Skip = $"skipped: no virtual X server at {Server} (apt-get install xvfb)";
+    }
+}
+
+/// <summary>The window's display going away mid-run, tried on a virtual X server.</summary>
 public class DisplayLossTests
 {
-    [Fact]
+    [XvfbFact]
     public void A_display_lost_mid_run_ends_the_run_with_exit_3_and_a_clear_line_and_the_settings_intact()
     {
-        const string xvfb = "/usr/bin/Xvfb";
-        if (!OperatingSystem.IsLinux() || !File.Exists(xvfb)) return;
+        const string xvfb = XvfbFactAttribute.Server;
         using var run = new AppRun();
         Directory.CreateDirectory(run.DataDir);
         var settings = Path.Combine(run.DataDir, "settings.json");
