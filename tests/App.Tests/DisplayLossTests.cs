@@ -13,9 +13,34 @@ public sealed class XvfbFactAttribute : FactAttribute
     }
 }
 
-/// <summary>The window's display going away mid-run, tried on a virtual X server.</summary>
+/// <summary>The window's display missing, named but not there, or going away mid-run (tried on a virtual X server).</summary>
 public class DisplayLossTests
 {
+    [Theory]
+    [InlineData(null, null, "neither DISPLAY nor WAYLAND_DISPLAY")]
+    [InlineData(":9985", null, "DISPLAY=:9985 does not answer")]
+    [InlineData("", "wayland-1", "only a Wayland display is set")]
+    public void A_window_run_without_a_display_that_opens_exits_2_with_the_window_help(string? display, string? wayland, string reason)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var saved = (Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        try
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+            using var run = new AppRun().Run(["--seconds", "1", "--data-dir", Path.Combine(Path.GetTempPath(), "never-made")]);
+            Assert.Equal(2, run.ExitCode);
+            Assert.Contains(reason, run.Errors);
+            Assert.Contains("--headless --seconds 10", run.Errors);
+            Assert.Contains("xvfb-run", run.Errors);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", saved.Item1);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", saved.Item2);
+        }
+    }
+
     [XvfbFact]
     public void A_display_lost_mid_run_ends_the_run_with_exit_3_and_a_clear_line_and_the_settings_intact()
     {
