@@ -10,8 +10,8 @@ namespace LivroVivo.Game.Tests.Monkey;
 /// for a couple of minutes of scene time each (play that leads to another scene is brought back after a few seconds
 /// there). Nothing may throw or write an error line, no frame of play may take over 100 ms (a frame that did is
 /// played again, to tell its own work from a wait for the machine), and the scene must still be playable to its end
-/// afterwards in the same run: every playthrough script of tests/scripts (a script with a line
-/// "# playthrough: SCENE") completes without an error line.
+/// afterwards in the same run: every script of tests/scripts that plays the scene from its start (its comment gives
+/// its run, "--scene SCENE ... --script tests/scripts/FILE") completes without an error line.
 /// </summary>
 [Collection(SceneLoaderCollection.Name)]
 public sealed partial class MonkeyTests
@@ -31,22 +31,24 @@ public sealed partial class MonkeyTests
         return data;
     }
 
-    [GeneratedRegex(@"^#\s*playthrough:\s*(\S+)\s*$", RegexOptions.Multiline)]
-    private static partial Regex PlaythroughLine();
+    /// <summary>A comment line that gives the script's own run: "... --scene SCENE ... --script tests/scripts/FILE".</summary>
+    [GeneratedRegex(@"^#.*--scene\s+(\S+).*--script\s+tests/scripts/(\S+)", RegexOptions.Multiline)]
+    private static partial Regex RunLine();
 
-    /// <summary>The playthrough scripts of the scene, found by their "# playthrough: SCENE" line.</summary>
+    /// <summary>The scripts of tests/scripts that play the scene from its start: those whose comment gives their run
+    /// with that scene.</summary>
     public static List<string> PlaythroughsOf(string scene)
     {
         var folder = Path.GetDirectoryName(ScriptRun.Script("house-full.txt"))!;
         return Directory.GetFiles(folder, "*.txt").Order(StringComparer.Ordinal)
-            .Where(f => PlaythroughLine().Matches(File.ReadAllText(f)).Any(m => m.Groups[1].Value == scene))
+            .Where(f => RunLine().Matches(File.ReadAllText(f)).Any(m => m.Groups[1].Value == scene && m.Groups[2].Value == Path.GetFileName(f)))
             .ToList();
     }
 
     [Fact]
-    public void The_house_has_its_playthrough()
+    public void The_house_playthroughs_are_found_by_their_run_line()
     {
-        Assert.Equal(["house-full.txt"], PlaythroughsOf(QuadrimScene.Name).Select(Path.GetFileName));
+        Assert.Equal(["house-answers.txt", "house-full.txt"], PlaythroughsOf(QuadrimScene.Name).Select(Path.GetFileName));
         Assert.Contains(QuadrimScene.Name, GameScenes.Create().Names);
     }
 
