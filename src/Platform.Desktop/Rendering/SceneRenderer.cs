@@ -191,6 +191,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.From(color);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(material?.Texture);
         Raylib.DrawMesh(mesh, _material, ViewMath.Model(renderer.Transform.WorldMatrix));
+        var materials = renderer.SharedMaterials;
+        for (var i = 1; i < materials.Length; i++)
+            if (materials[i] is { IsOutline: true } outline) DrawShell(renderer, mesh, outline);
+    }
+
+    /// <summary>
+    /// An outline material as a shell round the mesh: only its inside faces are drawn, pushed out along the normals,
+    /// so the mesh hides it everywhere but round its silhouette, where it shows as a rim in the outline's colour.
+    /// </summary>
+    private void DrawShell(MeshRenderer renderer, Raylib_cs.Mesh mesh, Material outline)
+    {
+        var s = renderer.Transform.LossyScale;
+        var scale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        if (scale <= 1e-6f || outline.OutlineWidth <= 0 || outline.Color.A <= 0) return;
+        Rlgl.DrawRenderBatchActive();
+        // The view mirrors z, so the faces the mesh turns outwards are the ones the library calls back faces.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
+        _shader.SetLit(false);
+        _shader.SetShell(outline.OutlineWidth / scale);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.From(outline.Color);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(null);
+        Raylib.DrawMesh(mesh, _material, ViewMath.Model(renderer.Transform.WorldMatrix));
+        _shader.SetShell(0);
+        Rlgl.DisableBackfaceCulling();
     }
 
     private void DrawSprite(SpriteRenderer sprite)
