@@ -18,7 +18,7 @@ public static class GameScenes
         registry.Add("Anaglifo", PlaceholderScenes.Anaglifo);
         registry.Add("Quadrim", QuadrimScene.Build);
         registry.Add("Ovo", PlaceholderScenes.Ovo);
-        registry.Add("WorldExplorer", PlaceholderScenes.WorldExplorer);
+        registry.Add(WorldExplorerScene.Name, WorldExplorerScene.Build);
         registry.Add(Sandbox, SandboxScene.Build);
         registry.FirstScene = Main;
         return registry;
