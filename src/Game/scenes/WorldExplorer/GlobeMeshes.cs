@@ -59,7 +59,7 @@ public static class GlobeMeshes
 
     // ---- The body ----
 
-    private static readonly Lazy<Mesh> BodyMesh = new(() => MakeBody(120, 60));
+    private static readonly Lazy<Mesh> BodyMesh = new(() => MakeBody(180, 90));
     private static readonly Lazy<Mesh> IslandsMesh = new(MakeIslands);
 
     /// <summary>The globe's body: a sphere whose faces take the colour of what lies there, land standing a little proud. Made once and shared.</summary>

@@ -31,19 +31,23 @@ public static class Polygon
         return inside;
     }
 
-    /// <summary>Distance from a point to the polygon's border, negative inside.</summary>
-    public static float SignedDistance(IReadOnlyList<Vector2> p, Vector2 q)
+    /// <summary>Distance from a point to the polygon's border, negative inside (even-odd rule), in one pass over the sides.</summary>
+    public static float SignedDistance(ReadOnlySpan<Vector2> p, Vector2 q)
     {
         var best = float.MaxValue;
-        for (var i = 0; i < p.Count; i++)
+        var inside = false;
+        for (int i = 0, j = p.Length - 1; i < p.Length; j = i++)
         {
-            var a = p[i];
-            var b = p[(i + 1) % p.Count];
+            var a = p[j];
+            var b = p[i];
             var ab = b - a;
-            var h = Math.Clamp(Vector2.Dot(q - a, ab) / MathF.Max(1e-9f, ab.LengthSquared()), 0, 1);
-            best = MathF.Min(best, Vector2.Distance(q, a + ab * h));
+            var aq = q - a;
+            var h = Math.Clamp(Vector2.Dot(aq, ab) / MathF.Max(1e-9f, ab.LengthSquared()), 0, 1);
+            best = MathF.Min(best, (aq - ab * h).LengthSquared());
+            if ((b.Y > q.Y) != (a.Y > q.Y) && q.X < ab.X * (q.Y - b.Y) / ab.Y + b.X) inside = !inside;
         }
-        return Contains(p, q) ? -best : best;
+        var d = MathF.Sqrt(best);
+        return inside ? -d : d;
     }
 
     /// <summary>

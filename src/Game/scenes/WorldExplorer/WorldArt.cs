@@ -135,12 +135,23 @@ public static class WorldArt
         var scale = (PictureSize - 28) / MathF.Max(maxX - minX, maxY - minY);
         var centre = new Vector2((minX + maxX) / 2, (minY + maxY) / 2);
         // picture y runs down, north up
-        var pts = outline.Select(v => new Vector2(PictureSize / 2f + (v.X - centre.X) * scale, PictureSize / 2f - (v.Y - centre.Y) * scale)).ToList();
-        var p = new Painter(PictureSize, PictureSize);
-        var shadow = pts.Select(v => v + new Vector2(4, 5)).ToList();
-        p.Shape(q => Polygon.SignedDistance(shadow, q), Palette.Ink.WithAlpha(0.25f), 0, 0, PictureSize, PictureSize);
-        p.Shape(q => Polygon.SignedDistance(pts, q) - 5, White, 0, 0, PictureSize, PictureSize);
-        p.Shape(q => Polygon.SignedDistance(pts, q), country.Colour, 0, 0, PictureSize, PictureSize);
+        var pts = outline.Select(v => new Vector2(PictureSize / 2f + (v.X - centre.X) * scale, PictureSize / 2f - (v.Y - centre.Y) * scale)).ToArray();
+        // The border's distance is worked out once a pixel and read by the three layers (shadow, white edge, colour).
+        const int n = PictureSize;
+        var field = new float[n * n];
+        for (var y = 0; y < n; y++)
+            for (var x = 0; x < n; x++)
+                field[y * n + x] = Polygon.SignedDistance(pts, new Vector2(x + 0.5f, y + 0.5f));
+        float At(Vector2 q, float dx, float dy)
+        {
+            var x = Math.Clamp((int)(q.X - dx), 0, n - 1);
+            var y = Math.Clamp((int)(q.Y - dy), 0, n - 1);
+            return field[y * n + x];
+        }
+        var p = new Painter(n, n);
+        p.Shape(q => At(q, 4, 5), Palette.Ink.WithAlpha(0.25f), 0, 0, n, n);
+        p.Shape(q => At(q, 0, 0) - 5, White, 0, 0, n, n);
+        p.Shape(q => At(q, 0, 0), country.Colour, 0, 0, n, n);
         return p.ToSprite("Forma" + country.Name);
     }
 
