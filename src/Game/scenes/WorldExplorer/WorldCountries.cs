@@ -22,7 +22,7 @@ public static class WorldCountries
             (-70f, -11f), (-65f, -11.5f), (-60f, -16f), (-58f, -20f), (-57.5f, -27f), (-53.5f, -33.5f), (-48.5f, -28f),
             (-44f, -23f), (-40f, -20f), (-39f, -13f), (-37f, -10f),
         }),
-        new("Portugal", "portugal", 39.6f, -11.5f, Color.FromHex("#E8473F"), 2.2f, new[]
+        new("Portugal", "portugal", 39f, -15f, Color.FromHex("#E8473F"), 2.2f, new[]
         {
             (-8.8f, 42f), (-6.3f, 41.9f), (-6.9f, 41f), (-7f, 39.6f), (-7.4f, 37.2f), (-8.9f, 37f), (-8.8f, 38.5f), (-9.5f, 39.2f), (-8.7f, 41.2f),
         }),

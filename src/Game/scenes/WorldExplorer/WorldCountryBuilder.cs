@@ -17,7 +17,7 @@ public static class WorldCountryBuilder
     public const float RimWidth = 1.8f;
 
     /// <summary>The smallest side of a country's collider, in globe units, so that small countries are easy to touch.</summary>
-    public const float MinTouchSize = 0.5f;
+    public const float MinTouchSize = 0.56f;
 
     private static readonly Dictionary<int, (Mesh Rim, Mesh Shape, Vector2 Size)> Made = new();
     private static readonly object Lock = new();
