@@ -30,8 +30,8 @@ public static class WorldEffects
     /// <summary>A wrong pick: a small soft red puff where the finger touched.</summary>
     public static ParticleSystem Error(Scene scene) => Make(scene, "psErro", new ParticleSystem
     {
-        Burst = 20, Rate = 0, Lifetime = 0.6f, StartSpeed = 0.8f, StartSize = 0.12f, EndSize = 0.04f,
-        StartColor = Palette.Coral, EndColor = Palette.Coral.WithAlpha(0), Duration = 0.1f, ShapeRadius = 0.05f,
+        Burst = 36, Rate = 0, Lifetime = 0.8f, StartSpeed = 1.1f, StartSize = 0.16f, EndSize = 0.05f,
+        StartColor = Color.FromHex("#FF4B4B"), EndColor = Palette.Coral.WithAlpha(0), Duration = 0.1f, ShapeRadius = 0.08f,
     });
 
     private static ParticleSystem Make(Scene scene, string name, ParticleSystem effect)
