@@ -139,7 +139,8 @@ public sealed class WorldQuizTests
         Assert.True(effect.Object.ActiveSelf);
         Assert.Equal(ControllerWorldExplorer.VectorText(effect.Transform.Position), hit["hit.point ".Length..]);
         var centre = rig.Globe.Transform.Position;
-        Assert.Equal(GlobeGeometry.Radius, Vector3.Distance(effect.Transform.Position, centre), tolerance: 0.01);
+        // on the globe's surface (which swells a little as it is pressed)
+        Assert.Equal(GlobeGeometry.Radius, Vector3.Distance(effect.Transform.Position, centre), tolerance: 0.06);
 
         rig.Run(1.6);
         rig.Engine.Feed.PointerPosition = new Vector2(5, 5);

@@ -51,6 +51,10 @@ public static class WorldCountryBuilder
         flag.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
         flag.Transform.LocalScale = new Vector3(flagWidth, flagWidth * 2 / 3, 1);
         flag.AddComponent(new MeshRenderer { Mesh = Mesh.Quad, SharedMaterial = new Material("Bandeira" + k, Color.White) { Texture = WorldArt.FlagTexture(k) } });
+
+        // every touch is heard and seen at once: the tap sound and a little swell of the shape
+        SceneKit.AddTapSound(obj);
+        obj.AddComponent(new PressNudge { target = shape.Transform, amount = 0.12f });
         return obj;
     }
 

@@ -42,6 +42,8 @@ public static class WorldExplorerScene
 
         var world = globe.AddChild("Mundo");
         world.AddComponent(new MeshRenderer { Mesh = GlobeMeshes.Body, SharedMaterial = materials.Default });
+        SceneKit.AddTapSound(globe);
+        globe.AddComponent(new PressNudge { target = holder.Transform, amount = 0.03f });
         var ilhas = globe.AddChild("Ilhas");
         ilhas.AddComponent(new MeshRenderer { Mesh = GlobeMeshes.Islands, SharedMaterial = materials.Default });
 
