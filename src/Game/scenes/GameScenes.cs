@@ -21,6 +21,7 @@ public static class GameScenes
         registry.Add(WorldExplorerScene.Name, WorldExplorerScene.Build);
         registry.Add(Sandbox, SandboxScene.Build);
         registry.FirstScene = Main;
+        registry.SetUps.Add(EveryScene.SetUp);
         return registry;
     }
 }
