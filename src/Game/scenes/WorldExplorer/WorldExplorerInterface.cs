@@ -17,12 +17,12 @@ public static class WorldExplorerInterface
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-    public static Screens Build(Scene scene, Narration narration, ControllerWorldExplorer controller)
+    public static Screens Build(Scene scene, ControllerWorldExplorer controller)
     {
         var canvas = SceneKit.Canvas(scene);
         var home = HomePanel(canvas, controller);
         var name = NamePicture(canvas);
-        var popUp = CountryPopUp(canvas, narration);
+        var popUp = CountryPopUp(canvas);
         var end = EndPopUp(canvas, controller);
         SceneKit.HomeButton(canvas);
         return new Screens(home.Object, name, popUp, end, home);
@@ -49,7 +49,7 @@ public static class WorldExplorerInterface
         SceneKit.Picture(start.Object, "Jogar", WorldArt.Play, Color.White, Centre, new Vector2(6, 0), new Vector2(130, 130));
         start.Object.AddComponent(new Pulse { amount = 0.05f, period = 1.6f });
 
-        var wait = SceneKit.LoadingIndicator(panel, new Vector2(1, 0), new Vector2(-110, 110), 50, "Espera");
+        var wait = SceneKit.LoadingIndicator(panel, new Vector2(1, 0.5f), new Vector2(-130, 0), 50, "Espera");
         var arm = panel.AddComponent(new StartPanel { controller = controller, startGroup = group, waitIndicator = wait });
         start.OnClick.Add(() =>
         {
@@ -76,7 +76,7 @@ public static class WorldExplorerInterface
     }
 
     /// <summary>"popUpPais": a card with the country's shape, its flag and a picture of its fact; one animator state per country.</summary>
-    private static SceneObject CountryPopUp(SceneObject canvas, Narration narration)
+    private static SceneObject CountryPopUp(SceneObject canvas)
     {
         var card = SceneKit.Picture(canvas, "popUpPais", SceneKit.Rounded, Palette.Paper, new Vector2(1, 0.5f), new Vector2(-226, -20), new Vector2(400, 430));
         card.OutlineColor = Palette.Plum;
@@ -92,13 +92,12 @@ public static class WorldExplorerInterface
             var content = card.Object.AddChild("Conteudo" + k);
             content.AddComponent(new UIPanel()).Stretch();
             SceneKit.Label(content, "Nome", country.Name, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(370, 56), 42, Palette.Darker(country.Colour, 0.3f));
-            SceneKit.Picture(content, "Forma", WorldArt.Shape(k), Color.White, new Vector2(0.5f, 0.5f), new Vector2(-92, 40), new Vector2(170, 170));
-            var flag = SceneKit.Picture(content, "Bandeira", WorldArt.Flag(k), Color.White, new Vector2(0.5f, 0.5f), new Vector2(-92, -112), new Vector2(138, 92));
+            SceneKit.Picture(content, "Forma", WorldArt.Shape(k), Color.White, new Vector2(0.5f, 0.5f), new Vector2(-92, 30), new Vector2(170, 170));
+            var flag = SceneKit.Picture(content, "Bandeira", WorldArt.Flag(k), Color.White, new Vector2(0.5f, 0.5f), new Vector2(-92, -125), new Vector2(138, 92));
             flag.OutlineColor = Color.White;
             flag.OutlineWidth = 5;
             flag.DropShadow = true;
-            SceneKit.Picture(content, "Fato", WorldArt.Fact(k), Color.White, new Vector2(0.5f, 0.5f), new Vector2(92, -14), new Vector2(180, 180));
-            SceneKit.Label(content, "Legenda", narration.Text("world_fact_" + country.Key), new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(372, 44), 17, Palette.Ink);
+            SceneKit.Picture(content, "Fato", WorldArt.Fact(k), Color.White, new Vector2(0.5f, 0.5f), new Vector2(92, -30), new Vector2(180, 180));
             content.SetActive(false);
 
             var clip = new AnimationClip("PopUp " + country.Key, 0.4f)

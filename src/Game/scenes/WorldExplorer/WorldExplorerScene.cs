@@ -60,7 +60,7 @@ public static class WorldExplorerScene
         var names = sounds.AddChild("AudioPais").AddComponent(new AudioSource());
         var effects = sounds.AddChild("SoundEffect").AddComponent(new AudioSource { Volume = 0.8f });
 
-        var ui = WorldExplorerInterface.Build(scene, narration, controller);
+        var ui = WorldExplorerInterface.Build(scene, controller);
 
         controller.paises3D = countries;
         controller.paisesScale = Enumerable.Range(0, count).Select(k => "PaisScale" + k).ToArray();
