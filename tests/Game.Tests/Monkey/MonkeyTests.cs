@@ -35,14 +35,27 @@ public sealed partial class MonkeyTests
     [GeneratedRegex(@"^#.*--scene\s+(\S+).*--script\s+tests/scripts/(\S+)", RegexOptions.Multiline)]
     private static partial Regex RunLine();
 
+    [GeneratedRegex(@"--seconds\s+([0-9.]+)")]
+    private static partial Regex SecondsOption();
+
     /// <summary>The scripts of tests/scripts that play the scene from its start: those whose comment gives their run
     /// with that scene.</summary>
-    public static List<string> PlaythroughsOf(string scene)
+    public static List<string> PlaythroughsOf(string scene) => Playthroughs(scene).Select(p => p.File).ToList();
+
+    /// <summary>Each such script with the seconds its run line gives it (three minutes when it gives none).</summary>
+    private static List<(string File, double Seconds)> Playthroughs(string scene)
     {
         var folder = Path.GetDirectoryName(ScriptRun.Script("house-full.txt"))!;
-        return Directory.GetFiles(folder, "*.txt").Order(StringComparer.Ordinal)
-            .Where(f => RunLine().Matches(File.ReadAllText(f)).Any(m => m.Groups[1].Value == scene && m.Groups[2].Value == Path.GetFileName(f)))
-            .ToList();
+        var found = new List<(string, double)>();
+        foreach (var file in Directory.GetFiles(folder, "*.txt").Order(StringComparer.Ordinal))
+        {
+            var run = RunLine().Matches(File.ReadAllText(file)).FirstOrDefault(m => m.Groups[1].Value == scene && m.Groups[2].Value == Path.GetFileName(file));
+            if (run == null) continue;
+            var seconds = SecondsOption().Match(run.Value) is { Success: true } s
+                && double.TryParse(s.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture, out var given) ? given : 180;
+            found.Add((file, seconds));
+        }
+        return found;
     }
 
     [Fact]
@@ -69,7 +82,7 @@ public sealed partial class MonkeyTests
     [MemberData(nameof(Scenes))]
     public void Random_play_never_breaks_the_scene_and_it_can_be_played_to_its_end_afterwards(string scene)
     {
-        var playthroughs = PlaythroughsOf(scene);
+        var playthroughs = Playthroughs(scene);
         foreach (var (seed, pace, seconds) in Runs)
         {
             using var run = new MonkeyRun();
@@ -81,13 +94,13 @@ public sealed partial class MonkeyTests
             var slow = ConfirmedSlowFrames(run, scene, seed, pace, seconds);
             Assert.True(slow.Count == 0, $"seed {seed} {pace} on {scene}, frames over 100 ms:\n{string.Join("\n", slow.Take(20))}");
 
-            foreach (var file in playthroughs)
+            foreach (var (file, limit) in playthroughs)
             {
                 // The next child comes to the scene as a new one would: the monkey's unlocks and flags are gone, the
                 // rest of the run (the engine, the loader, the sound setting in effect) stays as the monkey left it.
                 run.Engine.Settings.DeleteAll();
                 var runner = new ScriptRunner(ScriptParser.ParseFile(file)) { Origin = run.Engine.Clock.UnscaledTime };
-                run.Play(scene, runner, 180, until: () => runner.Done);
+                run.Play(scene, runner, limit, until: () => runner.Done);
                 runner.ReportUnfinished(run.Engine);
                 Assert.True(runner.Done && run.Errors.Count == 0,
                     $"{Path.GetFileName(file)} after seed {seed} {pace} on {scene}:\n{string.Join("\n", run.Errors.Take(20))}");
