@@ -40,8 +40,13 @@ public sealed class AppComposition : IDisposable
         engine.Services = options.Headless ? new LoggedBrowser(log) : new LivroVivo.Platform.Desktop.SystemBrowser(log);
         engine.Analytics = new AnalyticsClient(engine.Clock, Path.Combine(dataDir, DataFolder.AnalyticsFileName), options.AnalyticsFile, log);
         SceneLoader.getInstance().Attach(engine);
+        if (options.Camera != null) engine.PageCamera = CameraSetup.Open(options.Camera, deterministic: options.Headless, log);
         return new AppComposition(engine, dataDir);
     }
 
-    public void Dispose() => Engine.Dispose();
+    public void Dispose()
+    {
+        Engine.Dispose();
+        Engine.PageCamera?.Dispose();
+    }
 }

@@ -17,6 +17,7 @@ public sealed record AppOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public string? AnalyticsFile { get; init; }
+    public string? Camera { get; init; }
 }
 
 /// <summary>A command line that cannot be run; the message says what is wrong and how to put it right.</summary>
@@ -40,7 +41,10 @@ public static class CommandLine
         "                    (default: $XDG_DATA_HOME/livrovivo, else ~/.local/share/livrovivo)\n" +
         "  --seed N          seed of the engine's random source (default 0)\n" +
         "  --width W, --height H   screen size in pixels (default 1280x720)\n" +
-        "  --analytics FILE  also writes the analytics events to FILE, one JSON object a line";
+        "  --analytics FILE  also writes the analytics events to FILE, one JSON object a line\n" +
+        "  --camera DEVICE|FILE  the scan screen looks for book pages through a webcam (an index such as 0, or\n" +
+        "                    /dev/video0) or a video or image file, looped; without it the page tray stands in\n" +
+        "       LivroVivo print-pages [DIR]   writes the five book pages to print (PNG and PDF)";
 
     public const int MaxFps = 1000;
     public const int MaxScreenSide = 16384;
@@ -90,6 +94,7 @@ public static class CommandLine
                 case "--width": o = o with { Width = Int(name, Value(), 1, MaxScreenSide) }; break;
                 case "--height": o = o with { Height = Int(name, Value(), 1, MaxScreenSide) }; break;
                 case "--analytics": o = o with { AnalyticsFile = NonEmpty(name, Value()) }; break;
+                case "--camera": o = o with { Camera = NonEmpty(name, Value()) }; break;
                 default:
                     throw new CommandLineException(arg.StartsWith('-')
                         ? $"unknown option '{arg}'."

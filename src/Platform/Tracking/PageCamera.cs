@@ -12,6 +12,7 @@ public sealed class PageCamera : IDisposable
     public const double PictureInterval = 1.0 / 15;
 
     private readonly RecognitionWorker _worker;
+    private readonly IPageRecogniser _recogniser;
     private readonly PageSightings _sightings = new();
     private readonly ConsoleLog _log;
     private readonly List<(CameraPicture Picture, PageSighting? Sighting)> _answers = new();
@@ -23,6 +24,7 @@ public sealed class PageCamera : IDisposable
     {
         Source = source;
         _log = log;
+        _recogniser = recogniser;
         _worker = new RecognitionWorker(recogniser, deterministic, log);
     }
 
@@ -103,5 +105,6 @@ public sealed class PageCamera : IDisposable
     {
         _worker.Dispose();
         Source.Dispose();
+        (_recogniser as IDisposable)?.Dispose();
     }
 }
