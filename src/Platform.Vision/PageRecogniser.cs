@@ -20,12 +20,12 @@ public sealed class PageRecogniser : IPageRecogniser, IDisposable
     public const int WorkingWidth = 640;
 
     /// <summary>Matched features that one perspective transform must agree with for a page to be seen.</summary>
-    public const int MinInliers = 12;
+    public const int MinInliers = 10;
 
     private const float RatioTest = 0.8f;
     private const int MaxDistance = 80;
     private const double ReprojectionError = 4.0;
-    private const int ReferenceFeatures = 1500, PictureFeatures = 900, FastThreshold = 12;
+    private const int ReferenceFeatures = 1500, PictureFeatures = 800, FastThreshold = 12;
     private const int RansacIterations = 500;
 
     private readonly List<string> _names = new();
