@@ -16,7 +16,7 @@ public sealed class CameraViewfinder : Component
     public float outlineWidth = 5;
 
     private Texture? _texture;
-    private CameraPicture? _shown;
+    private byte[]? _shown;
     private PageSighting? _shownOutline;
 
     /// <summary>How many pictures were shown (for tests and the frame counter of a screenshot).</summary>
@@ -27,8 +27,9 @@ public sealed class CameraViewfinder : Component
         if (camera == null || view == null) return;
         var picture = camera.Picture;
         var outline = camera.Outline;
-        if (picture == null || (ReferenceEquals(picture, _shown) && ReferenceEquals(outline, _shownOutline))) return;
-        _shown = picture;
+        // A still camera hands over the same pixels again: nothing to copy then.
+        if (picture == null || (ReferenceEquals(picture.Rgb, _shown) && ReferenceEquals(outline, _shownOutline))) return;
+        _shown = picture.Rgb;
         _shownOutline = outline;
         if (_texture == null || _texture.Width != picture.Width || _texture.Height != picture.Height)
         {
