@@ -36,9 +36,17 @@ public static class RecognitionRate
                 continue;
             }
             pages++;
-            if (seen == null) missed++;
+            if (seen == null)
+            {
+                missed++;
+                Console.WriteLine("not found: " + spec);
+            }
             else if (seen.Page == $"livro{spec.Volume}") right++;
-            else wrong++;
+            else
+            {
+                wrong++;
+                Console.WriteLine($"taken for {seen.Page}: {spec}");
+            }
         }
         times.Sort();
         Console.WriteLine($"page photos: {pages}; recognised as the right volume: {right} ({100.0 * right / pages:0.0}%); as a wrong volume: {wrong}; not found: {missed}");
