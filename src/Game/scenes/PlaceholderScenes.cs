@@ -9,7 +9,6 @@ namespace LivroVivo.Game.Scenes;
 /// </summary>
 public static class PlaceholderScenes
 {
-    public static void PlanetaBichos(Scene scene) => Build(scene, 1, o => o.AddComponent(new PlaceholderAppOpen { success = "little finder" }));
     public static void Anaglifo(Scene scene) => Build(scene, 2, o => o.AddComponent(new AnalyticsAnaglifo()));
     public static void Ovo(Scene scene) => Build(scene, 4, o => o.AddComponent(new AnalyticsOvo()));
     public static void WorldExplorer(Scene scene) => Build(scene, 5, o => o.AddComponent(new PlaceholderAppOpen { success = "world explorer" }));

@@ -19,6 +19,7 @@ internal sealed unsafe class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform float shell;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
@@ -29,7 +30,7 @@ internal sealed unsafe class LitShader : IDisposable
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * vec4(vertexPosition + normalize(vertexNormal) * shell, 1.0);
         }
         """;
 
@@ -46,11 +47,12 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 ambientColor;
         uniform vec3 viewPosition;
         uniform int lit;
+        uniform int plain;
         out vec4 finalColor;
         const float knee = 0.8;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec4 base = plain == 1 ? colDiffuse : texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             if (lit == 0) { finalColor = base; return; }
             vec3 n = normalize(fragNormal);
             vec3 toEye = normalize(viewPosition - fragPosition);
@@ -64,7 +66,7 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private readonly int _lightDirection, _lightColor, _ambient, _viewPosition, _lit;
+    private readonly int _lightDirection, _lightColor, _ambient, _viewPosition, _lit, _shell, _plain;
     private bool _disposed;
 
     public LitShader()
@@ -76,6 +78,8 @@ internal sealed unsafe class LitShader : IDisposable
         _ambient = Raylib.GetShaderLocation(Shader, "ambientColor");
         _viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
         _lit = Raylib.GetShaderLocation(Shader, "lit");
+        _shell = Raylib.GetShaderLocation(Shader, "shell");
+        _plain = Raylib.GetShaderLocation(Shader, "plain");
         // The library fills these from the mesh draw when the shader names them.
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
         Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
@@ -94,6 +98,14 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     public void SetLit(bool lit) => Raylib.SetShaderValue(Shader, _lit, lit ? 1 : 0, ShaderUniformDataType.Int);
+
+    /// <summary>Draws the next meshes as a shell: pushed out along their normals by <paramref name="width"/> (in the
+    /// mesh's own units) and in the flat material colour; 0 draws them as they are.</summary>
+    public void SetShell(float width)
+    {
+        Raylib.SetShaderValue(Shader, _shell, width, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _plain, width > 0 ? 1 : 0, ShaderUniformDataType.Int);
+    }
 
     public void Dispose()
     {

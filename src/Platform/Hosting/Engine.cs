@@ -142,6 +142,11 @@ public sealed class Engine : IDisposable
         Scene = scene;
         try { Scenes.Get(name)(scene); }
         catch (Exception e) { Log.Error($"Scene '{name}' failed while being built: {e.GetType().Name}: {e.Message}"); }
+        foreach (var setUp in Scenes.SetUps)
+        {
+            try { setUp(scene); }
+            catch (Exception e) { Log.Error($"Scene '{name}': a shared set-up failed: {e.GetType().Name}: {e.Message}"); }
+        }
         scene.GoLive(this);
     }
 

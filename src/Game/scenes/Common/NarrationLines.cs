@@ -70,5 +70,14 @@ internal static class NarrationLines
         ["egg_card_6"] = "Toque para o passarinho bicar!",
         ["egg_card_7"] = "Deslize o pintinho até o ninho!",
         ["sandbox_hello"] = "Olá! Toque nas formas.",
+        ["anaglifo_titulo"] = "Animais mágicos! Coloque os óculos de duas cores!",
+        ["anaglifo_borboleta"] = "A borboleta dançou!",
+        ["anaglifo_peixe"] = "O peixe pulou!",
+        ["anaglifo_passarinho"] = "O passarinho cantou!",
+        ["anaglifo_com_oculos"] = "Com óculos",
+        ["anaglifo_sem_oculos"] = "Sem óculos",
+        ["egg_card_4"] = "Olha! O tronco virou uma ponte!",
+        ["egg_card_5"] = "O ovo rolou pela ponte. Quem vem aí?",
+        ["egg_end"] = "Muito bem! O pintinho chegou ao ninho!",
     };
 }
