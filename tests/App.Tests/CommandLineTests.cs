@@ -6,11 +6,11 @@ public class CommandLineTests
     public void Reads_every_option()
     {
         var o = CommandLine.Parse(["--headless", "--scene", "Main", "--seconds", "2.5", "--fps", "30", "--script", "s.txt",
-            "--log", "run.tsv", "--data-dir", "d", "--seed", "-7", "--width", "800", "--height=600", "--analytics", "a.jsonl"]);
+            "--log", "run.tsv", "--data-dir", "d", "--seed", "-7", "--width", "800", "--height=600", "--analytics", "a.jsonl", "--camera", "/dev/video0"]);
         Assert.Equal(new AppOptions
         {
             Headless = true, Scene = "Main", Seconds = 2.5, Fps = 30, ScriptFile = "s.txt", LogFile = "run.tsv", DataDir = "d",
-            Seed = -7, Width = 800, Height = 600, AnalyticsFile = "a.jsonl",
+            Seed = -7, Width = 800, Height = 600, AnalyticsFile = "a.jsonl", Camera = "/dev/video0",
         }, o);
     }
 

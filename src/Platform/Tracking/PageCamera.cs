@@ -34,7 +34,8 @@ public sealed class PageCamera : IDisposable
     /// <summary>The newest picture taken.</summary>
     public CameraPicture? Picture { get; private set; }
 
-    /// <summary>The newest sighting of a found page, to draw its outline; null while no page is found.</summary>
+    /// <summary>The page seen in the newest answered picture, to draw its outline (already before it counts as
+    /// found); null when that picture showed none.</summary>
     public PageSighting? Outline { get; private set; }
 
     /// <summary>The pages found now.</summary>
@@ -70,10 +71,9 @@ public sealed class PageCamera : IDisposable
         {
             if (picture.Time < _restartedAt) continue; // taken for an earlier scan screen
             _sightings.Add(picture.Time, sighting?.Page, found);
-            if (sighting != null && IsFound(sighting.Page)) Outline = sighting;
+            Outline = sighting;
         }
         _sightings.Expire(time, lost);
-        if (Outline != null && !IsFound(Outline.Page)) Outline = null;
 
         var next = Source.Take(time);
         if (next == null)
@@ -92,13 +92,6 @@ public sealed class PageCamera : IDisposable
         }
         else if (_worker.Busy) return;
         _worker.Submit(next);
-    }
-
-    private bool IsFound(string page)
-    {
-        foreach (var p in _sightings.Found)
-            if (p == page) return true;
-        return false;
     }
 
     public void Dispose()
