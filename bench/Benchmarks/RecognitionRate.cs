@@ -17,7 +17,7 @@ public static class RecognitionRate
     {
         int Arg(int i, int fallback) => args.Length > i && int.TryParse(args[i], out var v) ? v : fallback;
         var perVolume = Arg(0, 100);
-        var distractors = Arg(1, 200);
+        var distractors = Arg(1, 400);
         var seed = Arg(2, 4242);
         OpenCvSharp.Cv2.SetNumThreads(1);
         using var recogniser = new PageRecogniser(Enumerable.Range(1, 5).Select(PagePhotos.Reference));
