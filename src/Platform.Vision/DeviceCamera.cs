@@ -30,7 +30,12 @@ internal sealed class DeviceCamera : ICameraSource
     {
         var camera = new DeviceCamera(name, index, path);
         problem = camera.Start();
-        if (problem == null) return camera;
+        if (problem == null)
+        {
+            // It opens: closed again until the scan screen asks for a picture.
+            camera.Stop();
+            return camera;
+        }
         camera.Dispose();
         return null;
     }
