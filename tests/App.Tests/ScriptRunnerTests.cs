@@ -24,6 +24,21 @@ public class ScriptRunnerTests
         Assert.Equal(expected, string.Join("|", Logged(run).Where(l => l.StartsWith("cube") || l.StartsWith("play") || l.StartsWith("lid"))));
     }
 
+    [Theory]
+    [InlineData("0 tap Vault", "shield pressed|shield clicked|shield released")]
+    [InlineData("0 touch Vault", "vault pressed|vault clicked|vault released")]
+    [InlineData("0 touch Vault\n+0 tap Vault", "vault pressed|vault clicked|vault released|shield pressed|shield clicked|shield released")]
+    [InlineData("0 touch Crate", "lid pressed|lid clicked|lid released")]
+    [InlineData("0 touch Play", "play clicked")]
+    public void Touch_reaches_the_named_collider_even_behind_another_and_tap_the_one_in_front(string script, string expected)
+    {
+        using var run = new AppRun().Script(script, seconds: 1);
+        Assert.Equal(0, run.ExitCode);
+        Assert.Empty(run.ErrorLines);
+        var seen = Logged(run).Where(l => l.StartsWith("shield") || l.StartsWith("vault") || l.StartsWith("lid") || l.StartsWith("play"));
+        Assert.Equal(expected, string.Join("|", seen));
+    }
+
     [Fact]
     public void A_tap_takes_two_frames_and_the_next_line_waits_for_it()
     {

@@ -8,6 +8,7 @@ public enum ScriptVerb
     Show, Store, Field, Screenshot,
     Recognise, Lose, Key,
     Wait, WaitActive, WaitField,
+    Touch,
 }
 
 /// <summary>

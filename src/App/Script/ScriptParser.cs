@@ -27,6 +27,7 @@ public static class ScriptParser
         ["screenshot"] = ScriptVerb.Screenshot,
         ["recognise"] = ScriptVerb.Recognise, ["lose"] = ScriptVerb.Lose, ["key"] = ScriptVerb.Key,
         ["wait"] = ScriptVerb.Wait, ["wait-active"] = ScriptVerb.WaitActive, ["wait-field"] = ScriptVerb.WaitField,
+        ["touch"] = ScriptVerb.Touch,
     };
 
     public static IReadOnlyList<string> CommandNames => Verbs.Keys.ToList();
@@ -72,7 +73,7 @@ public static class ScriptParser
         var result = new ScriptLine { LineNumber = lineNumber, Time = time, Relative = relative, Verb = verb, Source = rest };
         switch (verb)
         {
-            case ScriptVerb.Tap or ScriptVerb.Press or ScriptVerb.Release or ScriptVerb.Show:
+            case ScriptVerb.Tap or ScriptVerb.Press or ScriptVerb.Release or ScriptVerb.Show or ScriptVerb.Touch:
                 return result with { Text = Required(args, verbText, "an object name") };
             case ScriptVerb.Wait:
                 return result with { Text = Required(args, verbText, "the start of a log line") };

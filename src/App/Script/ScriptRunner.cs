@@ -109,6 +109,16 @@ public sealed class ScriptRunner : IFrameHook
                 Press(p.Value);
                 return new TapCommand(line);
             }
+            case ScriptVerb.Touch:
+            {
+                var p = PointOf(engine, line);
+                if (p == null) return null;
+                var target = SceneProbe.FindActive(engine.Scene, line.Text)!;
+                var collider = target.GetComponent<Collider>() ?? target.GetComponentInChildren<Collider>();
+                engine.Feed.PointerTarget = collider?.Object;
+                Press(p.Value);
+                return new TouchCommand(line);
+            }
             case ScriptVerb.Press:
             {
                 var p = PointOf(engine, line);
@@ -244,6 +254,22 @@ public sealed class ScriptRunner : IFrameHook
         }
 
         public override bool AfterFrame(Engine engine, IScreenCapture? capture) => _released;
+    }
+
+    /// <summary>A tap that goes to the named object's collider whatever lies in front of it at that point.</summary>
+    private sealed class TouchCommand(ScriptLine line) : RunningCommand(line)
+    {
+        private bool _released;
+
+        public override void BeforeFrame(ScriptRunner runner, Engine engine, double now)
+        {
+            runner._held = false;
+            _released = true;
+        }
+
+        public override bool AfterFrame(Engine engine, IScreenCapture? capture) => _released;
+
+        public override void End(Engine engine) => engine.Feed.PointerTarget = null;
     }
 
     /// <summary>Pressed at the start point, moved a step along the line each frame, released at the end point.</summary>
