@@ -14,6 +14,8 @@ public sealed class CameraViewfinder : Component
     public Vector2 room = new(440, 330);
     public Color outlineColour = new(0.48f, 0.79f, 0.44f);
     public float outlineWidth = 5;
+    /// <summary>The camera-on mark: shown while the camera gives pictures.</summary>
+    public SceneObject? onMark;
 
     private Texture? _texture;
     private byte[]? _shown;
@@ -26,6 +28,8 @@ public sealed class CameraViewfinder : Component
     {
         if (camera == null || view == null) return;
         var picture = camera.Picture;
+        var running = picture != null && camera.Source.Problem == null;
+        if (onMark != null && onMark.ActiveSelf != running) onMark.SetActive(running);
         var outline = camera.Outline;
         // A still camera hands over the same pixels again: nothing to copy then.
         if (picture == null || (ReferenceEquals(picture.Rgb, _shown) && ReferenceEquals(outline, _shownOutline))) return;

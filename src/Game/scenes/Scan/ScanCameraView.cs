@@ -22,7 +22,7 @@ public static class ScanCameraView
         var picture = frame.Object.AddChild("ImagemCamera");
         var view = picture.AddComponent(new RawImage { RaycastTarget = false });
         view.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, PictureRoom);
-        field.AddComponent(new CameraViewfinder { camera = camera, view = view, room = PictureRoom, outlineColour = Palette.Grass });
+        var viewfinder = field.AddComponent(new CameraViewfinder { camera = camera, view = view, room = PictureRoom, outlineColour = Palette.Grass });
 
         // The camera-on mark, above the picture's top-right corner.
         var mark = field.AddChild("CameraLigada");
@@ -32,5 +32,7 @@ public static class ScanCameraView
         SceneKit.Picture(mark, "Camera", IconArt.CameraIcon, Color.White, new Vector2(0.5f, 0.5f), new Vector2(-16, 0), new Vector2(44, 44));
         var dot = SceneKit.Picture(mark, "Gravando", SceneKit.Circle, Palette.Coral, new Vector2(0.5f, 0.5f), new Vector2(26, 0), new Vector2(22, 22));
         dot.Object.AddComponent(new Pulse { amount = 0.25f, period = 1f });
+        viewfinder.onMark = mark;
+        mark.SetActive(false);
     }
 }
