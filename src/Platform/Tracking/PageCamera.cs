@@ -75,11 +75,23 @@ public sealed class PageCamera : IDisposable
         }
         _sightings.Expire(time, lost);
 
-        var next = Source.Take(time);
+        CameraPicture? next;
+        string? problem;
+        try
+        {
+            next = Source.Take(time);
+            problem = Source.Problem;
+        }
+        catch (Exception e)
+        {
+            // A broken frame or a camera pulled out: said once, and the screen goes on with the last picture.
+            next = null;
+            problem = $"the camera failed: {e.GetType().Name}: {e.Message}";
+        }
         if (next == null)
         {
-            if (Source.Problem != null && Source.Problem != _lastProblem) _log.Error($"camera: {Source.Description}: {Source.Problem}");
-            _lastProblem = Source.Problem;
+            if (problem != null && problem != _lastProblem) _log.Error($"camera: {Source.Description}: {problem}");
+            _lastProblem = problem;
             return;
         }
         _lastProblem = null;

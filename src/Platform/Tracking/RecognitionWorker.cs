@@ -18,6 +18,7 @@ public sealed class RecognitionWorker : IDisposable
     private readonly Queue<(CameraPicture Picture, PageSighting? Sighting)> _answers = new();
     private bool _stopping;
     private string? _failure;
+    private string? _reported;
 
     public RecognitionWorker(IPageRecogniser recogniser, bool deterministic, ConsoleLog? log = null)
     {
@@ -58,7 +59,9 @@ public sealed class RecognitionWorker : IDisposable
             failure = _failure;
             _failure = null;
         }
-        if (failure != null) _log?.Error(failure);
+        // A recogniser that fails on every picture says so once.
+        if (failure != null && failure != _reported) _log?.Error(failure);
+        if (failure != null) _reported = failure;
     }
 
     private void Work()

@@ -76,6 +76,37 @@ public class CameraPageTrackerTests
         Assert.Equal(events, Run(pageAt, 240));
     }
 
+    private sealed class BrokenCamera : ICameraSource
+    {
+        public string Description => "broken camera";
+        public float MaxZoom => 4;
+        public float Zoom { get; set; }
+        public string? Problem => null;
+        public CameraPicture Take(double time) => throw new InvalidOperationException("frame 3 is damaged");
+        public void Stop() { }
+        public void Dispose() { }
+    }
+
+    [Fact]
+    public void A_camera_that_fails_is_reported_once_and_the_frames_go_on()
+    {
+        var log = new ConsoleLog();
+        var errors = new List<string>();
+        log.LineWritten += (kind, text) => { if (kind == LogKind.Error) errors.Add(text); };
+        var camera = new PageCamera(new BrokenCamera(), new ByteRecogniser(), deterministic: true, log);
+        using var world = new TestWorld(scene =>
+        {
+            var cam = scene.CreateObject("AR Camera");
+            var tracker = cam.AddComponent(new ImageTargetTracker());
+            cam.AddComponent(new CameraPageTracker { tracker = tracker, camera = camera });
+        });
+        world.Step(30);
+        Assert.Equal(["camera: broken camera: the camera failed: InvalidOperationException: frame 3 is damaged"], errors);
+        Assert.Empty(world.Errors);
+        Assert.Null(camera.Picture);
+        camera.Dispose();
+    }
+
     [Fact]
     public void The_tracker_zoom_drives_the_camera_and_a_new_scan_screen_starts_afresh()
     {
