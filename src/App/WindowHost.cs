@@ -12,6 +12,6 @@ internal static class WindowHost
     public static bool HasDisplay(out string reason) => DesktopHost.HasDisplay(out reason);
 
     /// <summary>Runs until the window closes, the script is done (when it ends the run) or the seconds ran out.</summary>
-    public static int Run(Engine engine, AppOptions options, ScriptRunner? script) =>
-        new DesktopHost(engine, options.Width, options.Height, Title).Run(script, options.Seconds);
+    public static int Run(Engine engine, AppOptions options, IFrameHook? hooks) =>
+        new DesktopHost(engine, options.Width, options.Height, Title).Run(hooks, options.Seconds);
 }
