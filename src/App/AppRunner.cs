@@ -23,6 +23,7 @@ public static class AppRunner
     {
         stderr ??= stdout;
         if (args.Length > 0 && args[0] == NewPresetCommand.Verb) return NewPresetCommand.Run(args, stdout, stderr);
+        if (args.Length > 0 && args[0] == PrintPagesCommand.Verb) return PrintPagesCommand.Run(args, stdout, stderr);
 
         AppOptions options;
         try { options = CommandLine.Parse(args); }

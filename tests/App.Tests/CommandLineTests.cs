@@ -7,11 +7,11 @@ public class CommandLineTests
     {
         var o = CommandLine.Parse(["--headless", "--scene", "Main", "--seconds", "2.5", "--fps", "30", "--script", "s.txt",
             "--log", "run.tsv", "--data-dir", "d", "--seed", "-7", "--width", "800", "--height=600", "--analytics", "a.jsonl",
-            "--monkey", "42", "--monkey-fast"]);
+            "--monkey", "42", "--monkey-fast", "--camera", "/dev/video0"]);
         Assert.Equal(new AppOptions
         {
             Headless = true, Scene = "Main", Seconds = 2.5, Fps = 30, ScriptFile = "s.txt", LogFile = "run.tsv", DataDir = "d",
-            Seed = -7, Width = 800, Height = 600, AnalyticsFile = "a.jsonl", MonkeySeed = 42, MonkeyFast = true,
+            Seed = -7, Width = 800, Height = 600, AnalyticsFile = "a.jsonl", MonkeySeed = 42, MonkeyFast = true, Camera = "/dev/video0",
         }, o);
     }
 
