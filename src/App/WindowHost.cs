@@ -12,13 +12,13 @@ internal static class WindowHost
     public static bool HasDisplay(out string reason) => DesktopHost.HasDisplay(out reason);
 
     /// <summary>Runs until the window closes, the script is done (when it ends the run) or the seconds ran out.</summary>
-    public static int Run(Engine engine, AppOptions options, ScriptRunner? script)
+    public static int Run(Engine engine, AppOptions options, IFrameHook? hooks)
     {
         // Videos are decoded only in the window; the decoder's native library loads when a clip is first opened.
         var headlessVideo = engine.Video;
         using var video = new LivroVivo.Platform.Vision.VideoDevice(engine.AssetsRoot);
         engine.Video = video;
-        try { return new DesktopHost(engine, options.Width, options.Height, Title) { FixedStep = 1f / options.FixedFps }.Run(script, options.Seconds); }
+        try { return new DesktopHost(engine, options.Width, options.Height, Title) { FixedStep = 1f / options.FixedFps }.Run(hooks, options.Seconds); }
         finally { engine.Video = headlessVideo; }
     }
 }

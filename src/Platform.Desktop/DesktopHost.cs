@@ -32,17 +32,14 @@ public sealed unsafe class DesktopHost : IScreenCapture
     }
 
     /// <summary>
-    /// Whether a window can be opened. On Linux and the BSDs it takes an X or Wayland display; without one the native
-    /// window library may crash while creating the window, so this is asked before touching it.
+    /// Whether a window can be opened. On Linux and the BSDs it takes an X display that answers; the native window
+    /// library crashes the process when it cannot open one, so this is asked before touching it.
     /// </summary>
     public static bool HasDisplay(out string reason)
     {
         reason = "";
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return true;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
-        reason = "no display: neither DISPLAY nor WAYLAND_DISPLAY is set";
-        return false;
+        return DisplayProbe.CanOpen(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), out reason);
     }
 
     /// <summary>
@@ -68,6 +65,7 @@ public sealed unsafe class DesktopHost : IScreenCapture
             _engine.Log.Error("The window could not be opened.");
             return 1;
         }
+        DisplayLoss.Watch(_engine.Log);
         // Escape is a key the app reads (going back), not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(rate > 0 ? rate : 0);

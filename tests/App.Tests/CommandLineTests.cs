@@ -6,11 +6,12 @@ public class CommandLineTests
     public void Reads_every_option()
     {
         var o = CommandLine.Parse(["--headless", "--scene", "Main", "--seconds", "2.5", "--fps", "30", "--script", "s.txt",
-            "--log", "run.tsv", "--data-dir", "d", "--seed", "-7", "--width", "800", "--height=600", "--analytics", "a.jsonl"]);
+            "--log", "run.tsv", "--data-dir", "d", "--seed", "-7", "--width", "800", "--height=600", "--analytics", "a.jsonl",
+            "--monkey", "42", "--monkey-fast", "--camera", "/dev/video0"]);
         Assert.Equal(new AppOptions
         {
             Headless = true, Scene = "Main", Seconds = 2.5, Fps = 30, ScriptFile = "s.txt", LogFile = "run.tsv", DataDir = "d",
-            Seed = -7, Width = 800, Height = 600, AnalyticsFile = "a.jsonl",
+            Seed = -7, Width = 800, Height = 600, AnalyticsFile = "a.jsonl", MonkeySeed = 42, MonkeyFast = true, Camera = "/dev/video0",
         }, o);
     }
 
@@ -37,6 +38,9 @@ public class CommandLineTests
     [InlineData("--headless=yes --seconds 1", "--headless takes no value")]
     [InlineData("--bogus", "unknown option '--bogus'")]
     [InlineData("Main", "unexpected argument 'Main'")]
+    [InlineData("--monkey", "--monkey needs a value")]
+    [InlineData("--monkey x", "--monkey needs a whole number")]
+    [InlineData("--monkey-fast", "--monkey-fast needs --monkey SEED")]
     public void Rejects_a_bad_command_line(string line, string message)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(line.Split(' ')));

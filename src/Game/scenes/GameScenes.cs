@@ -18,7 +18,7 @@ public static class GameScenes
         registry.Add("Anaglifo", AnaglifoScene.Build);
         registry.Add("Quadrim", QuadrimScene.Build);
         registry.Add("Ovo", OvoScene.Build);
-        registry.Add("WorldExplorer", PlaceholderScenes.WorldExplorer);
+        registry.Add(WorldExplorerScene.Name, WorldExplorerScene.Build);
         registry.Add(AjudaScene.Name, AjudaScene.Build);
         registry.Add(Sandbox, SandboxScene.Build);
         registry.FirstScene = Main;

@@ -11,7 +11,6 @@ public static class PlaceholderScenes
 {
     public static void Anaglifo(Scene scene) => Build(scene, 2, o => o.AddComponent(new AnalyticsAnaglifo()));
     public static void Ovo(Scene scene) => Build(scene, 4, o => o.AddComponent(new AnalyticsOvo()));
-    public static void WorldExplorer(Scene scene) => Build(scene, 5, o => o.AddComponent(new PlaceholderAppOpen { success = "world explorer" }));
 
     private static void Build(Scene scene, int volume, Action<SceneObject> reportOpening)
     {

@@ -42,6 +42,8 @@ public sealed class Engine : IDisposable
     public IVideoDevice Video { get; set; } = new HeadlessVideoDevice();
     public IPlatformServices Services { get; set; } = new HeadlessServices();
     public IAnalytics Analytics { get; set; } = new NoAnalytics();
+    /// <summary>The real camera that looks for book pages, when the run was given one; the scan screen uses it instead of its page tray.</summary>
+    public PageCamera? PageCamera { get; set; }
 
     /// <summary>The folder of the app's asset files (voices, fonts, pictures).</summary>
     public string AssetsRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "assets");

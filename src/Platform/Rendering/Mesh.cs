@@ -61,10 +61,15 @@ public sealed class Mesh
         _ => new Vector3(0.5f),
     };
 
+    // Worked out once: the vertices never change, and visibility asks for the extents of every renderer each frame.
+    private Vector3? _customExtents;
+
     private Vector3 CustomExtents()
     {
+        if (_customExtents is { } known) return known;
         var m = Vector3.Zero;
         foreach (var v in Vertices) m = Vector3.Max(m, Vector3.Abs(v));
+        _customExtents = m;
         return m;
     }
 

@@ -87,15 +87,14 @@ public sealed class CritterFlowTests
         AfterTweens(start + rig.Frame + 2.0, rig.Time, rig.Frame, 1, "the intro narration after the grow-in");
         Assert.Equal(Vector3.One, rig.Set.Transform.LocalScale);
         var intro = rig.Time;
-        var caption = rig.Object("Legenda").GetComponentInChildren<UIText>()!;
+        var caption = rig.Object(CaptionBar.ObjectName).GetComponent<CaptionBar>()!;
         rig.Step();
-        Assert.True(caption.Enabled);
-        Assert.Equal("Olá! Vamos procurar os bichinhos e as coisas escondidas?", caption.Text);
+        Assert.Equal("Olá! Vamos procurar os bichinhos e as coisas escondidas?", caption.Shown);
         rig.RunUntil(() => m.level == 1);
         OnFrameOf(intro + m.ClipIntro!.Length, rig.Time, rig.Frame, "the first kind after the intro");
         // The caption goes with the line's end, heard or not.
         rig.Step();
-        Assert.False(caption.Enabled);
+        Assert.False(caption.Visible);
         Assert.Equal(3, m.countTotal);
 
         rig.UntilSearching(1);

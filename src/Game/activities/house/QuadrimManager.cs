@@ -75,6 +75,9 @@ public sealed partial class QuadrimManager : Component
     protected override void OnFirstFrame()
     {
         Engine.Motions.Setup(true, true, MotionLogLevel.Default);
+        // No group takes a touch until a room has started and switched its own two on: after a reset the title is
+        // not there to cover them, and a touch in the very first frame would count before any room exists.
+        DisableAllInteractions();
         if (Settings.HasKey(ResetGameKey) && Settings.GetString(ResetGameKey) == "on")
         {
             titleScreen?.SetActive(false);

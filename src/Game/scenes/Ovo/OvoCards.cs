@@ -12,7 +12,7 @@ namespace LivroVivo.Game.Scenes;
 /// </summary>
 internal static class OvoCards
 {
-    public static readonly Vector2 CardSize = new(600, 176);
+    public static readonly Vector2 CardSize = new(240, 196);
     private const float PopIn = 0.45f, PopOut = 0.35f;
 
     public static Animator Build(SceneObject canvas, Narration narration)
@@ -63,7 +63,7 @@ internal static class OvoCards
         return a;
     }
 
-    /// <summary>A card: a paper box with a thick sky-blue rim, the gesture picture on the left and the caption beside it. Hidden until its state brings it in.</summary>
+    /// <summary>A card: a paper box with a thick sky-blue rim, the gesture picture in the middle (the caption bar shows its words). Hidden until its state brings it in.</summary>
     private static AudioSource Card(SceneObject root, string name, Sprite picture, Color tint, string voiceKey, Narration narration)
     {
         var box = SceneKit.Picture(root, name, SceneKit.Rounded, Palette.Paper, new Vector2(0.5f, 1), new Vector2(0, -(24 + CardSize.Y / 2 + 8)), CardSize);
@@ -71,8 +71,7 @@ internal static class OvoCards
         box.OutlineWidth = 8;
         box.DropShadow = true;
         var obj = box.Object;
-        SceneKit.Picture(obj, "Gesto", picture, tint, new Vector2(0, 0.5f), new Vector2(96, 0), new Vector2(150, 150));
-        SceneKit.Label(obj, "Legenda", narration.Text(voiceKey), new Vector2(0.5f, 0.5f), new Vector2(84, 0), new Vector2(400, 150), 36, Palette.Ink);
+        SceneKit.Picture(obj, "Gesto", picture, tint, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(164, 164));
         var voice = obj.AddComponent(new AudioSource { Clip = narration.Voice(voiceKey) });
         obj.Transform.LocalScale = Vector3.Zero;
         obj.SetActive(false);

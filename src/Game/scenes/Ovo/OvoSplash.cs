@@ -27,7 +27,6 @@ internal static class OvoSplash
         SceneKit.AddTapSound(egg.Object);
         SceneKit.AddTapSound(splash);
         SceneKit.Picture(splash, "Dica", GestureArt.SwipePicture, Color.White, new Vector2(0.5f, 0.5f), new Vector2(-120, -170), new Vector2(170, 170));
-        SceneKit.Label(splash, "Legenda", narration.Text("egg_title"), new Vector2(0.5f, 0), new Vector2(0, 56), new Vector2(900, 70), 44, Palette.Ink);
         var voice = splash.AddComponent(new AudioSource { Clip = narration.Voice("egg_title") });
 
         var animator = splash.AddComponent(new Animator { DefaultState = "SplashIdle" });

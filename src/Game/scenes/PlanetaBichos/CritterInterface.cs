@@ -14,13 +14,12 @@ internal sealed class CritterScreens
     public Button Restart = null!;
     public AudioSource EndVoice = null!;
     public EndPopUpSounds EndSounds = null!;
-    public VoiceCaption Caption = null!;
 }
 
 /// <summary>
 /// The critter finder's screens: the score board at the top (the kind's picture and the big number still to find),
 /// the level pop-up in the middle (the picture over the number), the end pop-up with a star, the six kinds and the
-/// play-again button, the caption of the spoken lines at the bottom and the home button.
+/// play-again button and the home button. The spoken lines are captioned by the shared caption bar.
 /// </summary>
 internal static class CritterInterface
 {
@@ -33,7 +32,6 @@ internal static class CritterInterface
         ScoreBoard(canvas, screens);
         LevelPopUp(SceneKit.Canvas(scene, "PopUpCanvas", 5), screens);
         EndPopUp(SceneKit.Canvas(scene, "PopUpEndCanvas", 6), narration, screens);
-        Caption(SceneKit.Canvas(scene, "CaptionCanvas", 8), screens);
         SceneKit.HomeButton(SceneKit.Canvas(scene, "HomeCanvas", 20));
         return screens;
     }
@@ -101,16 +99,5 @@ internal static class CritterInterface
         end.SetActive(false);
         screens.PopUpEnd = end;
         screens.Restart = restart;
-    }
-
-    // ---- Caption of the spoken lines, bottom middle, for the grown-ups -----------------------------------
-
-    private static void Caption(SceneObject canvas, CritterScreens screens)
-    {
-        var backing = SceneKit.Picture(canvas, "Legenda", SceneKit.Rounded, Palette.Paper.WithAlpha(0.92f), new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(900, 72));
-        var text = SceneKit.Label(backing.Object, "Texto", "", Mid, Vector2.Zero, new Vector2(860, 64), 34, Palette.Ink);
-        backing.Enabled = false;
-        text.Enabled = false;
-        screens.Caption = backing.Object.AddComponent(new VoiceCaption { text = text, backing = backing });
     }
 }

@@ -133,8 +133,6 @@ public static class PlanetaBichosScene
         for (var id = 0; id <= 2; id++) KelvoTween.Create(set, id).onStart.AddListener(_ => whoosh.Play());
         screens.Restart.OnClick.Add(manager.ResetGame);
         screens.EndSounds.manager = manager;
-        screens.Caption.sources.Add(helper);
-        screens.Caption.sources.Add(screens.EndVoice);
     }
 
     /// <summary>A pickable: tagged, a box round its shape, no renderer of its own; the shape is its first child.</summary>
