@@ -3,28 +3,44 @@ using LivroVivo.Game.Tests.Shell;
 
 namespace LivroVivo.Game.Tests.Help;
 
-/// <summary>The help button of the real screens: the home screen, and the house before and after its start button.</summary>
+/// <summary>The help button of the real screens: the home screen, and each activity before and after its game starts.</summary>
 [Collection(SceneLoaderCollection.Name)]
 public sealed class HelpButtonTests
 {
-    public static TheoryData<string, bool, string?, string> Cases => new()
+    public static TheoryData<string, string, string?, string> Cases => new()
     {
-        // scene, start the game first, answer on the warning (null: no warning expected), scene two seconds later
-        { "Main", false, null, "Ajuda" },
-        { "Quadrim", false, null, "Ajuda" },
-        { "Quadrim", true, "BtAjudaSim", "Ajuda" },
-        { "Quadrim", true, "BtAjudaNao", "Quadrim" },
+        // scene, how its game is started first ("" not at all, "open": with the scene), answer on the warning (null:
+        // no warning expected), scene two seconds later
+        { "Main", "", null, "Ajuda" },
+        { "Quadrim", "", null, "Ajuda" },
+        { "Quadrim", "BtStart", "BtAjudaSim", "Ajuda" },
+        { "Quadrim", "BtStart", "BtAjudaNao", "Quadrim" },
+        { "WorldExplorer", "", null, "Ajuda" },
+        { "WorldExplorer", "BtStart", "BtAjudaNao", "WorldExplorer" },
+        { "WorldExplorer", "BtStart", "BtAjudaSim", "Ajuda" },
+        { "Ovo", "", null, "Ajuda" },
+        { "Ovo", "swipe", "BtAjudaNao", "Ovo" },
+        { "PlanetaBichos", "open", "BtAjudaNao", "PlanetaBichos" },
+        { "PlanetaBichos", "open", "BtAjudaSim", "Ajuda" },
+        { "Anaglifo", "open", "BtAjudaNao", "Anaglifo" },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void The_help_button_opens_help_or_asks_first_while_the_game_is_played(string scene, bool startGame, string? answer, string landsOn)
+    public void The_help_button_opens_help_or_asks_first_while_the_game_is_played(string scene, string start, string? answer, string landsOn)
     {
         using var rig = new ShellRig().Load(scene);
         rig.Step(2);
-        if (startGame)
+        if (start == "BtStart")
         {
             rig.Tap("BtStart");
+            rig.Run(1.5);
+        }
+        else if (start == "swipe")
+        {
+            rig.Press(new System.Numerics.Vector2(400, 300));
+            for (var x = 440; x <= 800; x += 40) rig.MoveTo(new System.Numerics.Vector2(x, 300));
+            rig.Release();
             rig.Run(1.5);
         }
         rig.Tap(HelpKit.ButtonName);

@@ -43,6 +43,8 @@ public static class AnaglifoScene
         var canvas = SceneKit.Canvas(scene);
         SceneKit.HomeButton(canvas);
         GlassesButton(canvas, camera.Object.GetComponent<StereoCamera>()!, narration);
+        var help = HelpKit.HelpButton(canvas);
+        help.Object.AddComponent(new GamePlayStart { help = help });
     }
 
     /// <summary>

@@ -46,5 +46,8 @@ public static class OvoScene
 
         var homeCanvas = SceneKit.Canvas(scene, "HomeCanvas", sortOrder: 2);
         SceneKit.HomeButton(homeCanvas);
+        // The story is under way once its title screen has been swiped away.
+        var help = HelpKit.HelpButton(homeCanvas);
+        help.Object.AddComponent(new GamePlayStart { help = help, titleScreen = titleCanvas.Find("Splash") });
     }
 }

@@ -32,7 +32,11 @@ internal static class CritterInterface
         ScoreBoard(canvas, screens);
         LevelPopUp(SceneKit.Canvas(scene, "PopUpCanvas", 5), screens);
         EndPopUp(SceneKit.Canvas(scene, "PopUpEndCanvas", 6), narration, screens);
-        SceneKit.HomeButton(SceneKit.Canvas(scene, "HomeCanvas", 20));
+        var corners = SceneKit.Canvas(scene, "HomeCanvas", 20);
+        SceneKit.HomeButton(corners);
+        // The finding starts as the scene opens.
+        var help = HelpKit.HelpButton(corners);
+        help.Object.AddComponent(new GamePlayStart { help = help });
         return screens;
     }
 

@@ -13,6 +13,8 @@ public sealed class StartPanel : Component
     public SceneObject? waitIndicator;
     public AudioSource? voice;
     public AudioClip? welcome;
+    /// <summary>The scene's help button, told when the quiz starts so that it asks before leaving.</summary>
+    public HelpPanelController? help;
 
     protected override void OnEnabled() => Show(controller == null || controller.gameState == GameState.NOVA);
 

@@ -25,6 +25,8 @@ public static class WorldExplorerInterface
         var popUp = CountryPopUp(canvas);
         var end = EndPopUp(canvas, controller);
         SceneKit.HomeButton(canvas);
+        // The quiz is under way from the start button on.
+        home.help = HelpKit.HelpButton(canvas);
         return new Screens(home.Object, name, popUp, end, home);
     }
 
@@ -55,7 +57,9 @@ public static class WorldExplorerInterface
         {
             var couldStart = controller.gameState == GameState.NOVA;
             controller.CallGameIntro();
-            if (couldStart) arm.Started();
+            if (!couldStart) return;
+            arm.Started();
+            arm.help?.CallStartGamePlaying();
         });
         return arm;
     }
