@@ -9,19 +9,25 @@ namespace LivroVivo.App;
 /// </summary>
 public sealed class AppComposition : IDisposable
 {
-    private AppComposition(Engine engine, string dataDir)
+    private readonly DataFolderLock? _folderLock;
+
+    private AppComposition(Engine engine, string dataDir, DataFolderLock? folderLock)
     {
         Engine = engine;
         DataDir = dataDir;
+        _folderLock = folderLock;
     }
 
     public Engine Engine { get; }
     public string DataDir { get; }
 
     /// <summary>Builds the run. Throws <see cref="CommandLineException"/> when the log file cannot be opened.</summary>
-    public static AppComposition Create(AppOptions options, TextWriter stdout, SceneRegistry scenes, Func<string, string?>? environment = null)
+    public static AppComposition Create(AppOptions options, TextWriter stdout, SceneRegistry scenes, Func<string, string?>? environment = null,
+        TextWriter? stderr = null)
     {
-        var log = new ConsoleLog(console: stdout);
+        var dataDir = DataFolder.Resolve(options.DataDir, environment);
+        OutputFiles.Check(options, dataDir);
+        var log = new ConsoleLog(console: stdout) { Problems = stderr ?? stdout };
         if (options.LogFile != null)
         {
             try { log.OpenFile(options.LogFile); }
@@ -31,17 +37,26 @@ public sealed class AppComposition : IDisposable
             }
         }
 
-        var dataDir = DataFolder.Resolve(options.DataDir, environment);
-        var settings = new SettingsStore(Path.Combine(dataDir, DataFolder.SettingsFileName), log);
+        // A second run on the same folder reads the settings but keeps its changes in memory, so the two never race.
+        var folderLock = DataFolderLock.TryTake(dataDir, out var lockProblem);
+        if (folderLock == null) log.Error($"{lockProblem}; the settings of this run are kept in memory only.");
+        var settings = new SettingsStore(Path.Combine(dataDir, DataFolder.SettingsFileName), log, folderInUse: folderLock == null);
         var engine = new Engine(scenes, settings, log, options.Seed);
         engine.Screen.Width = options.Width;
         engine.Screen.Height = options.Height;
         engine.AudioDevice = new SilentAudioDevice();
-        engine.Services = options.Headless ? new LoggedBrowser(log) : new LivroVivo.Platform.Desktop.SystemBrowser(log);
+        var terms = Path.Combine(engine.AssetsRoot, MainController.BundledTermsPage);
+        engine.Services = options.Headless ? new LoggedBrowser(log, terms) : new LivroVivo.Platform.Desktop.SystemBrowser(log, terms);
         engine.Analytics = new AnalyticsClient(engine.Clock, Path.Combine(dataDir, DataFolder.AnalyticsFileName), options.AnalyticsFile, log);
         SceneLoader.getInstance().Attach(engine);
-        return new AppComposition(engine, dataDir);
+        if (options.Camera != null) engine.PageCamera = CameraSetup.Open(options.Camera, deterministic: options.Headless, log);
+        return new AppComposition(engine, dataDir, folderLock);
     }
 
-    public void Dispose() => Engine.Dispose();
+    public void Dispose()
+    {
+        Engine.Dispose();
+        Engine.PageCamera?.Dispose();
+        _folderLock?.Dispose();
+    }
 }

@@ -23,6 +23,8 @@ public static class AppRunner
     {
         stderr ??= stdout;
         if (args.Length > 0 && args[0] == NewPresetCommand.Verb) return NewPresetCommand.Run(args, stdout, stderr);
+        if (args.Length > 0 && args[0] == MakeVideoCommand.Verb) return MakeVideoCommand.Run(args, stdout, stderr);
+        if (args.Length > 0 && args[0] == PrintPagesCommand.Verb) return PrintPagesCommand.Run(args, stdout, stderr);
 
         AppOptions options;
         try { options = CommandLine.Parse(args); }
@@ -39,10 +41,13 @@ public static class AppRunner
         if (!scenes.Contains(sceneName))
             return Refuse(stderr, $"unknown scene '{sceneName}'; the scenes are: {string.Join(", ", scenes.Names)}.");
 
+        try { OutputFiles.Check(options, DataFolder.Resolve(options.DataDir, environment)); }
+        catch (CommandLineException e) { return Refuse(stderr, e.Message); }
+
         List<ScriptLine>? script = null;
         if (options.ScriptFile != null)
         {
-            try { script = ScriptParser.ParseFile(options.ScriptFile); }
+            try { script = ScriptParser.ParseFile(options.ScriptFile, options.Width, options.Height); }
             catch (ScriptParseException e)
             {
                 foreach (var error in e.Errors) stderr.WriteLine($"ERROR: script {e.SourceName} {error}");
@@ -59,23 +64,26 @@ public static class AppRunner
         }
 
         AppComposition app;
-        try { app = AppComposition.Create(options, stdout, scenes, environment); }
+        try { app = AppComposition.Create(options, stdout, scenes, environment, stderr); }
         catch (CommandLineException e) { return Refuse(stderr, e.Message); }
 
         using (app)
         {
             var engine = app.Engine;
             var runner = script == null ? null : new ScriptRunner(script) { EndWhenDone = !options.Headless && options.Seconds == null };
+            var monkey = options.MonkeySeed is { } seed ? new Monkey(seed, options.MonkeyFast ? MonkeyPace.Fast : MonkeyPace.Child) : null;
+            // The script's own touches win over the monkey's in a frame where both press.
+            var hook = FrameHooks.Of(monkey, runner);
             try
             {
                 engine.LoadSceneNow(sceneName);
                 int code;
                 if (options.Headless)
                 {
-                    new HeadlessHost(engine, options.Fps).Run(runner, options.Seconds!.Value);
+                    new HeadlessHost(engine, options.Fps).Run(hook, options.Seconds!.Value);
                     code = Ok;
                 }
-                else code = WindowHost.Run(engine, options, runner);
+                else code = WindowHost.Run(engine, options, hook);
                 runner?.ReportUnfinished(engine);
                 return code;
             }

@@ -17,6 +17,11 @@ public sealed record AppOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public string? AnalyticsFile { get; init; }
+    public string? Camera { get; init; }
+    public int? MonkeySeed { get; init; }
+    public bool MonkeyFast { get; init; }
+    /// <summary>In a window, a fixed frame step of 1/N seconds instead of the measured one (recordings).</summary>
+    public int? FixedFps { get; init; }
     /// <summary>Multisampling in the window: on, off, or null to choose by the renderer.</summary>
     public bool? Msaa { get; init; }
     public string? StatsFile { get; init; }
@@ -32,6 +37,7 @@ public static class CommandLine
     public const string Usage =
         "usage: LivroVivo [--headless] [--scene NAME] [--seconds S] [--fps 60] [--script FILE] [--log FILE]\n" +
         "                 [--data-dir DIR] [--seed N] [--width W --height H] [--analytics FILE]\n" +
+        "                 [--monkey SEED [--monkey-fast]] [--camera DEVICE|FILE]\n" +
         "                 [--msaa on|off] [--stats FILE]\n" +
         "       LivroVivo new-preset [DIR]\n" +
         "  --headless        no window and no sound; runs S seconds of scene time as fast as it can (needs --seconds)\n" +
@@ -46,7 +52,13 @@ public static class CommandLine
         "  --width W, --height H   screen size in pixels (default 1280x720)\n" +
         "  --analytics FILE  also writes the analytics events to FILE, one JSON object a line\n" +
         "  --msaa on|off     multisampling in the window (default: off on a software rasteriser, on with a graphics card)\n" +
-        "  --stats FILE      writes frame statistics of the window to FILE each second (F3 shows them on screen)";
+        "  --stats FILE      writes frame statistics of the window to FILE each second (F3 shows them on screen)\n" +
+        "  --camera DEVICE|FILE  the scan screen looks for book pages through a webcam (an index such as 0, or\n" +
+        "                    /dev/video0) or a video or image file, looped; without it the page tray stands in\n" +
+        "  --monkey SEED     adds random taps, drags, holds, pinches and keys at a child's pace (the same for a seed)\n" +
+        "  --monkey-fast     the monkey plays as fast as the frames allow\n" +
+        "  --fixed-fps N     in a window, steps the scene exactly 1/N s a frame however long the frame took (recordings)\n" +
+        "       LivroVivo print-pages [DIR]   writes the five book pages to print (PNG and PDF)";
 
     public const int MaxFps = 1000;
     public const int MaxScreenSide = 16384;
@@ -98,12 +110,21 @@ public static class CommandLine
                 case "--analytics": o = o with { AnalyticsFile = NonEmpty(name, Value()) }; break;
                 case "--msaa": o = o with { Msaa = OnOff(name, Value()) }; break;
                 case "--stats": o = o with { StatsFile = NonEmpty(name, Value()) }; break;
+                case "--camera": o = o with { Camera = NonEmpty(name, Value()) }; break;
+                case "--monkey": o = o with { MonkeySeed = Int(name, Value(), int.MinValue, int.MaxValue) }; break;
+                case "--monkey-fast":
+                    if (hasInline) throw new CommandLineException("--monkey-fast takes no value.");
+                    o = o with { MonkeyFast = true };
+                    break;
+                case "--fixed-fps": o = o with { FixedFps = Int(name, Value(), 1, MaxFps) }; break;
                 default:
                     throw new CommandLineException(arg.StartsWith('-')
                         ? $"unknown option '{arg}'."
                         : $"unexpected argument '{arg}' (options start with --).");
             }
         }
+        if (o.MonkeyFast && o.MonkeySeed == null && !o.ShowHelp)
+            throw new CommandLineException("--monkey-fast needs --monkey SEED.");
         if (o.Headless && o.Seconds == null && !o.ShowHelp)
             throw new CommandLineException("--headless needs --seconds S: how many seconds of scene time to run (for example --headless --seconds 10).");
         return o;

@@ -3,16 +3,17 @@ using LivroVivo.Platform;
 namespace LivroVivo.App;
 
 /// <summary>The web browser of a run without a window: a request is written to the log as "open url URL" and
-/// nothing leaves the process. Only http and https addresses count as opened.</summary>
-public sealed class LoggedBrowser(ConsoleLog log) : IPlatformServices
+/// nothing leaves the process. What counts as opened is what the window's browser would open: http and https
+/// addresses and the file address of the page that comes with the app.</summary>
+public sealed class LoggedBrowser(ConsoleLog log, string? bundledPage = null) : IPlatformServices
 {
     public List<string> OpenedUrls { get; } = new();
 
     public void OpenUrl(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (!LivroVivo.Platform.Desktop.SystemBrowser.IsOpenable(url, out var reason, bundledPage))
         {
-            log.Error($"open url refused '{url}': only http and https addresses are opened.");
+            log.Error($"open url refused '{url}': {reason}");
             return;
         }
         OpenedUrls.Add(url);

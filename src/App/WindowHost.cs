@@ -12,7 +12,20 @@ internal static class WindowHost
     public static bool HasDisplay(out string reason) => DesktopHost.HasDisplay(out reason);
 
     /// <summary>Runs until the window closes, the script is done (when it ends the run) or the seconds ran out.</summary>
-    public static int Run(Engine engine, AppOptions options, ScriptRunner? script) =>
-        new DesktopHost(engine, options.Width, options.Height, Title) { Multisampling = options.Msaa, StatsFile = options.StatsFile }
-            .Run(script, options.Seconds);
+    public static int Run(Engine engine, AppOptions options, IFrameHook? hooks)
+    {
+        // Videos are decoded only in the window; the decoder's native library loads when a clip is first opened.
+        var headlessVideo = engine.Video;
+        using var video = new LivroVivo.Platform.Vision.VideoDevice(engine.AssetsRoot);
+        engine.Video = video;
+        try
+        {
+            var host = new DesktopHost(engine, options.Width, options.Height, Title)
+            {
+                FixedStep = 1f / options.FixedFps, Multisampling = options.Msaa, StatsFile = options.StatsFile,
+            };
+            return host.Run(hooks, options.Seconds);
+        }
+        finally { engine.Video = headlessVideo; }
+    }
 }

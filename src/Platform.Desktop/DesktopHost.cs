@@ -15,6 +15,10 @@ public sealed unsafe class DesktopHost : IScreenCapture
     /// <summary>Longest frame step the engine is given; a stall (a dragged window, a slow first frame) does not leap ahead.</summary>
     public const float MaxFrameStep = 0.1f;
 
+    /// <summary>When set, every frame steps the engine by exactly this many seconds, however long it took (a recording
+    /// under a virtual screen keeps the scene's time even when saving each picture slows the frames down).</summary>
+    public float? FixedStep { get; init; }
+
     private readonly Engine _engine;
     private readonly int _width, _height;
     private readonly string _title;
@@ -44,17 +48,14 @@ public sealed unsafe class DesktopHost : IScreenCapture
     }
 
     /// <summary>
-    /// Whether a window can be opened. On Linux and the BSDs it takes an X or Wayland display; without one the native
-    /// window library may crash while creating the window, so this is asked before touching it.
+    /// Whether a window can be opened. On Linux and the BSDs it takes an X display that answers; the native window
+    /// library crashes the process when it cannot open one, so this is asked before touching it.
     /// </summary>
     public static bool HasDisplay(out string reason)
     {
         reason = "";
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return true;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
-        reason = "no display: neither DISPLAY nor WAYLAND_DISPLAY is set";
-        return false;
+        return DisplayProbe.CanOpen(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), out reason);
     }
 
     /// <summary>
@@ -83,6 +84,7 @@ public sealed unsafe class DesktopHost : IScreenCapture
             if (!OpenWindow(rate, true)) return 1;
             MultisamplingUsed = true;
         }
+        DisplayLoss.Watch(_engine.Log);
 
         var previousDevice = _engine.AudioDevice;
         var audio = new DesktopAudioDevice(_engine.Log, _engine.AssetsRoot);
@@ -111,7 +113,7 @@ public sealed unsafe class DesktopHost : IScreenCapture
                 DesktopInput.Read(_engine.Feed, _engine.Screen.Height);
                 if (Raylib.IsKeyPressed(KeyboardKey.F3)) _stats.Showing = !_stats.Showing;
                 hook?.BeforeFrame(_engine);
-                var step = FrameStep(firstFrame, rate);
+                var step = FixedStep is { } fixedStep && fixedStep > 0 ? fixedStep : FrameStep(firstFrame, rate);
                 firstFrame = false;
                 _drawing = false;
                 _stats.Counts.Clear();

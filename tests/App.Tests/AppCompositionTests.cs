@@ -37,4 +37,30 @@ public class AppCompositionTests
         Assert.Equal(1, run.ExitCode);
         Assert.StartsWith("ERROR: --log ", run.Errors);
     }
+
+    [Fact]
+    public void A_second_run_on_the_same_data_folder_is_told_it_is_in_use_and_keeps_its_settings_in_memory()
+    {
+        using var run = new AppRun();
+        var options = CommandLine.Parse(["--headless", "--seconds", "1", "--data-dir", run.DataDir]);
+        var settingsFile = Path.Combine(run.DataDir, "settings.json");
+        using (var first = AppComposition.Create(options, TextWriter.Null, TestScenes.Create()))
+        {
+            first.Engine.Settings.SetString("livro1", "on");
+            var output = new StringWriter();
+            using (var second = AppComposition.Create(options, output, TestScenes.Create()))
+            {
+                Assert.Contains("is in use by another run", output.ToString());
+                Assert.Equal("on", second.Engine.Settings.GetString("livro1"));
+                second.Engine.Settings.SetString("livro5", "on");
+                second.Engine.Settings.DeleteKey("livro1");
+            }
+            first.Engine.Settings.SetString("livro2", "on");
+        }
+        Assert.Equal("{\"livro1\":\"on\",\"livro2\":\"on\"}", File.ReadAllText(settingsFile).Trim());
+
+        // Once the first run has ended, the folder is free again.
+        var later = new StringWriter();
+        using (AppComposition.Create(options, later, TestScenes.Create())) Assert.DoesNotContain("in use", later.ToString());
+    }
 }

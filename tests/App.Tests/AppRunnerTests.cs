@@ -73,6 +73,19 @@ public class AppRunnerTests
     }
 
     [Fact]
+    public void Holding_the_terms_button_headless_logs_the_bundled_terms_page_as_a_file_address()
+    {
+        using var run = new AppRun();
+        run.RunGame("--headless", "--seconds", "4", "--data-dir", run.DataDir,
+            "--script", run.WriteFile("terms.txt", "0.5 press BtTerms\n+2.3 release BtTerms\n"));
+        Assert.Equal(0, run.ExitCode);
+        var page = Path.Combine(AppContext.BaseDirectory, "assets", "legal", "termos.html");
+        Assert.True(File.Exists(page));
+        Assert.Contains("open url " + new Uri(page).AbsoluteUri, run.Lines);
+        Assert.Empty(run.ErrorLines);
+    }
+
+    [Fact]
     public void A_headless_run_logs_web_addresses_instead_of_opening_them()
     {
         var lines = new List<string>();
@@ -85,5 +98,58 @@ public class AppRunnerTests
         Assert.Equal(["https://example.org/terms"], browser.OpenedUrls);
         Assert.Equal("Log open url https://example.org/terms", lines[0]);
         Assert.All(lines.Skip(1), l => Assert.StartsWith("Error open url refused", l));
+    }
+
+    [Theory]
+    [InlineData("--log", "data/settings.json", "is the settings file")]
+    [InlineData("--log", "data/analytics.jsonl", "is the analytics file")]
+    [InlineData("--log", "script.txt", "is the script")]
+    [InlineData("--log", "events.jsonl", "is the --analytics file")]
+    [InlineData("--log", "link-to-settings", "is the settings file")]
+    [InlineData("--log", "folder", "--log {0} is a folder")]
+    [InlineData("--script", "folder", "--script {0} is a folder")]
+    [InlineData("--analytics", "folder", "--analytics {0} is a folder")]
+    [InlineData("--analytics", "data/settings.json", "--analytics {0} is the settings file")]
+    public void An_output_that_would_erase_a_file_or_is_a_folder_is_refused_before_anything_is_written(string option, string target, string message)
+    {
+        using var run = new AppRun();
+        Directory.CreateDirectory(run.DataDir);
+        Directory.CreateDirectory(Path.Combine(run.Folder, "folder"));
+        const string settings = "{\"livro1\":\"on\"}";
+        File.WriteAllText(Path.Combine(run.DataDir, "settings.json"), settings);
+        File.WriteAllText(Path.Combine(run.DataDir, "analytics.jsonl"), "{}\n");
+        File.CreateSymbolicLink(Path.Combine(run.Folder, "link-to-settings"), Path.Combine(run.DataDir, "settings.json"));
+        var script = run.WriteFile("script.txt", "0 store\n");
+        var events = run.WriteFile("events.jsonl", "{}\n");
+        var path = Path.Combine(run.Folder, target);
+        var args = new List<string> { "--headless", "--seconds", "1", "--data-dir", run.DataDir, "--analytics", events };
+        if (option != "--script") args.AddRange(["--script", script]);
+        if (option == "--analytics") args.RemoveRange(5, 2);
+        args.AddRange([option, path]);
+
+        run.Run(args.ToArray());
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains(string.Format(System.Globalization.CultureInfo.InvariantCulture, message, path), run.Errors);
+        Assert.Equal(settings, File.ReadAllText(Path.Combine(run.DataDir, "settings.json")));
+        Assert.Equal("{}\n", File.ReadAllText(Path.Combine(run.DataDir, "analytics.jsonl")));
+        Assert.Equal("0 store\n", File.ReadAllText(script));
+        Assert.Equal("{}\n", File.ReadAllText(events));
+        Assert.Empty(run.Output);
+    }
+
+    [Fact]
+    public void A_log_file_on_a_full_disk_turns_file_logging_off_and_the_run_ends_normally()
+    {
+        if (!File.Exists("/dev/full")) return;
+        using var run = new AppRun();
+        run.Run(["--headless", "--scene", "Board", "--seconds", "1", "--data-dir", run.DataDir, "--log", "/dev/full",
+            "--script", run.WriteFile("s.txt", "0 store\n0.5 show Cube\n")]);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains(run.Lines, l => l.StartsWith("store ", StringComparison.Ordinal));
+        Assert.Contains(run.Lines, l => l.StartsWith("show Cube", StringComparison.Ordinal));
+        var problem = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("file logging is off", problem);
     }
 }

@@ -7,11 +7,12 @@ public class CommandLineTests
     {
         var o = CommandLine.Parse(["--headless", "--scene", "Main", "--seconds", "2.5", "--fps", "30", "--script", "s.txt",
             "--log", "run.tsv", "--data-dir", "d", "--seed", "-7", "--width", "800", "--height=600", "--analytics", "a.jsonl",
-            "--msaa", "off", "--stats", "frames.tsv"]);
+            "--msaa", "off", "--stats", "frames.tsv", "--monkey", "42", "--monkey-fast", "--camera", "/dev/video0"]);
         Assert.Equal(new AppOptions
         {
             Headless = true, Scene = "Main", Seconds = 2.5, Fps = 30, ScriptFile = "s.txt", LogFile = "run.tsv", DataDir = "d",
             Seed = -7, Width = 800, Height = 600, AnalyticsFile = "a.jsonl", Msaa = false, StatsFile = "frames.tsv",
+            MonkeySeed = 42, MonkeyFast = true, Camera = "/dev/video0",
         }, o);
         Assert.True(CommandLine.Parse(["--msaa=on"]).Msaa);
         Assert.Null(CommandLine.Parse([]).Msaa);
@@ -42,6 +43,9 @@ public class CommandLineTests
     [InlineData("--stats", "--stats needs a value")]
     [InlineData("--bogus", "unknown option '--bogus'")]
     [InlineData("Main", "unexpected argument 'Main'")]
+    [InlineData("--monkey", "--monkey needs a value")]
+    [InlineData("--monkey x", "--monkey needs a whole number")]
+    [InlineData("--monkey-fast", "--monkey-fast needs --monkey SEED")]
     public void Rejects_a_bad_command_line(string line, string message)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(line.Split(' ')));

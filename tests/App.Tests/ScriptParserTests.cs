@@ -82,6 +82,12 @@ public class ScriptParserTests
     [InlineData("0 wait-field A. x", "wait-field needs TYPE.FIELD")]
     [InlineData("0 store now", "store takes no arguments")]
     [InlineData("0 key Left Shift", "key takes one word")]
+    [InlineData("0 tap-at 12801 10", "point (12801, 10) is more than 10 screen sizes away from the 1280x720 screen")]
+    [InlineData("0 press-at 10 -7201", "more than 10 screen sizes")]
+    [InlineData("0 drag 1 2 3 340000000000000000000000000000000000000 1", "more than 10 screen sizes")]
+    [InlineData("0 screenshot out.jpg", "screenshot writes PNG pictures")]
+    [InlineData("0 screenshot shot", "screenshot writes PNG pictures")]
+    [InlineData("0 screenshot shots/", "not the folder 'shots/'")]
     public void Rejects_a_bad_line_with_its_number(string text, string message)
     {
         var e = Assert.Throws<ScriptParseException>(() => ScriptParser.Parse("# header\n\n" + text, "s.txt"));
@@ -98,5 +104,53 @@ public class ScriptParserTests
 
         var lines = ScriptParser.Parse("# only\n0 tap A\r\n   \n  # indented note\n+1 tap B\n");
         Assert.Equal([2, 5], lines.Select(l => l.LineNumber));
+    }
+
+    [Fact]
+    public void A_lone_carriage_return_ends_a_line()
+    {
+        var lines = ScriptParser.Parse("0 tap A\r# note\r+1 tap B\r\n2 tap C\n");
+        Assert.Equal([1, 3, 4], lines.Select(l => l.LineNumber));
+        Assert.Equal(["A", "B", "C"], lines.Select(l => l.Text));
+    }
+
+    [Fact]
+    public void Error_messages_quote_at_most_200_characters_of_a_line()
+    {
+        var huge = new string('x', 5000);
+        var e = Assert.Throws<ScriptParseException>(() => ScriptParser.Parse($"0 {huge}\n0 tap-at {huge} 1\n0 store {huge}"));
+        Assert.Equal(3, e.Errors.Count);
+        Assert.All(e.Errors, m => Assert.InRange(m.Length, 1, 400));
+        Assert.Contains(new string('x', 200) + "...", e.Errors[0]);
+        Assert.InRange(ScriptParser.Parse($"0 tap {huge}")[0].Source.Length, 200, 210);
+    }
+
+    [Fact]
+    public void A_script_file_over_10_MB_is_refused_unread_and_a_folder_is_no_script()
+    {
+        var dir = Directory.CreateTempSubdirectory("lv-script-").FullName;
+        try
+        {
+            var big = Path.Combine(dir, "big.txt");
+            using (var f = File.Create(big)) f.SetLength(ScriptParser.MaxFileBytes + 1);
+            Assert.Contains("larger than 10 MB", Assert.Single(Assert.Throws<ScriptParseException>(() => ScriptParser.ParseFile(big)).Errors));
+            Assert.Contains("is a folder", Assert.Single(Assert.Throws<ScriptParseException>(() => ScriptParser.ParseFile(dir)).Errors));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Fact]
+    public void A_screenshot_file_is_found_from_the_script_folder_and_logged_as_written()
+    {
+        var dir = Directory.CreateTempSubdirectory("lv-script-").FullName;
+        try
+        {
+            var path = Path.Combine(dir, "s.txt");
+            File.WriteAllText(path, "0 screenshot shots/home.PNG\n1 screenshot /tmp/abs.png\n");
+            var lines = ScriptParser.ParseFile(path);
+            Assert.Equal([("shots/home.PNG", Path.Combine(dir, "shots", "home.PNG")), ("/tmp/abs.png", "/tmp/abs.png")],
+                lines.Select(l => (l.Text, l.Value)));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
     }
 }

@@ -24,6 +24,21 @@ public class ScriptRunnerTests
         Assert.Equal(expected, string.Join("|", Logged(run).Where(l => l.StartsWith("cube") || l.StartsWith("play") || l.StartsWith("lid"))));
     }
 
+    [Theory]
+    [InlineData("0 tap Vault", "shield pressed|shield clicked|shield released")]
+    [InlineData("0 touch Vault", "vault pressed|vault clicked|vault released")]
+    [InlineData("0 touch Vault\n+0 tap Vault", "vault pressed|vault clicked|vault released|shield pressed|shield clicked|shield released")]
+    [InlineData("0 touch Crate", "lid pressed|lid clicked|lid released")]
+    [InlineData("0 touch Play", "play clicked")]
+    public void Touch_reaches_the_named_collider_even_behind_another_and_tap_the_one_in_front(string script, string expected)
+    {
+        using var run = new AppRun().Script(script, seconds: 1);
+        Assert.Equal(0, run.ExitCode);
+        Assert.Empty(run.ErrorLines);
+        var seen = Logged(run).Where(l => l.StartsWith("shield") || l.StartsWith("vault") || l.StartsWith("lid") || l.StartsWith("play"));
+        Assert.Equal(expected, string.Join("|", seen));
+    }
+
     [Fact]
     public void A_tap_takes_two_frames_and_the_next_line_waits_for_it()
     {
@@ -222,5 +237,62 @@ public class ScriptRunnerHostTests
         runner.BeforeFrame(engine);
         Assert.False(engine.Feed.PrimaryHeld);
         Assert.Equal(new(500, 500), engine.Feed.PointerPosition);
+    }
+
+    [Theory]
+    [InlineData("0 tap-at -5 300", "(-5, 300) is outside the 1280x720 screen")]
+    [InlineData("0 press-at 640 720", "(640, 720) is outside the 1280x720 screen")]
+    [InlineData("0 drag 1280 10 600 300 0.2", "(1280, 10) is outside")]
+    public void A_press_outside_the_screen_is_refused_and_nothing_is_touched(string script, string message)
+    {
+        using var run = new AppRun().Script(script + "\n+0.1 show Cube", seconds: 1);
+        Assert.Equal(0, run.ExitCode);
+        var error = Assert.Single(run.ErrorLines);
+        Assert.Contains("script line 1", error);
+        Assert.Contains(message, error);
+        Assert.DoesNotContain(run.LogRows.Select(r => r[3]).ToArray(), l => l.StartsWith("cube") || l.StartsWith("play") || l.StartsWith("lid"));
+        Assert.Contains(run.LogRows.Select(r => r[3]).ToArray(), l => l.StartsWith("show Cube"));
+    }
+
+    [Fact]
+    public void A_drag_may_slide_off_the_edge_after_pressing_on_the_screen()
+    {
+        using var run = new AppRun().Script("0 drag 600 300 -900 300 0.2", seconds: 1);
+        Assert.Empty(run.ErrorLines);
+    }
+
+    [Fact]
+    public void Past_100_lines_that_never_ran_one_line_says_how_many_more()
+    {
+        var script = string.Join("\n", Enumerable.Range(0, 250).Select(i => $"{100 + i} show Cube"));
+        using var run = new AppRun().Script(script, seconds: 0.5);
+        var never = run.ErrorLines.Where(l => l.Contains("never ran")).ToArray();
+        Assert.Equal(101, never.Length);
+        Assert.All(never[..100], l => Assert.StartsWith("ERROR: script line ", l));
+        Assert.StartsWith("ERROR: script: 150 more lines never ran (250 in all)", never[100]);
+    }
+
+    [Fact]
+    public void The_monkey_plays_the_same_for_the_same_seed_alongside_a_script_and_differs_for_another()
+    {
+        byte[] LogOf(AppRun run, params string[] monkey)
+        {
+            if (Directory.Exists(run.DataDir)) Directory.Delete(run.DataDir, recursive: true);
+            run.Script("0 show Cube\n5 store\n", seconds: 20, extra: monkey);
+            Assert.Equal(0, run.ExitCode);
+            Assert.Empty(run.ErrorLines);
+            return File.ReadAllBytes(run.LogFile);
+        }
+
+        using var run = new AppRun();
+        var a = LogOf(run, "--monkey", "11");
+        Assert.Equal(a, LogOf(run, "--monkey", "11"));
+        var text = System.Text.Encoding.UTF8.GetString(a);
+        Assert.Contains("\tshow Cube", text);
+        Assert.Contains("\tstore ", text);
+        // The board's buttons, cube and crate log their touches: random play reaches them.
+        Assert.Matches("(play clicked|cube pressed|lid pressed)", text);
+        Assert.NotEqual(a, LogOf(run, "--monkey", "12"));
+        Assert.NotEqual(a, LogOf(run, "--monkey", "11", "--monkey-fast"));
     }
 }

@@ -8,7 +8,7 @@ namespace LivroVivo.App.Tests;
 
 /// <summary>
 /// A small board to drive with scripts: a camera; a "Play" button and a "ToOther" button (to the second scene) on a
-/// canvas; a "Cube" with a collider; a "Crate" whose collider is on its child "Lid"; an object "Later" that a timer
+/// canvas; a "Cube" with a collider; a "Crate" whose collider is on its child "Lid"; a "Vault" hidden behind a "Shield"; an object "Later" that a timer
 /// switches on after one second; an input recorder; a page tracker with the page "livro3", whose "Page3 Content"
 /// shows while it is in view; and a "Dice" that logs a seeded roll each second. The second scene "Other" has a "Mood"
 /// marker and no tracker.
@@ -47,6 +47,15 @@ internal static class TestScenes
         lid.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
         lid.AddComponent(new BoxCollider { Size = new Vector3(1, 0.2f, 1) });
         lid.AddComponent(new CubeProbe { Label = "lid" });
+
+        // A "Vault" straight behind a "Shield": a tap at the vault's point reaches the shield in front.
+        foreach (var (name, z) in new[] { ("Shield", -1f), ("Vault", 1f) })
+        {
+            var box = scene.CreateObject(name);
+            box.Transform.Position = new Vector3(0, 2.5f, z);
+            box.AddComponent<BoxCollider>();
+            box.AddComponent(new CubeProbe { Label = name.ToLowerInvariant() });
+        }
 
         var later = scene.CreateObject("Later");
         later.SetActive(false);

@@ -8,6 +8,7 @@ public enum ScriptVerb
     Show, Store, Field, Screenshot,
     Recognise, Lose, Key,
     Wait, WaitActive, WaitField,
+    Touch,
 }
 
 /// <summary>
@@ -37,7 +38,7 @@ public sealed record ScriptLine
     public string TypeName { get; init; } = "";
     public string Member { get; init; } = "";
 
-    /// <summary>The text a wait-field waits for.</summary>
+    /// <summary>The text a wait-field waits for; the file a screenshot writes, found from the script's folder.</summary>
     public string Value { get; init; } = "";
 
     public override string ToString() => $"line {LineNumber} ({Source})";

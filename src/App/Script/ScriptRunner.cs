@@ -26,6 +26,20 @@ public sealed class ScriptRunner : IFrameHook
 
     public ScriptRunner(IReadOnlyList<ScriptLine> lines) => _lines = lines;
 
+    /// <summary>The run time (unscaled seconds) that the script's times count from: 0 for a script that drives a run
+    /// from its start, the moment a scene was loaded for one that starts later in the same run.</summary>
+    public double Origin
+    {
+        get => _origin;
+        init
+        {
+            _origin = value;
+            _previousFinished = value;
+        }
+    }
+
+    private readonly double _origin;
+
     /// <summary>When set, the run ends as soon as the last line has finished (a window run without --seconds).</summary>
     public bool EndWhenDone { get; init; }
 
@@ -41,7 +55,7 @@ public sealed class ScriptRunner : IFrameHook
         while (_running == null && _next < _lines.Count)
         {
             var line = _lines[_next];
-            var due = line.Relative ? _previousFinished + line.Time : line.Time;
+            var due = line.Relative ? _previousFinished + line.Time : _origin + line.Time;
             if (now + TimeSlack < due) break;
             _next++;
             try { _running = Start(line, engine, now); }
@@ -88,12 +102,19 @@ public sealed class ScriptRunner : IFrameHook
             _running.End(engine);
             _running = null;
         }
-        for (; _next < _lines.Count; _next++)
+        var left = _lines.Count - _next;
+        for (var shown = 0; _next < _lines.Count && shown < MaxNeverRanLines; _next++, shown++)
             Fail(engine, _lines[_next], $"never ran: the run ended at {at} s.");
+        if (_next < _lines.Count)
+            engine.Log.Error($"script: {_lines.Count - _next} more lines never ran ({left} in all); the run ended at {at} s.");
+        _next = _lines.Count;
     }
 
+    /// <summary>Lines that never ran are listed one by one up to this many, then summed up in one line.</summary>
+    public const int MaxNeverRanLines = 100;
+
     private static void Fail(Engine engine, ScriptLine line, string message) =>
-        engine.Log.Error($"script line {line.LineNumber} '{line.Source}': {message}");
+        engine.Log.Error($"script line {line.LineNumber} '{line.Source}': {(message.Length <= ScriptParser.MaxQuoted + 100 ? message : message[..(ScriptParser.MaxQuoted + 100)] + "...")}");
 
     // ---- Starting a line --------------------------------------------------------------------
 
@@ -109,6 +130,16 @@ public sealed class ScriptRunner : IFrameHook
                 Press(p.Value);
                 return new TapCommand(line);
             }
+            case ScriptVerb.Touch:
+            {
+                var p = PointOf(engine, line);
+                if (p == null) return null;
+                var target = SceneProbe.FindActive(engine.Scene, line.Text)!;
+                var collider = target.GetComponent<Collider>() ?? target.GetComponentInChildren<Collider>();
+                engine.Feed.PointerTarget = collider?.Object;
+                Press(p.Value);
+                return new TouchCommand(line);
+            }
             case ScriptVerb.Press:
             {
                 var p = PointOf(engine, line);
@@ -120,9 +151,11 @@ public sealed class ScriptRunner : IFrameHook
                 Release(PointOf(engine, line) ?? _pointer);
                 return new OneFrameCommand(line);
             case ScriptVerb.TapAt:
+                if (!OnScreen(engine, line, n[0], n[1])) return null;
                 Press(new Vector2(n[0], n[1]));
                 return new TapCommand(line);
             case ScriptVerb.PressAt:
+                if (!OnScreen(engine, line, n[0], n[1])) return null;
                 Press(new Vector2(n[0], n[1]));
                 return new OneFrameCommand(line);
             case ScriptVerb.MoveTo:
@@ -133,6 +166,7 @@ public sealed class ScriptRunner : IFrameHook
                 Release(new Vector2(n[0], n[1]));
                 return new OneFrameCommand(line);
             case ScriptVerb.Drag:
+                if (!OnScreen(engine, line, n[0], n[1])) return null;
                 Press(new Vector2(n[0], n[1]));
                 return new DragCommand(line, now);
             case ScriptVerb.Key:
@@ -194,7 +228,19 @@ public sealed class ScriptRunner : IFrameHook
         }
         var p = SceneProbe.ScreenPointOf(engine, obj, out var why);
         if (p == null) Fail(engine, line, $"cannot touch '{line.Text}': {why}.");
+        else if (!OnScreen(engine, line, p.Value.X, p.Value.Y)) return null;
         return p;
+    }
+
+    /// <summary>A finger can only come down on the screen: a press outside it is refused with an error line. A drag
+    /// may go on beyond the edge, as a finger slides off the glass.</summary>
+    private static bool OnScreen(Engine engine, ScriptLine line, float x, float y)
+    {
+        var screen = engine.Screen;
+        if (x >= 0 && y >= 0 && x < screen.Width && y < screen.Height) return true;
+        Fail(engine, line, string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"the point ({x}, {y}) is outside the {screen.Width}x{screen.Height} screen; nothing was pressed."));
+        return false;
     }
 
     private void Press(Vector2 at)
@@ -246,6 +292,22 @@ public sealed class ScriptRunner : IFrameHook
         public override bool AfterFrame(Engine engine, IScreenCapture? capture) => _released;
     }
 
+    /// <summary>A tap that goes to the named object's collider whatever lies in front of it at that point.</summary>
+    private sealed class TouchCommand(ScriptLine line) : RunningCommand(line)
+    {
+        private bool _released;
+
+        public override void BeforeFrame(ScriptRunner runner, Engine engine, double now)
+        {
+            runner._held = false;
+            _released = true;
+        }
+
+        public override bool AfterFrame(Engine engine, IScreenCapture? capture) => _released;
+
+        public override void End(Engine engine) => engine.Feed.PointerTarget = null;
+    }
+
     /// <summary>Pressed at the start point, moved a step along the line each frame, released at the end point.</summary>
     private sealed class DragCommand(ScriptLine line, double startTime) : RunningCommand(line)
     {
@@ -278,7 +340,7 @@ public sealed class ScriptRunner : IFrameHook
         public override bool AfterFrame(Engine engine, IScreenCapture? capture)
         {
             if (capture == null) engine.Log.Info($"screenshot {Line.Text} skipped: a headless run has no window to capture");
-            else if (capture.SaveScreenshot(Line.Text)) engine.Log.Info($"screenshot {Line.Text} saved");
+            else if (capture.SaveScreenshot(Line.Value)) engine.Log.Info($"screenshot {Line.Text} saved");
             return true;
         }
     }

@@ -69,13 +69,20 @@ public sealed class OrbitCamera : Component
             if (distance < distanceMin) distance = distanceMin;
         }
 
+        // A flung finger far beyond the screen can give a turn too large for a float: the rig stops where it was
+        // rather than taking a position that is not a number.
+        if (!float.IsFinite(velocityX) || !float.IsFinite(velocityY)) velocityX = velocityY = 0;
+        if (!float.IsFinite(distance)) distance = distanceMin;
         rotationYAxis += velocityX;
         if (yMinLimit > yMaxLimit) ReportLimitsOnce(ref _pitchLimitsReported, "yMinLimit", yMinLimit, "yMaxLimit", yMaxLimit, "pitch");
         rotationXAxis = ClampAngle(rotationXAxis - velocityY, yMinLimit, yMaxLimit);
         var rotation = EulerMath.FromEuler(rotationXAxis, rotationYAxis, 0);
         var position = target.Position + Vector3.Transform(new Vector3(0, 0, -distance), rotation);
-        Transform.Rotation = rotation;
-        Transform.Position = position;
+        if (float.IsFinite(position.X) && float.IsFinite(position.Y) && float.IsFinite(position.Z))
+        {
+            Transform.Rotation = rotation;
+            Transform.Position = position;
+        }
 
         var t = Math.Clamp(Clock.DeltaTime * smoothTime, 0f, 1f);
         velocityX += (0 - velocityX) * t;

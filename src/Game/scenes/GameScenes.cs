@@ -14,13 +14,15 @@ public static class GameScenes
         var registry = new SceneRegistry();
         registry.Add(Main, MainScene.Build);
         registry.Add(Scan, ScanScene.Build);
-        registry.Add("PlanetaBichos", PlaceholderScenes.PlanetaBichos);
-        registry.Add("Anaglifo", PlaceholderScenes.Anaglifo);
+        registry.Add(PlanetaBichosScene.Name, PlanetaBichosScene.Build);
+        registry.Add("Anaglifo", AnaglifoScene.Build);
         registry.Add("Quadrim", QuadrimScene.Build);
-        registry.Add("Ovo", PlaceholderScenes.Ovo);
-        registry.Add("WorldExplorer", PlaceholderScenes.WorldExplorer);
+        registry.Add("Ovo", OvoScene.Build);
+        registry.Add(WorldExplorerScene.Name, WorldExplorerScene.Build);
+        registry.Add(AjudaScene.Name, AjudaScene.Build);
         registry.Add(Sandbox, SandboxScene.Build);
         registry.FirstScene = Main;
+        registry.SetUps.Add(EveryScene.SetUp);
         return registry;
     }
 }

@@ -28,7 +28,7 @@ public static class MainScene
         Title(canvas);
 
         var shelf = canvas.AddChild("Livros");
-        shelf.AddComponent(new UIPanel()).Place(Centre, new Vector2(0, 10), new Vector2(1200, 280));
+        shelf.AddComponent(new UIPanel()).Place(Centre, new Vector2(0, 40), new Vector2(1200, 280));
         var marks = new SceneObject[5];
         for (var v = 1; v <= 5; v++) marks[v - 1] = VolumeButton(shelf, controller, v);
         (controller.btLivro1OFF, controller.btLivro2OFF, controller.btLivro3OFF, controller.btLivro4OFF, controller.btLivro5OFF) =
@@ -44,6 +44,16 @@ public static class MainScene
         var sound = soundObj.AddComponent(new SoundController { on = IconArt.SoundOn, off = IconArt.SoundOff });
         soundObj.AddComponent(new Button()).OnClick.Add(sound.ToggleSound);
         SceneKit.AddTapSound(soundObj);
+        // The top-right corner holds the sound and captions buttons here, so help takes the top-left one.
+        HelpKit.HelpButton(canvas, HelpKit.TopLeftPosition, new Vector2(0, 1));
+
+        // The captions switch for grown-ups, beside the sound button.
+        var captions = GrownUpButton(canvas, "BtLegendas", new Vector2(1, 1), new Vector2(-240, -96), CaptionIcon.On, Palette.Paper);
+        var captionsSwitch = captions.Object.AddComponent(new CaptionsController
+        {
+            picture = captions.Object.Find("Icone")?.GetComponent<Image>(), on = CaptionIcon.On, off = CaptionIcon.Off,
+        });
+        captions.OnConfirmed.Add(captionsSwitch.ToggleCaptions);
 
         var terms = GrownUpButton(canvas, "BtTerms", new Vector2(0, 0), new Vector2(96, 96), IconArt.TermsIcon, Palette.Paper);
         terms.OnConfirmed.Add(controller.CallTerms);

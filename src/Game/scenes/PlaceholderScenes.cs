@@ -9,10 +9,8 @@ namespace LivroVivo.Game.Scenes;
 /// </summary>
 public static class PlaceholderScenes
 {
-    public static void PlanetaBichos(Scene scene) => Build(scene, 1, o => o.AddComponent(new PlaceholderAppOpen { success = "little finder" }));
     public static void Anaglifo(Scene scene) => Build(scene, 2, o => o.AddComponent(new AnalyticsAnaglifo()));
     public static void Ovo(Scene scene) => Build(scene, 4, o => o.AddComponent(new AnalyticsOvo()));
-    public static void WorldExplorer(Scene scene) => Build(scene, 5, o => o.AddComponent(new PlaceholderAppOpen { success = "world explorer" }));
 
     private static void Build(Scene scene, int volume, Action<SceneObject> reportOpening)
     {
@@ -34,6 +32,7 @@ public static class PlaceholderScenes
         badge.OutlineWidth = 6;
         SceneKit.Label(badge.Object, "Texto", volume.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(84, 84), 60, Palette.Paper);
         SceneKit.HomeButton(canvas);
+        HelpKit.HelpButton(canvas);
     }
 
     /// <summary>A friendly shape standing on the page, turning slowly.</summary>

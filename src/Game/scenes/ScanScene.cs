@@ -39,10 +39,14 @@ public static class ScanScene
         var viewfinder = field.AddComponent(new UIPanel());
         viewfinder.Place(Centre, ViewfinderCentre, ViewfinderSize);
 
+        // With a real camera the viewfinder shows its picture and the camera finds the pages; else the tray stands in.
+        var camera = scene.Engine?.PageCamera;
+        if (camera != null) ScanCameraView.Build(field, tracker, camera);
         var tray = canvas.AddChild("Bandeja");
         var loading = LoadingPanel(canvas, out var loadingImage, out var loadingPicture);
         scan.loadingPanel = loading;
         var found = controllerObj.AddComponent(new AudioSource { Clip = SceneSounds.Voice(scene, "scan_found") });
+        tracker.Object.AddComponent(new PinchZoom { tracker = tracker });
 
         tray.AddComponent(new Image { Sprite = SceneKit.Rounded, Color = Palette.Paper.WithAlpha(0.92f), OutlineColor = Palette.Darker(Palette.Paper, 0.3f), OutlineWidth = 6, DropShadow = true })
             .Place(new Vector2(0.5f, 0), new Vector2(0, 92), new Vector2(1000, 150));
@@ -54,9 +58,11 @@ public static class ScanScene
             cards[v - 1] = PageCard(tray, v, key, tracker, viewfinder);
         }
         controllerObj.AddComponent(new ScanKeys { cards = cards });
-        Hint(view);
+        if (camera != null) tray.SetActive(false);
+        else Hint(view);
 
         SceneKit.HomeButton(canvas, scan.goHome);
+        HelpKit.HelpButton(canvas);
     }
 
     /// <summary>The page target of a volume and, under it, the object the tracker enables while the page is in view.</summary>

@@ -6,7 +6,8 @@ using LivroVivo.Platform;
 /// </summary>
 public class MainController : Component
 {
-    public const string DefaultTermsAddress = "https://livrovivo.example/termos";
+    /// <summary>The terms of service and privacy notice that come with the app, inside its assets.</summary>
+    public const string BundledTermsPage = "legal/termos.html";
 
     /// <summary>Shown while a scene change waits.</summary>
     public SceneObject? loading;
@@ -14,8 +15,9 @@ public class MainController : Component
     /// <summary>The lock marks of volumes 1 to 5, shown exactly while the volume is locked.</summary>
     public SceneObject? btLivro1OFF, btLivro2OFF, btLivro3OFF, btLivro4OFF, btLivro5OFF;
 
-    /// <summary>The terms-of-service web page.</summary>
-    public string termsAddress = DefaultTermsAddress;
+    /// <summary>The https address of the terms page of a published build; empty opens the page that comes with the
+    /// app, as a file address.</summary>
+    public string termsAddress = "";
 
     protected override void OnFirstFrame() => GameMenuCheck();
 
@@ -40,7 +42,12 @@ public class MainController : Component
     }
 
     /// <summary>Opens the terms-of-service page in the browser.</summary>
-    public void CallTerms() => Engine.Services.OpenUrl(termsAddress);
+    public void CallTerms() => Engine.Services.OpenUrl(TermsAddress);
+
+    /// <summary>The address <see cref="CallTerms"/> opens.</summary>
+    public string TermsAddress => string.IsNullOrWhiteSpace(termsAddress)
+        ? new Uri(Path.GetFullPath(Path.Combine(Engine.AssetsRoot, BundledTermsPage))).AbsoluteUri
+        : termsAddress;
 
     /// <summary>Deletes every key of the store; the screen shows the new state the next time it starts.</summary>
     public void DeleteSavedData()

@@ -122,17 +122,21 @@ public sealed partial class KelvoTween
     }
 
     /// <summary>The eased fraction for the elapsed time, which is first clamped to the duration. A pass of no length
-    /// shows its start until it completes; a tween without a curve under curve easing runs linearly.</summary>
+    /// shows its start until it completes; a tween without a curve under curve easing runs linearly. A negative
+    /// duration is eased as the equation (or curve) gives it, like any other; where that gives no finite fraction,
+    /// the pass is one of no length.</summary>
     internal float CalculateEase()
     {
         if (_elapsedTime > Duration) _elapsedTime = Duration;
-        if (!(Duration > 0f)) return 0f;
+        if (Duration == 0f || float.IsNaN(Duration)) return 0f;
+        float eased;
         if (EasingReference == EasingReference.Curve)
         {
             var fraction = _elapsedTime / Duration;
-            return Curve != null ? Curve.Evaluate(fraction) : fraction;
+            eased = Curve != null ? Curve.Evaluate(fraction) : fraction;
         }
-        return (easeMethod ??= Ease.Resolve(EaseEquation))(_elapsedTime, 0f, 1f, Duration);
+        else eased = (easeMethod ??= Ease.Resolve(EaseEquation))(_elapsedTime, 0f, 1f, Duration);
+        return float.IsFinite(eased) ? eased : 0f;
     }
 
     /// <summary>Waits out the delay: true while it runs (the pass starts advancing in the frame after it ends).</summary>

@@ -120,21 +120,76 @@ public sealed class KelvoTweenPreset
 
     public string ToJson() => KelvoTweenPresetJson.Write(this);
 
-    /// <summary>Writes the preset to a file; with <paramref name="overwrite"/> false an existing file is left alone and
-    /// false is returned.</summary>
-    public bool Save(string path, bool overwrite = false)
+    /// <summary>
+    /// Writes the preset to a file; with <paramref name="overwrite"/> false an existing file is left alone and false is
+    /// returned. A setting that is not a finite number is refused with an error line before anything is written; the
+    /// text goes to a temporary file of its own beside the target, then is renamed over it, so the file is never left
+    /// empty or half written.
+    /// </summary>
+    public bool Save(string path, bool overwrite = false, ConsoleLog? log = null)
     {
+        var bad = NonFiniteSettings();
+        if (bad.Count > 0)
+        {
+            Report(log, $"KelvoTweenPreset \"{path}\" not saved: {string.Join(", ", bad)} must be finite numbers.");
+            return false;
+        }
+        if (!overwrite && File.Exists(path)) return false;
+        var bytes = new System.Text.UTF8Encoding(false).GetBytes(ToJson());
+        var full = Path.GetFullPath(path);
+        var temp = Path.Combine(Path.GetDirectoryName(full)!,
+            $"{Path.GetFileName(full)}.{Environment.ProcessId}-{Interlocked.Increment(ref _saveCounter)}.tmp");
         try
         {
-            using var stream = new FileStream(path, overwrite ? FileMode.Create : FileMode.CreateNew, FileAccess.Write);
-            using var writer = new StreamWriter(stream, new System.Text.UTF8Encoding(false));
-            writer.Write(ToJson());
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, full, overwrite);
             return true;
         }
-        catch (IOException) when (!overwrite && File.Exists(path))
+        catch (IOException) when (!overwrite && File.Exists(full))
         {
             return false;
         }
+        finally
+        {
+            try { if (File.Exists(temp)) File.Delete(temp); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    private static int _saveCounter;
+
+    /// <summary>The names of the stored settings that hold a number that is not finite.</summary>
+    public List<string> NonFiniteSettings()
+    {
+        var bad = new List<string>();
+        void Check(string name, params float[] values)
+        {
+            foreach (var v in values)
+            {
+                if (float.IsFinite(v)) continue;
+                bad.Add(name);
+                return;
+            }
+        }
+        Check(nameof(Duration), Duration);
+        Check(nameof(Speed), Speed);
+        Check(nameof(Delay), Delay);
+        if (Curve != null)
+            for (var i = 0; i < Curve.Keys.Length; i++)
+            {
+                var k = Curve.Keys[i];
+                Check($"{nameof(Curve)}[{i}]", k.Time, k.Value, k.InTangent, k.OutTangent);
+            }
+        foreach (var (name, d) in new[] { (nameof(Position), Position), (nameof(Rotation), Rotation), (nameof(Scale), Scale) })
+            if (d != null) Check(name, d.From.X, d.From.Y, d.From.Z, d.To.X, d.To.Y, d.To.Z);
+        if (Color != null) Check(nameof(Color), Color.From.R, Color.From.G, Color.From.B, Color.From.A, Color.To.R, Color.To.G, Color.To.B, Color.To.A);
+        if (Alpha != null) Check(nameof(Alpha), Alpha.From, Alpha.To);
+        if (Float != null) Check(nameof(Float), Float.From, Float.To);
+        return bad;
     }
 
     private static string? FindFile(string pathOrName, string? folder)

@@ -22,6 +22,7 @@ internal sealed unsafe class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform float shell;
         invariant gl_Position;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
@@ -33,7 +34,7 @@ internal sealed unsafe class LitShader : IDisposable
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * vec4(vertexPosition + normalize(vertexNormal) * shell, 1.0);
         }
         """;
 
@@ -50,11 +51,12 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 ambientColor;
         uniform vec3 viewPosition;
         uniform int lit;
+        uniform int plain;
         out vec4 finalColor;
         const float knee = 0.8;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec4 base = plain == 1 ? colDiffuse : texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             if (lit == 0) { finalColor = base; return; }
             vec3 n = normalize(fragNormal);
             vec3 toEye = normalize(viewPosition - fragPosition);
@@ -82,13 +84,16 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 ambientColor;
         uniform vec3 viewPosition;
         uniform int lit;
+        uniform float shell;
+        uniform int plain;
         invariant gl_Position;
         out vec4 fragColor;
         const float knee = 0.8;
         void main()
         {
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-            vec4 base = colDiffuse * vertexColor;
+            // The same sum as the textured program's, so both put a corner on the same depth.
+            gl_Position = mvp * vec4(vertexPosition + normalize(vertexNormal) * shell, 1.0);
+            vec4 base = plain == 1 ? colDiffuse : colDiffuse * vertexColor;
             if (lit == 0) { fragColor = base; return; }
             vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
@@ -115,7 +120,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly struct Program
     {
         public readonly Raylib_cs.Shader Shader;
-        public readonly int LightDirection, LightColor, Ambient, ViewPosition, Lit;
+        public readonly int LightDirection, LightColor, Ambient, ViewPosition, Lit, Shell, Plain;
 
         public Program(string vertex, string fragment)
         {
@@ -125,6 +130,8 @@ internal sealed unsafe class LitShader : IDisposable
             Ambient = Raylib.GetShaderLocation(Shader, "ambientColor");
             ViewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
             Lit = Raylib.GetShaderLocation(Shader, "lit");
+            Shell = Raylib.GetShaderLocation(Shader, "shell");
+            Plain = Raylib.GetShaderLocation(Shader, "plain");
             // The library fills these from the mesh draw when the shader names them.
             Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
             Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
@@ -185,6 +192,17 @@ internal sealed unsafe class LitShader : IDisposable
 
     private Program[] Programs() => _programs ??= PlainValid ? new[] { _textured, _plain } : new[] { _textured };
     private Program[]? _programs;
+
+    /// <summary>Draws the next meshes as a shell: pushed out along their normals by <paramref name="width"/> (in the
+    /// mesh's own units) and in the flat material colour; 0 draws them as they are.</summary>
+    public void SetShell(float width)
+    {
+        foreach (var p in Programs())
+        {
+            Raylib.SetShaderValue(p.Shader, p.Shell, width, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(p.Shader, p.Plain, width > 0 ? 1 : 0, ShaderUniformDataType.Int);
+        }
+    }
 
     public void Dispose()
     {

@@ -21,6 +21,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuTextures _textures;
     private readonly FontSet _fonts;
     private readonly InterfaceRenderer _interface;
+    private readonly AnaglyphPass _anaglyph = new();
+    private readonly Action<StereoEyeView> _drawEye;
+    private (Scene? Scene, Camera? Camera, Screen? Screen, int Index, int Count) _stereoPass;
     private Raylib_cs.Material _material;
     private readonly HashSet<string> _reported = new();
     private readonly List<Camera> _cameras = new();
@@ -44,6 +47,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _fonts = new FontSet(log, assetsRoot);
         _texts = new TextCache(_fonts);
         _interface = new InterfaceRenderer(_textures, _fonts, _texts);
+        _drawEye = DrawEye;
         _material = Raylib.LoadMaterialDefault();
         if (_shader.Valid) _material.Shader = _shader.Shader;
     }
@@ -64,6 +68,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (_interface.Prepare(engine)) _cameras.Clear();
             for (var i = 0; i < _cameras.Count; i++)
             {
+                if (_cameras[i].GetComponent<StereoCamera>() is { IsActiveAndEnabled: true } stereo)
+                {
+                    DrawStereo(scene!, _cameras[i], stereo, engine.Screen, i, _cameras.Count);
+                    continue;
+                }
                 BeginCamera(_cameras[i], engine.Screen, i, _cameras.Count);
                 in3D = true;
                 DrawWorld(scene!, _cameras[i]);
@@ -101,13 +110,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void BeginCamera(Camera camera, Screen screen, int index, int count)
+    /// <summary>A stereo camera's two eyes, drawn off the screen and combined on it as a red/cyan picture.</summary>
+    private void DrawStereo(Scene scene, Camera camera, StereoCamera stereo, Screen screen, int index, int count)
+    {
+        _stereoPass = (scene, camera, screen, index, count);
+        try { _anaglyph.Draw(camera, stereo, screen.Width, screen.Height, _drawEye); }
+        finally { _stereoPass = default; }
+    }
+
+    /// <summary>One eye of the stereo camera being drawn, in its own 3D mode.</summary>
+    private void DrawEye(StereoEyeView eye)
+    {
+        var (scene, camera, screen, index, count) = _stereoPass;
+        if (scene == null || camera == null || screen == null) return;
+        BeginCamera(camera, screen, index, count, eye);
+        try { DrawWorld(scene, camera); }
+        finally { Raylib.EndMode3D(); }
+    }
+
+    private void BeginCamera(Camera camera, Screen screen, int index, int count, StereoEyeView? eye = null)
     {
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Axis.Forward, Axis.Up, 60, CameraProjection.Perspective));
         var aspect = screen.Width / MathF.Max(1f, screen.Height);
-        var projection = ViewMath.DepthSlice(ViewMath.Projection(camera, aspect), index, count);
-        var rotation = camera.Transform.Rotation;
-        _eye = camera.Transform.Position;
+        var projection = ViewMath.DepthSlice(ViewMath.ShiftSideways(ViewMath.Projection(camera, aspect), eye?.ProjectionShift ?? 0f), index, count);
+        var rotation = eye?.Rotation ?? camera.Transform.Rotation;
+        _eye = eye?.Position ?? camera.Transform.Position;
         _eyeRight = Vector3.Transform(Axis.Right, rotation);
         _eyeUp = Vector3.Transform(Axis.Up, rotation);
         _eyeForward = Vector3.Transform(Axis.Forward, rotation);
@@ -210,6 +237,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawMesh(mesh, _material, ViewMath.Model(world));
         if (blend && !_blending) Rlgl.DisableColorBlend();
         Counts.Add(1, mesh.TriangleCount);
+        var materials = renderer.SharedMaterials;
+        for (var i = 1; i < materials.Length; i++)
+            if (materials[i] is { IsOutline: true } outline) DrawShell(renderer, mesh, outline);
     }
 
     private const int NoCulling = -1, CullBack = 1, CullFront = 0;
@@ -255,6 +285,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!_perspective) return radius * _pixelsPerUnit;
         var depth = Vector3.Dot(world.Translation - _eye, _eyeForward) - radius;
         return radius * _pixelsPerUnit / MathF.Max(depth, 0.05f);
+    }
+
+    /// <summary>
+    /// An outline material as a shell round the mesh: only its inside faces are drawn, pushed out along the normals,
+    /// so the mesh hides it everywhere but round its silhouette, where it shows as a rim in the outline's colour.
+    /// </summary>
+    private void DrawShell(MeshRenderer renderer, Raylib_cs.Mesh mesh, Material outline)
+    {
+        var s = renderer.Transform.LossyScale;
+        var scale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        if (scale <= 1e-6f || outline.OutlineWidth <= 0 || outline.Color.A <= 0) return;
+        Rlgl.DrawRenderBatchActive();
+        // The view mirrors z, so the faces the mesh turns outwards are the ones the library calls back faces.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
+        if (_shader.Valid) _material.Shader = _shader.Shader;
+        _shader.SetLit(false);
+        _shader.SetShell(outline.OutlineWidth / scale);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.From(outline.Color);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(null);
+        Raylib.DrawMesh(mesh, _material, ViewMath.Model(renderer.Transform.WorldMatrix));
+        _shader.SetShell(0);
+        Rlgl.DisableBackfaceCulling();
+        _culling = NoCulling;
+        Counts.Add(1, mesh.TriangleCount);
     }
 
     private void DrawSprite(SpriteRenderer sprite)
@@ -336,6 +391,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.White;
         Raylib.MemFree(_material.Maps);
         _material.Maps = null;
+        _anaglyph.Dispose();
         _textures.Dispose();
         _meshes.Dispose();
         _fonts.Dispose();

@@ -51,6 +51,17 @@ public static class ViewMath
     public static Matrix4x4 Projection(Camera camera, float aspect) =>
         Projection(camera.Orthographic, camera.FieldOfView, camera.OrthographicSize, camera.NearClip, camera.FarClip, aspect);
 
+    /// <summary>Moves a projection's picture sideways by a distance in normalised device units (2 is the screen's width), as an eye of a stereo camera needs.</summary>
+    public static Matrix4x4 ShiftSideways(Matrix4x4 p, float shift)
+    {
+        if (shift == 0f) return p;
+        p.M11 += shift * p.M41;
+        p.M12 += shift * p.M42;
+        p.M13 += shift * p.M43;
+        p.M14 += shift * p.M44;
+        return p;
+    }
+
     /// <summary>
     /// Squeezes a projection's depth into a slice of the depth range so that a later camera (higher index) is always
     /// nearer than an earlier one, as if the depth were cleared between them.

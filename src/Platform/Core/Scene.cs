@@ -29,6 +29,9 @@ public sealed class Scene
     public List<SceneObject> Roots { get; } = new();
     public PhysicsWorld Physics { get; }
 
+    /// <summary>The scene's sound sources (active or not), without copying the list.</summary>
+    public ListView<AudioSource> Sounds => new(AudioSources);
+
     /// <summary>False while the scene is being built: components then wait to be created until it goes live.</summary>
     public bool IsLive { get; private set; }
     public bool IsUnloaded { get; private set; }

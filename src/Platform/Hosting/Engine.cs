@@ -38,8 +38,12 @@ public sealed class Engine : IDisposable
     /// <summary>Scale and shake motions of transforms, advanced after the animation phase and dropped with the scene.</summary>
     public MotionRunner Motions { get; }
     public IAudioDevice AudioDevice { get; set; } = new SilentAudioDevice();
+    /// <summary>What video players decode their pictures with; headless, none is decoded and the timing is kept.</summary>
+    public IVideoDevice Video { get; set; } = new HeadlessVideoDevice();
     public IPlatformServices Services { get; set; } = new HeadlessServices();
     public IAnalytics Analytics { get; set; } = new NoAnalytics();
+    /// <summary>The real camera that looks for book pages, when the run was given one; the scan screen uses it instead of its page tray.</summary>
+    public PageCamera? PageCamera { get; set; }
 
     /// <summary>The folder of the app's asset files (voices, fonts, pictures).</summary>
     public string AssetsRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "assets");
@@ -179,6 +183,11 @@ public sealed class Engine : IDisposable
         Scene = scene;
         try { Scenes.Get(name)(scene); }
         catch (Exception e) { Log.Error($"Scene '{name}' failed while being built: {e.GetType().Name}: {e.Message}"); }
+        foreach (var setUp in Scenes.SetUps)
+        {
+            try { setUp(scene); }
+            catch (Exception e) { Log.Error($"Scene '{name}': a shared set-up failed: {e.GetType().Name}: {e.Message}"); }
+        }
         scene.GoLive(this);
     }
 
@@ -187,6 +196,7 @@ public sealed class Engine : IDisposable
         Motions.Clear();
         Scene?.Unload();
         AudioDevice.Dispose();
+        Video.Dispose();
         Log.Dispose();
     }
 }

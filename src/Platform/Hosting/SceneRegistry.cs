@@ -7,6 +7,12 @@ public sealed class SceneRegistry
     private readonly List<string> _names = new();
 
     public string? FirstScene { get; set; }
+
+    /// <summary>
+    /// Set-ups run on every scene of the build after its own builder, in order: the pieces all scenes share
+    /// (captions, touch feedback) come from here, so a scene gets them without code of its own.
+    /// </summary>
+    public List<Action<Scene>> SetUps { get; } = new();
     public IReadOnlyList<string> Names => _names;
 
     public SceneRegistry Add(string name, Action<Scene> build)

@@ -17,6 +17,13 @@ public sealed class InputFeed
     /// where the button went down, so that dragging away from that point spreads two fingers apart (a pinch).</summary>
     public bool PinchModifier;
 
+    /// <summary>
+    /// While set, the pointer's presses and releases go to this object as if its collider were the nearest one under
+    /// the pointer, even when another collider is in front (a script touching a country on the far side of a globe).
+    /// The interface still takes the pointer first, and an object without an enabled collider leaves the ray to pick.
+    /// </summary>
+    public SceneObject? PointerTarget;
+
     /// <summary>Keys pressed in this frame, as the host names them ("1", "2", "Escape"...).</summary>
     public readonly List<string> KeysPressed = new();
 

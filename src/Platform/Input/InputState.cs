@@ -24,6 +24,9 @@ public sealed class InputState
     private readonly List<string> _keys = new();
 
     public Vector2 MousePosition => _position;
+
+    /// <summary>The object the pointer is sent to this frame whatever lies in front of it (<see cref="InputFeed.PointerTarget"/>).</summary>
+    public SceneObject? PointerTarget { get; private set; }
     public int TouchCount => _touchCount;
     public Touch GetTouch(int index) => index < _touchCount ? _touches[index] : throw new ArgumentOutOfRangeException(nameof(index));
     public Gyroscope Gyroscope { get; } = new();
@@ -50,6 +53,7 @@ public sealed class InputState
         _lastPosition = _position;
         _held = feed.PrimaryHeld;
         _position = feed.PointerPosition;
+        PointerTarget = feed.PointerTarget;
         _wheel = feed.Wheel;
         _keys.Clear();
         _keys.AddRange(feed.KeysPressed);

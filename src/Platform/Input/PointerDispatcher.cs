@@ -72,9 +72,19 @@ internal sealed class PointerDispatcher
                 if (o.GetComponent<Button>() != null) return o;
             return element.Object;
         }
+        var target = _engine.Input.PointerTarget;
+        if (target != null && HasEnabledCollider(target)) return target;
         var cam = Camera.MainOf(scene);
         if (cam == null) return null;
         return scene.Physics.Raycast(cam.ScreenPointToRay(point), out var hit) ? hit.Object : null;
+    }
+
+    private static bool HasEnabledCollider(SceneObject obj)
+    {
+        if (obj.IsDestroyed || !obj.ActiveInHierarchy) return false;
+        foreach (var c in obj.Components)
+            if (c is Collider { IsActiveAndEnabled: true }) return true;
+        return false;
     }
 
     private enum Moment { Pressed, Dragged, Clicked, Released, Left }

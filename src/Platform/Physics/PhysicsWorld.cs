@@ -7,10 +7,12 @@ public sealed class PhysicsWorld
 
     internal PhysicsWorld(Scene scene) => _scene = scene;
 
-    /// <summary>The nearest enabled collider on an active object that the ray meets within the distance.</summary>
+    /// <summary>The nearest enabled collider on an active object that the ray meets within the distance. A ray that
+    /// is not finite, or has no direction, meets nothing.</summary>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
     {
         hit = default;
+        if (!Finite(ray.Origin) || !Finite(ray.Direction) || ray.Direction == System.Numerics.Vector3.Zero || float.IsNaN(maxDistance)) return false;
         var best = maxDistance;
         Collider? nearest = null;
         var direction = System.Numerics.Vector3.Normalize(ray.Direction);
@@ -29,4 +31,6 @@ public sealed class PhysicsWorld
         hit = new RaycastHit(nearest, ray.GetPoint(best), best);
         return true;
     }
+
+    private static bool Finite(System.Numerics.Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

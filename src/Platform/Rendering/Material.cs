@@ -7,6 +7,8 @@ namespace LivroVivo.Platform;
 public sealed class Material
 {
     public const string MainColor = "_Color";
+    /// <summary>The shader of a shell drawn round the mesh in the material's flat colour, as a second material of a renderer.</summary>
+    public const string OutlineShader = "Outline";
     private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
 
     public Material(string name, Color color, string shader = "Lit")
@@ -22,15 +24,20 @@ public sealed class Material
         Name = source.Name;
         Shader = source.Shader;
         Texture = source.Texture;
+        OutlineWidth = source.OutlineWidth;
         foreach (var (k, v) in source._colors) _colors[k] = v;
     }
 
     public string Name { get; set; }
     public string Shader { get; set; }
     public Texture? Texture { get; set; }
+    /// <summary>How far the shell of the <see cref="OutlineShader"/> stands out from the mesh, in world units.</summary>
+    public float OutlineWidth { get; set; } = 0.05f;
 
     /// <summary>Shader "Unlit" ignores the light; "Lit" is shaded by the scene's light.</summary>
     public bool IsUnlit => Shader == "Unlit";
+
+    public bool IsOutline => Shader == OutlineShader;
 
     public Color Color
     {

@@ -61,9 +61,9 @@ public sealed class Mesh
         _ => new Vector3(0.5f),
     };
 
+    // Worked out once: the vertices never change, and visibility asks for the extents of every renderer each frame.
     private Vector3? _customExtents;
 
-    // Worked out once: the visibility pass asks every frame for every renderer.
     private Vector3 CustomExtents()
     {
         if (_customExtents is { } known) return known;

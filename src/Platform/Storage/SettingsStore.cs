@@ -5,11 +5,22 @@ namespace LivroVivo.Platform;
 
 /// <summary>
 /// The persistent key-value store of texts and integers. Every change is written at once to a JSON file, through a
-/// temporary file and a rename, so a crash never leaves half a file. A file that cannot be read is set aside under a
-/// new name and the store starts empty, with an error line.
+/// temporary file of its own that is flushed to disk and then renamed over the file, so neither a crash nor a second
+/// run ever leaves half a file. A file that cannot be read is set aside under a new name and the store starts empty;
+/// a file with some keys it cannot hold keeps the others and a copy of the whole file is set aside. When nothing can
+/// be set aside, the file is left as it is and the settings of the run are kept in memory only. Every such case
+/// writes one error line.
 /// </summary>
 public sealed class SettingsStore
 {
+    /// <summary>A settings file larger than this is not read.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
+    /// <summary>How many <c>.unreadable-N</c> names are tried after the first free one fails.</summary>
+    public const int AsideAttempts = 100;
+
+    private static int _tempCounter;
+
     private readonly List<string> _order = new();
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly ConsoleLog? _log;
@@ -17,14 +28,20 @@ public sealed class SettingsStore
     /// <summary>A store kept only in memory.</summary>
     public SettingsStore(ConsoleLog? log = null) => _log = log;
 
-    /// <summary>A store kept in the given file, read now.</summary>
-    public SettingsStore(string filePath, ConsoleLog? log) : this(log)
+    /// <summary>A store kept in the given file, read now. When <paramref name="folderInUse"/> (another run holds the
+    /// data folder), the file is read but never changed: the settings of this run stay in memory.</summary>
+    public SettingsStore(string filePath, ConsoleLog? log, bool folderInUse = false) : this(log)
     {
         FilePath = filePath;
+        InMemoryOnly = folderInUse;
         Load();
     }
 
     public string? FilePath { get; }
+
+    /// <summary>True when changes are not written to <see cref="FilePath"/>: the folder is another run's, or the
+    /// file could not be read nor set aside.</summary>
+    public bool InMemoryOnly { get; private set; }
 
     public IReadOnlyList<string> Keys => _order;
 
@@ -64,7 +81,9 @@ public sealed class SettingsStore
     }
 
     /// <summary>The whole store as one JSON object, texts as strings and integers as numbers, in the order keys were added.</summary>
-    public string ToJson()
+    public string ToJson() => Encoding.UTF8.GetString(ToJsonBytes());
+
+    private byte[] ToJsonBytes()
     {
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
@@ -80,63 +99,135 @@ public sealed class SettingsStore
             }
             w.WriteEndObject();
         }
-        return Encoding.UTF8.GetString(stream.ToArray());
+        return stream.ToArray();
     }
 
     private void Load()
     {
-        if (FilePath == null || !File.Exists(FilePath)) return;
-        try
+        var path = FilePath!;
+        if (Directory.Exists(path))
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(FilePath));
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file does not hold a JSON object");
-            foreach (var p in doc.RootElement.EnumerateObject())
-            {
-                object? value = p.Value.ValueKind switch
-                {
-                    JsonValueKind.String => p.Value.GetString(),
-                    JsonValueKind.Number when p.Value.TryGetInt32(out var i) => i,
-                    _ => null,
-                };
-                if (value == null) throw new JsonException($"the value of '{p.Name}' is neither a text nor an integer");
-                if (!_values.ContainsKey(p.Name)) _order.Add(p.Name);
-                _values[p.Name] = value;
-            }
+            Refuse($"'{path}' is a folder, not a settings file");
+            return;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or DecoderFallbackException)
+        if (!InMemoryOnly) RemoveStaleTemporaryFiles(path);
+        if (!File.Exists(path)) return;
+
+        var read = SettingsFileReader.Read(path, MaxFileBytes);
+        if (read.Problem != null)
         {
-            _values.Clear();
-            _order.Clear();
-            var aside = SetAside(FilePath);
-            _log?.Error(aside != null
-                ? $"Settings file '{FilePath}' could not be read ({e.Message}); it was kept as '{aside}' and the settings start empty."
-                : $"Settings file '{FilePath}' could not be read ({e.Message}) nor set aside; the settings start empty.");
+            Unreadable(path, read.Problem);
+            return;
         }
+        foreach (var (key, value) in read.Values)
+        {
+            if (!_values.ContainsKey(key)) _order.Add(key);
+            _values[key] = value;
+        }
+        if (read.Dropped.Count == 0) return;
+
+        var dropped = string.Join(", ", read.Dropped);
+        if (InMemoryOnly)
+        {
+            _log?.Error($"Settings file '{path}': the keys {dropped} hold neither a text nor a whole number and are left out.");
+            return;
+        }
+        var aside = TryCopyAside(path);
+        if (aside == null)
+        {
+            InMemoryOnly = true;
+            _log?.Error($"Settings file '{path}': the keys {dropped} hold neither a text nor a whole number, and no copy of " +
+                        "the file could be set aside; the file is left as it is and the settings of this run are kept in memory only.");
+            return;
+        }
+        _log?.Error($"Settings file '{path}': the keys {dropped} hold neither a text nor a whole number and were dropped; " +
+                    $"the file as it was is kept as '{aside}'.");
+        Save();
     }
 
-    /// <summary>Moves an unreadable file out of the way under a free name; null when it cannot be moved.</summary>
-    private static string? SetAside(string path)
+    private void Unreadable(string path, string problem)
     {
-        for (var n = 1; ; n++)
+        if (InMemoryOnly)
+        {
+            _log?.Error($"Settings file '{path}' could not be read ({problem}); the settings start empty.");
+            return;
+        }
+        var aside = TryMoveAside(path);
+        if (aside != null)
+        {
+            _log?.Error($"Settings file '{path}' could not be read ({problem}); it was kept as '{aside}' and the settings start empty.");
+            return;
+        }
+        Refuse($"Settings file '{path}' could not be read ({problem}) nor set aside");
+    }
+
+    private void Refuse(string problem)
+    {
+        InMemoryOnly = true;
+        _log?.Error(problem + "; it is left as it is and the settings of this run are kept in memory only.");
+    }
+
+    /// <summary>Renames an unreadable file to the first <c>.unreadable-N</c> name that takes it; null when none does
+    /// (the file is then where it was).</summary>
+    private static string? TryMoveAside(string path) => TryAside(path, aside => File.Move(path, aside, overwrite: false));
+
+    /// <summary>Copies the file, as it is, to the first <c>.unreadable-N</c> name that takes it; null when none does.</summary>
+    private static string? TryCopyAside(string path) => TryAside(path, aside => File.Copy(path, aside, overwrite: false));
+
+    private static string? TryAside(string path, Action<string> put)
+    {
+        var failures = 0;
+        for (var n = 1; failures <= AsideAttempts && n < int.MaxValue; n++)
         {
             var aside = $"{path}.unreadable-{n}";
-            if (File.Exists(aside)) continue;
-            try { File.Move(path, aside); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
-            return aside;
+            if (File.Exists(aside) || Directory.Exists(aside)) continue;
+            try
+            {
+                put(aside);
+                return aside;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { failures++; }
+            if (!File.Exists(path)) return null;
         }
+        return null;
+    }
+
+    private static string TempPrefix(string path) => Path.GetFileName(path) + ".";
+
+    /// <summary>Temporary files of a run killed in the middle of a save; the settings file itself is whole.</summary>
+    private static void RemoveStaleTemporaryFiles(string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (string.IsNullOrEmpty(dir) || !Directory.Exists(dir)) return;
+        try
+        {
+            // "settings.json.tmp" is the one name that earlier builds used for every save.
+            foreach (var temp in Directory.EnumerateFiles(dir, TempPrefix(path) + "*tmp").Where(f => f.EndsWith(".tmp", StringComparison.Ordinal)))
+            {
+                try { File.Delete(temp); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     private void Save()
     {
-        if (FilePath == null) return;
-        var temp = FilePath + ".tmp";
+        if (FilePath == null || InMemoryOnly) return;
+        var full = Path.GetFullPath(FilePath);
+        var dir = Path.GetDirectoryName(full)!;
+        var temp = Path.Combine(dir, $"{TempPrefix(full)}{Environment.ProcessId}-{Interlocked.Increment(ref _tempCounter)}.tmp");
         try
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(FilePath));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            File.WriteAllText(temp, ToJson() + "\n", new UTF8Encoding(false));
-            File.Move(temp, FilePath, overwrite: true);
+            Directory.CreateDirectory(dir);
+            var bytes = ToJsonBytes();
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.WriteByte((byte)'\n');
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, full, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -18,6 +18,9 @@ public sealed class ImageTargetTracker : Component
     /// <summary>How much one zoom unit narrows the view: the field of view is divided by 1 + zoom x this.</summary>
     public float ZoomStep = 0.25f;
 
+    /// <summary>The real camera the pages are recognised in, when the run has one; its pictures zoom with the tracker.</summary>
+    public PageCamera? pageCamera;
+
     private float _baseFieldOfView = 60f;
     private bool _unsettledTargets = true;
 
@@ -84,14 +87,15 @@ public sealed class ImageTargetTracker : Component
     // ---- Device camera zoom --------------------------------------------------------------------
 
     /// <summary>The device camera's maximum zoom value.</summary>
-    public float MaxZoom => MaximumZoom;
+    public float MaxZoom => pageCamera?.MaxZoom ?? MaximumZoom;
 
     /// <summary>Zooms the device camera to a value from 0 to <see cref="MaxZoom"/>; any other value is refused.</summary>
     public bool ZoomTo(float value)
     {
-        if (float.IsNaN(value) || value < 0 || value > MaximumZoom) return false;
+        if (float.IsNaN(value) || value < 0 || value > MaxZoom) return false;
         Zoom = value;
         if (deviceCamera != null) deviceCamera.FieldOfView = _baseFieldOfView / (1f + value * ZoomStep);
+        if (pageCamera != null) pageCamera.Zoom = value;
         return true;
     }
 }

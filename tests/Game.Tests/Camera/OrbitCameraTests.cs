@@ -255,6 +255,22 @@ public class OrbitCameraTests
     }
 
     /// <summary>Where the rig must stand for a pitch and yaw: the distance behind the target along the rig's own forward.</summary>
+    [Theory]
+    [InlineData(3e38f, 0f)]
+    [InlineData(-3e38f, 3e38f)]
+    public void A_drag_too_large_for_a_float_never_gives_the_camera_a_position_that_is_not_a_number(float dx, float dy)
+    {
+        using var rig = new Rig(o => o.isControlable = true);
+        rig.Step();
+        rig.Drag(new Vector2(dx, dy));
+        rig.Step(3);
+        var p = rig.Transform.Position;
+        Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z), $"position {p}");
+        Assert.Equal(5f, Vector3.Distance(p, rig.Target.Transform.Position), 3);
+        rig.Drag(new Vector2(40, 0));
+        Assert.True(float.IsFinite(rig.Transform.Position.X));
+    }
+
     private static Vector3 ForwardFor(float pitch, float yaw)
     {
         float x = pitch * MathF.PI / 180f, y = yaw * MathF.PI / 180f;

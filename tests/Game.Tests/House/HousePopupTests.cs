@@ -153,4 +153,19 @@ public sealed class HousePopupTests : IDisposable
         var end = arrow.Transform.LocalRotation;
         Assert.True(MathF.Abs(Quaternion.Dot(start, end)) > 0.99999f);
     }
+
+    [Theory]
+    [InlineData("Warning")]
+    [InlineData("Victory")]
+    [InlineData("Board")]
+    public void A_pop_up_that_grows_from_nothing_is_at_nothing_from_the_moment_it_is_switched_on(string name)
+    {
+        var popup = Obj(name);
+        popup.Transform.LocalScale = Vector3.One;
+        popup.SetActive(true);
+        // The frame drawn before the pop-up's own first frame shows it at this scale.
+        Assert.Equal(Vector3.Zero, popup.Transform.LocalScale);
+        _rig.Step();
+        Assert.True(popup.Transform.LocalScale.X < 0.1f, $"scale {popup.Transform.LocalScale}");
+    }
 }

@@ -364,7 +364,7 @@ public sealed class QuadrimTimingTests
         m.SetAction("Copo");
         m.SetAction("Milk");
         rig.RunUntil(() => victory.ActiveSelf, 5);
-        Assert.Equal(1f, victory.Transform.LocalScale.X);   // as set in the scene, until its own first frame
+        Assert.Equal(0f, victory.Transform.LocalScale.X);   // at nothing from the moment it is switched on
 
         rig.Step();
         Assert.Equal(0f, victory.Transform.LocalScale.X);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LivroVivo.Platform;
 using Vantelo.Quadrim;
+using LivroVivo.Game.Scenes;
 
 namespace LivroVivo.Game.Tests.House;
 
@@ -211,5 +212,31 @@ public sealed class QuadrimTouchTests
         Assert.Equal(2, rig.Touches.Count);
         Assert.DoesNotContain(rig.Touches[1]["Object touched = ".Length..], new[] { "Urso", "Boneca", "Carrinho" });
         Assert.True(rig.Audio.GetErrorAudioSource()!.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData("Boneca")]
+    [InlineData("Porta_Armario")]
+    [InlineData("Book01")]
+    [InlineData("Copo")]
+    public void After_a_reset_no_group_counts_a_touch_before_the_first_room_has_started(string item)
+    {
+        using var rig = new HouseRig(store: s => s.SetString("ResetGame", "on"));
+        rig.Engine.LoadSceneNow(QuadrimScene.Name);
+        // The item's point as the camera sees it when the scene has just been built, pressed in its first frame.
+        var point = rig.PointOf(item);
+        var held = true;
+        while (rig.Manager.place == null)
+        {
+            rig.Engine.Feed.PointerPosition = point;
+            rig.Engine.Feed.PrimaryHeld = held;
+            held = !held;
+            rig.Step();
+            Assert.True(rig.Time < 30, "the first room never started");
+        }
+        // The walls behind may take the touch; they do nothing.
+        Assert.DoesNotContain("Object touched = " + item, rig.Touches);
+        Assert.Equal([0, 0, 0, 0], Enumerable.Range(0, 4).Select(room => Counter(rig.Manager, room)));
+        Assert.DoesNotContain(rig.Errors, e => e.Contains("place", StringComparison.OrdinalIgnoreCase));
     }
 }

@@ -125,7 +125,7 @@ public class HomeScreenTests
     }
 
     [Fact]
-    public void Holding_the_terms_button_opens_the_terms_page_address_set_in_the_scene()
+    public void Holding_the_terms_button_opens_the_bundled_terms_page_or_the_published_address_set_in_the_scene()
     {
         using var rig = new ShellRig().Load("Main");
         rig.Step();
@@ -133,7 +133,9 @@ public class HomeScreenTests
         Assert.Empty(rig.Browser.OpenedUrls);
 
         rig.Hold("BtTerms", 2.1);
-        Assert.Equal(new[] { MainController.DefaultTermsAddress }, rig.Browser.OpenedUrls);
+        var page = Path.Combine(rig.Engine.AssetsRoot, "legal", "termos.html");
+        Assert.Equal(new[] { new Uri(page).AbsoluteUri }, rig.Browser.OpenedUrls);
+        Assert.Contains("nada é enviado pela internet", File.ReadAllText(page), StringComparison.OrdinalIgnoreCase);
 
         rig.Find<MainController>().termsAddress = "https://example.org/outros-termos";
         rig.Find<MainController>().CallTerms();

@@ -648,6 +648,45 @@ public class KelvoTweenPlaybackTests
         Assert.Equal(passes, completions);
         Assert.Equal(reverse ? 0f : 1f, X(tween));
     }
+
+    public static TheoryData<Ease.Equation> Equations()
+    {
+        var data = new TheoryData<Ease.Equation>();
+        foreach (var e in Enum.GetValues<Ease.Equation>()) if (Ease.TryResolve(e) != null) data.Add(e);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Equations))]
+    public void A_negative_duration_starts_where_its_equation_puts_it_and_ends_on_the_end_values(Ease.Equation equation)
+    {
+        using var world = new TweenWorld();
+        var tween = Mover(world).SetDuration(-2f).SetEaseEquation(equation);
+        var given = Ease.Resolve(equation)(-2f, 0f, 1f, -2f);
+        // Where the equation gives no finite fraction, the pass is one of no length: it stands on its start.
+        var start = float.IsFinite(given) ? given : 0f;
+
+        tween.Play();
+
+        TweenAssert.Near(start, X(tween));
+        Assert.True(float.IsFinite(X(tween)));
+        Assert.Equal(1, world.RunUntilStopped(tween, Sixtieth, 10));
+        TweenAssert.Near(1f, X(tween));
+        Assert.Empty(world.Errors);
+    }
+
+    [Fact]
+    public void A_negative_duration_under_curve_easing_reads_the_curve_as_any_other_duration()
+    {
+        using var world = new TweenWorld();
+        var tween = Mover(world).SetDuration(-0.5f);
+        tween.EasingReference = EasingReference.Curve;
+        tween.Curve = new AnimationCurve(new Keyframe(0, 0), new Keyframe(1, 0.25f));
+        tween.Play();
+        TweenAssert.Near(0.25f, X(tween));
+        world.RunUntilStopped(tween, Sixtieth, 10);
+        TweenAssert.Near(1f, X(tween));
+    }
 }
 
 /// <summary>A looping tween turns round many times a minute: each turn must reuse what the previous turns made.</summary>

@@ -214,4 +214,50 @@ public sealed class KelvoTweenPresetTests : IDisposable
         Assert.Contains(message, errors.ToString());
         Assert.Empty(Directory.GetFiles(_folder));
     }
+
+    public static TheoryData<string, Action<KelvoTweenPreset>> NonFinite() => new()
+    {
+        { "Duration", p => p.Duration = float.NaN },
+        { "Speed", p => p.Speed = float.PositiveInfinity },
+        { "Delay", p => p.Delay = float.NegativeInfinity },
+        { "Position", p => p.Position = new KelVector3(Vector3.Zero, new Vector3(float.NaN, 0, 0)) },
+        { "Color", p => p.Color = new KelColor(new Color(1, 1, 1, float.PositiveInfinity), Color.White) },
+        { "Alpha", p => p.Alpha = new KelFloat(float.NaN) },
+        { "Curve[1]", p => p.Curve = new AnimationCurve(new Keyframe(0, 0), new Keyframe(1, 1, float.PositiveInfinity, 0)) },
+    };
+
+    [Theory]
+    [MemberData(nameof(NonFinite))]
+    public void Saving_a_number_that_is_not_finite_is_refused_before_anything_is_written(string setting, Action<KelvoTweenPreset> spoil)
+    {
+        var path = Path.Combine(_folder, "kept.json");
+        var good = new KelvoTweenPreset { Duration = 0.75f };
+        Assert.True(good.Save(path));
+        var before = File.ReadAllText(path);
+        var preset = new KelvoTweenPreset();
+        spoil(preset);
+        var log = new ConsoleLog();
+        var errors = new List<string>();
+        log.LineWritten += (_, text) => errors.Add(text);
+
+        Assert.False(preset.Save(path, overwrite: true, log));
+        Assert.False(preset.Save(Path.Combine(_folder, "new.json"), log: log));
+
+        Assert.All(errors, e => Assert.Contains(setting + " must be finite", e));
+        Assert.Equal(2, errors.Count);
+        Assert.Equal(before, File.ReadAllText(path));
+        Assert.Equal(["kept.json"], Directory.GetFiles(_folder).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void Overwriting_a_preset_replaces_it_whole_and_leaves_no_temporary_file()
+    {
+        var path = Path.Combine(_folder, "p.json");
+        Assert.True(new KelvoTweenPreset { Duration = 3f }.Save(path));
+        Assert.False(new KelvoTweenPreset { Duration = 4f }.Save(path));
+        Assert.True(new KelvoTweenPreset { Duration = 5f }.Save(path, overwrite: true));
+
+        Assert.Equal(5f, KelvoTweenPreset.Load(path).Duration);
+        Assert.Equal(["p.json"], Directory.GetFiles(_folder).Select(Path.GetFileName));
+    }
 }

@@ -4,16 +4,19 @@ namespace LivroVivo.Platform.Tests.Desktop;
 
 public class DesktopHostTests
 {
-    [Fact]
-    public void Without_a_display_the_host_opens_no_window_and_reports_why()
+    [Theory]
+    [InlineData(null, "")]
+    [InlineData(":9986", null)]
+    [InlineData(null, "wayland-0")]
+    public void Without_a_display_that_opens_the_host_opens_no_window_and_reports_why(string? newDisplay, string? newWayland)
     {
         if (!OperatingSystem.IsLinux()) return;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
         try
         {
-            Environment.SetEnvironmentVariable("DISPLAY", null);
-            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", "");
+            Environment.SetEnvironmentVariable("DISPLAY", newDisplay);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", newWayland);
             Assert.False(DesktopHost.HasDisplay(out var reason));
             Assert.Contains("DISPLAY", reason);
 

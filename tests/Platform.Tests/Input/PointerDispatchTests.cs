@@ -191,4 +191,24 @@ public class PointerDispatchTests
         Assert.Equal(new[] { "toy.pressed", "toy.disabled" }, Pointer(rig));
         Assert.Empty(world.Errors);
     }
+
+    public static TheoryData<string, bool, bool, string[]> Targets => new()
+    {
+        { "the target gets the tap wherever the pointer is", true, false, new[] { "other.pressed", "other.clicked", "other.released" } },
+        { "a target whose collider is off leaves the ray to pick", false, false, new[] { "toy.pressed", "toy.clicked", "toy.released" } },
+        { "the interface still comes first", true, true, new[] { "button.pressed", "button.click", "button.clicked", "button.released" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Targets))]
+    public void A_pointer_target_takes_the_touch_from_the_collider_in_front(string why, bool colliderOn, bool buttonOverToy, string[] expected)
+    {
+        var (world, rig) = Make(buttonOverToy);
+        using var _w = world;
+        rig.Other.GetComponent<BoxCollider>()!.Enabled = colliderOn;
+        world.Engine.Feed.PointerTarget = rig.Other;
+        Frame(world, OnToy, true);
+        Frame(world, OnToy, false);
+        Assert.True(expected.SequenceEqual(Pointer(rig)), $"{why}: [{string.Join(", ", Pointer(rig))}]");
+    }
 }

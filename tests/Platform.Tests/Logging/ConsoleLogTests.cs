@@ -62,4 +62,56 @@ public sealed class ConsoleLogTests : IDisposable
         Assert.Equal((LogKind.Log, expected), lines[0]);
         Assert.Equal(error, lines.Count == 2 && lines[1].Item1 == LogKind.Error);
     }
+
+    /// <summary>A writer that takes a few writes and then fails as a full disk does.</summary>
+    private sealed class FillingWriter(int writes) : StringWriter
+    {
+        private int _left = writes;
+
+        public override void Write(char value) => Take();
+        public override void Write(string? value) { Take(); base.Write(value); }
+        public override void WriteLine(string? value) { Take(); base.WriteLine(value); }
+
+        private void Take()
+        {
+            if (_left-- <= 0) throw new IOException("No space left on device");
+        }
+    }
+
+    [Fact]
+    public void A_log_file_that_fails_mid_run_goes_off_with_one_line_and_the_log_goes_on()
+    {
+        if (!File.Exists("/dev/full")) return;
+        var console = new StringWriter();
+        var problems = new StringWriter();
+        var seen = new List<string>();
+        var log = new ConsoleLog(console: console) { Problems = problems };
+        log.LineWritten += (_, text) => seen.Add(text);
+        log.OpenFile("/dev/full");
+
+        log.Info("one");
+        log.Error("two");
+        log.Info("three");
+        log.Dispose();
+
+        Assert.Equal(new[] { "one", "two", "three" }, seen);
+        Assert.Equal("one\nERROR: two\nthree\n", console.ToString().ReplaceLineEndings("\n"));
+        var problem = Assert.Single(problems.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("ERROR: the log file '/dev/full' could not be written", problem);
+    }
+
+    [Fact]
+    public void A_console_that_fails_is_dropped_with_one_line_and_the_file_still_gets_every_line()
+    {
+        var problems = new StringWriter();
+        var log = new ConsoleLog(console: new FillingWriter(1)) { Problems = problems };
+        log.OpenFile(_path);
+        log.Info("one");
+        log.Info("two");
+        log.Info("three");
+        log.Dispose();
+
+        Assert.Equal(3, File.ReadAllLines(_path).Length);
+        Assert.Single(problems.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
 }

@@ -120,4 +120,26 @@ public class RaycastTests
         Assert.Equal("Other", ahead.Object.Name);
         Assert.Equal(4.5f, ahead.Distance, 4);
     }
+
+    public static TheoryData<Vector3, Vector3> RaysThatAreNotFinite => new()
+    {
+        { new Vector3(float.NaN, 0, 0), Axis.Right },
+        { new Vector3(float.NegativeInfinity, 0, 0), Axis.Right },
+        { new Vector3(-10, 0, 0), new Vector3(float.PositiveInfinity, 0, 0) },
+        { new Vector3(-10, 0, 0), new Vector3(1, float.NaN, 0) },
+        { new Vector3(-10, 0, 0), Vector3.Zero },
+    };
+
+    [Theory]
+    [MemberData(nameof(RaysThatAreNotFinite))]
+    public void A_ray_that_is_not_finite_or_has_no_direction_hits_nothing(Vector3 origin, Vector3 direction)
+    {
+        using var world = World(scene =>
+        {
+            scene.CreateObject("Box").AddComponent(new BoxCollider { Size = new Vector3(1000, 1000, 1000) });
+            scene.CreateObject("Ball").AddComponent(new SphereCollider { Radius = 500 });
+        });
+        Assert.False(world.Scene.Physics.Raycast(new Ray(origin, direction), out var hit));
+        Assert.Equal(default, hit);
+    }
 }

@@ -33,4 +33,14 @@ public class RendererMaterialTests
         Assert.Same(blue, r.SharedMaterial);
         Assert.NotSame(own, r.Material);
     }
+
+    [Fact]
+    public void A_copy_of_an_outline_material_is_still_an_outline_of_the_same_width()
+    {
+        var outline = new Material("Ring", Color.FromHex("#7C5CBF"), Material.OutlineShader) { OutlineWidth = 0.08f };
+        var copy = new Material(outline);
+        Assert.True(copy.IsOutline);
+        Assert.Equal(0.08f, copy.OutlineWidth);
+        Assert.False(new Material("Plain", Color.White).IsOutline);
+    }
 }

@@ -66,9 +66,8 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("not json at all")]
     [InlineData("")]
     [InlineData("[1, 2]")]
-    [InlineData("{\"Sound\": {\"nested\": 1}}")]
-    [InlineData("{\"ResetGame\": 1.5}")]
     [InlineData("{\"livro1\": \"on\",")]
+    [InlineData("\"livro1\"")]
     public void A_corrupt_file_is_kept_aside_with_an_error_and_the_store_starts_empty(string content)
     {
         File.WriteAllText(FilePath, content);
@@ -135,5 +134,178 @@ public sealed class SettingsStoreTests : IDisposable
         store.SetString("nome", "Tatu-bola \"João\"\nçã");
         Assert.Equal("{\"nome\":\"Tatu-bola \\\"João\\\"\\nçã\"}", store.ToJson());
         Assert.Equal("Tatu-bola \"João\"\nçã", Open().GetString("nome"));
+    }
+
+    public static TheoryData<string, string> ForeignValues => new()
+    {
+        { "null", "\"x\"" },
+        { "1.5", "\"x\"" },
+        { "true", "\"x\"" },
+        { "3000000000", "\"x\"" },
+        { "[1, 2]", "\"x\"" },
+        { "{\"a\": 1}", "\"x\"" },
+        { "\"\\ud800\"", "\"x\"" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ForeignValues))]
+    public void A_foreign_value_drops_only_its_key_and_the_file_as_it_was_is_kept_aside(string value, string droppedKey)
+    {
+        var content = "{\"livro1\":\"on\",\"x\":" + value + ",\"ResetGame\":-7}";
+        File.WriteAllText(FilePath, content);
+        var store = Open();
+
+        Assert.Equal(new[] { "livro1", "ResetGame" }, store.Keys);
+        Assert.False(store.InMemoryOnly);
+        var error = Assert.Single(_errors);
+        Assert.Contains(droppedKey, error);
+        Assert.Contains("settings.json.unreadable-1", error);
+        Assert.Equal(content, File.ReadAllText(FilePath + ".unreadable-1"));
+        Assert.Equal("{\"livro1\":\"on\",\"ResetGame\":-7}\n", File.ReadAllText(FilePath));
+    }
+
+    [Fact]
+    public void A_key_with_a_lone_surrogate_is_dropped_and_the_other_keys_are_kept()
+    {
+        const string content = "{\"livro1\":\"on\",\"\\udc00bad\":\"on\"}";
+        File.WriteAllText(FilePath, content);
+        var store = Open();
+
+        Assert.Equal(new[] { "livro1" }, store.Keys);
+        Assert.Contains("\\udc00bad", Assert.Single(_errors));
+        Assert.Equal(content, File.ReadAllText(FilePath + ".unreadable-1"));
+        store.SetString("livro2", "on");
+        Assert.Equal(new[] { "livro1", "livro2" }, Open().Keys);
+    }
+
+    public static TheoryData<string, byte[]> UnreadableBytes => new()
+    {
+        { "not valid UTF-8", [(byte)'{', (byte)'"', (byte)'a', 0xC3, 0x28, (byte)'"', (byte)':', (byte)'1', (byte)'}'] },
+        { "larger than 1 MB", System.Text.Encoding.ASCII.GetBytes("{\"livro1\":\"" + new string('a', SettingsStore.MaxFileBytes) + "\"}") },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableBytes))]
+    public void Invalid_text_and_oversized_files_are_set_aside_unchanged(string problem, byte[] bytes)
+    {
+        File.WriteAllBytes(FilePath, bytes);
+        var store = Open();
+
+        Assert.Empty(store.Keys);
+        Assert.Contains(problem, Assert.Single(_errors));
+        Assert.Equal(bytes, File.ReadAllBytes(FilePath + ".unreadable-1"));
+        store.SetString("livro3", "on");
+        Assert.Equal("{\"livro3\":\"on\"}\n", File.ReadAllText(FilePath));
+    }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("/dev/zero")]
+    public async Task A_pipe_or_a_device_in_place_of_the_file_is_set_aside_without_being_read(string kind)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        if (kind == "fifo") System.Diagnostics.Process.Start("mkfifo", FilePath)!.WaitForExit();
+        else File.CreateSymbolicLink(FilePath, kind);
+
+        // Opening a pipe with no writer would block for ever and a device never ends: neither may be opened.
+        var store = await Task.Run(Open).WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.Empty(store.Keys);
+        Assert.Contains("not a regular file", Assert.Single(_errors));
+        Assert.False(File.Exists(FilePath) || Directory.Exists(FilePath));
+        Assert.True(new FileInfo(FilePath + ".unreadable-1").Exists || new FileInfo(FilePath + ".unreadable-1").LinkTarget != null);
+    }
+
+    [Fact]
+    public void An_aside_name_taken_by_a_folder_is_passed_over()
+    {
+        File.WriteAllText(FilePath, "broken");
+        Directory.CreateDirectory(FilePath + ".unreadable-1");
+        Open();
+        Assert.Equal("broken", File.ReadAllText(FilePath + ".unreadable-2"));
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_set_aside_is_left_untouched_and_the_run_keeps_its_settings_in_memory()
+    {
+        // No ".unreadable-N" name fits beside a file whose name is already as long as the system allows.
+        var path = Path.Combine(_dir, new string('s', 250));
+        File.WriteAllText(path, "{broken");
+        var store = new SettingsStore(path, _log);
+
+        Assert.True(store.InMemoryOnly);
+        Assert.Contains("kept in memory only", Assert.Single(_errors));
+        store.SetString("livro1", "on");
+        Assert.Equal("on", store.GetString("livro1"));
+        Assert.Equal("{broken", File.ReadAllText(path));
+        Assert.Single(Directory.GetFileSystemEntries(_dir));
+    }
+
+    [Fact]
+    public void A_file_with_a_foreign_value_that_cannot_be_copied_aside_is_left_untouched()
+    {
+        var path = Path.Combine(_dir, new string('s', 250));
+        const string content = "{\"livro1\":\"on\",\"x\":null}";
+        File.WriteAllText(path, content);
+        var store = new SettingsStore(path, _log);
+
+        Assert.Equal("on", store.GetString("livro1"));
+        Assert.True(store.InMemoryOnly);
+        store.SetString("livro2", "on");
+        Assert.Equal(content, File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_file_is_refused_and_left_alone()
+    {
+        Directory.CreateDirectory(FilePath);
+        var store = Open();
+        store.SetString("livro1", "on");
+
+        Assert.True(store.InMemoryOnly);
+        Assert.Contains("is a folder", Assert.Single(_errors));
+        Assert.True(Directory.Exists(FilePath));
+    }
+
+    [Fact]
+    public void A_run_on_a_folder_in_use_reads_the_settings_and_never_writes_them()
+    {
+        File.WriteAllText(FilePath, "{\"livro1\":\"on\",\"x\":null}");
+        var store = new SettingsStore(FilePath, _log, folderInUse: true);
+
+        Assert.Equal("on", store.GetString("livro1"));
+        store.SetString("livro2", "on");
+        store.DeleteAll();
+        Assert.Equal("{\"livro1\":\"on\",\"x\":null}", File.ReadAllText(FilePath));
+        Assert.Single(Directory.GetFileSystemEntries(_dir));
+    }
+
+    [Fact]
+    public void Temporary_files_left_by_a_killed_run_do_not_touch_the_settings_and_are_cleared()
+    {
+        File.WriteAllText(FilePath, "{\"livro1\":\"on\"}");
+        File.WriteAllText(FilePath + ".tmp", "");
+        File.WriteAllText(FilePath + ".4242-1.tmp", "{\"liv");
+        var store = Open();
+
+        Assert.Equal("on", store.GetString("livro1"));
+        Assert.Equal(new[] { "settings.json" }, Directory.GetFiles(_dir).Select(Path.GetFileName));
+        store.SetString("livro2", "on");
+        Assert.Equal(new[] { "settings.json" }, Directory.GetFiles(_dir).Select(Path.GetFileName));
+        Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public void The_data_folder_lock_is_held_by_one_run_at_a_time()
+    {
+        using (var first = DataFolderLock.TryTake(_dir, out var none))
+        {
+            Assert.NotNull(first);
+            Assert.Null(none);
+            Assert.Null(DataFolderLock.TryTake(_dir, out var problem));
+            Assert.Contains("in use", problem);
+        }
+        using var again = DataFolderLock.TryTake(_dir, out _);
+        Assert.NotNull(again);
     }
 }

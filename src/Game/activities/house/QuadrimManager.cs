@@ -75,6 +75,9 @@ public sealed partial class QuadrimManager : Component
     protected override void OnFirstFrame()
     {
         Engine.Motions.Setup(true, true, MotionLogLevel.Default);
+        // No group takes a touch until a room has started and switched its own two on: after a reset the title is
+        // not there to cover them, and a touch in the very first frame would count before any room exists.
+        DisableAllInteractions();
         if (Settings.HasKey(ResetGameKey) && Settings.GetString(ResetGameKey) == "on")
         {
             titleScreen?.SetActive(false);
@@ -86,9 +89,13 @@ public sealed partial class QuadrimManager : Component
 
     // ---- Start, fade and reset -----------------------------------------------------------
 
+    /// <summary>Called when play starts, from the start button or straight after a reset (scene data: the help button asks first from then on).</summary>
+    public readonly List<Action> onStartPlay = new();
+
     public void OnButtonStartPlayClicked()
     {
         Log.Info("OnButtonStartPlayClicked");
+        foreach (var action in onStartPlay.ToArray()) action();
         PlayFadeAnimation();
     }
 

@@ -10,6 +10,13 @@ namespace Vantelo.Quadrim;
 /// </summary>
 public sealed class WarningScreen : Component
 {
+    /// <summary>Until its first frame starts the sequence, the panel stays at nothing: the frame drawn between the
+    /// switching on and that first frame must not show it at full size.</summary>
+    protected override void OnEnabled()
+    {
+        if (!HasStarted) Transform.LocalScale = Vector3.Zero;
+    }
+
     protected override void OnFirstFrame() => StartRoutine(Sequence(), "WarningScreen");
 
     private IEnumerator<Wait?> Sequence()

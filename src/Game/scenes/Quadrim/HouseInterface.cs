@@ -22,7 +22,7 @@ internal sealed class HouseScreens
 /// <summary>
 /// The house's screens: the title with its big start button, the tutorial picture, the rooms' spoken notices, the
 /// sign boards, the victory panel, the fade between rooms and the home button. Pictures and voices carry every
-/// message; the small captions are for the grown-ups.
+/// message; the words of each spoken line show on the caption bar every scene has.
 /// </summary>
 internal static class HouseInterface
 {
@@ -45,7 +45,7 @@ internal static class HouseInterface
 
     // Notices, boards and the tutorial all come up in the bottom-left corner, over the front of the floor, so that
     // the things to touch, the doors and the arrows at the back of the room stay in sight.
-    private static readonly Vector2 CornerSpot = new(280, 190);
+    private static readonly Vector2 CornerSpot = new(280, 230);
     private const float CornerScale = 0.8f;
 
     private static Image Card(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color? outline = null)
@@ -68,9 +68,6 @@ internal static class HouseInterface
         content.Transform.LocalScale = new Vector3(CornerScale, CornerScale, 1);
         return content;
     }
-
-    private static void Caption(SceneObject card, string text, float width) =>
-        SceneKit.Label(card, "Legenda", text, new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(width - 40, 40), 24, Palette.Ink);
 
     // ---- Tutorial: a finger touching a toy, tapping again and again, and the bedroom's spoken welcome ---------
 
@@ -119,7 +116,6 @@ internal static class HouseInterface
         HouseIcons.Plus(card, new Vector2(0, 25), 60);
         second(card, new Vector2(160, 25), 150);
         HouseIcons.Finger(card, new Vector2(230, -40), 90);
-        Caption(card, narration.Text(voice), size.X);
         obj.AddComponent(new AudioSource { Clip = narration.Voice(voice) });
         obj.AddComponent(new WarningScreen());
         obj.SetActive(false);
@@ -147,7 +143,6 @@ internal static class HouseInterface
         HouseIcons.DoorWithArrow(card, new Vector2(-150, 20), 160);
         HouseIcons.ArrowRight(card, new Vector2(0, 20), 90);
         nextRoom(card, new Vector2(150, 20), 150);
-        Caption(card, narration.Text(voice), size.X);
         obj.AddComponent(new AudioSource { Clip = narration.Voice(voice) });
         obj.AddComponent(new NavigationTo());
         obj.SetActive(false);
@@ -200,7 +195,6 @@ internal static class HouseInterface
             star.OutlineWidth = 5;
             star.Object.AddComponent(new Pulse { amount = 0.15f, period = 0.8f + 0.15f * i });
         }
-        SceneKit.Label(victory, "Legenda", narration.Text("house_victory"), new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(900, 50), 30, Palette.Ink);
         var reset = SceneKit.BigButton(victory, "BtReset", Mid, new Vector2(0, -200), new Vector2(190, 190), Palette.Grass);
         reset.Object.GetComponent<Image>()!.Sprite = SceneKit.Circle;
         SceneKit.Picture(reset.Object, "DeNovo", HousePictures.Again, Color.White, Mid, Vector2.Zero, new Vector2(130, 130));

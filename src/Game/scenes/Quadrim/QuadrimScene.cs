@@ -41,6 +41,7 @@ public static class QuadrimScene
             audio.audios.Add(i == AudioManager.ErrorClip ? SoundEffects.Boing : narration.Voice("house_" + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture)));
 
         var screens = HouseInterface.Build(scene, narration);
+        var help = HelpKit.HelpButton(SceneKit.Canvas(scene, "HelpCanvas", 20));
 
         var tips = scene.CreateObject("TipEffects").AddComponent(new TipEffectController
         {
@@ -80,6 +81,7 @@ public static class QuadrimScene
 
         // The start button hides the title once the fade covers the screen; the reset and home buttons are bound here.
         screens.StartButton.OnClick.Add(manager.OnButtonStartPlayClicked);
+        manager.onStartPlay.Add(help.CallStartGamePlaying);
         screens.ResetButton.OnClick.Add(manager.GameReset);
         screens.FadeClip.WithEvent(HouseInterface.FadeCovered, "HideTitle", () => screens.Title.SetActive(false));
         // Once a room is set up under the fade, its floor sparkles.

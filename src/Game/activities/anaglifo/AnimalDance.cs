@@ -1,0 +1,26 @@
+using LivroVivo.Platform;
+
+/// <summary>
+/// A tapped animal of the magic animals does its little dance: its animator plays <see cref="danceState"/> (which
+/// goes back to its gentle idle motion by itself), with a sound and its cheer. A tap during the dance starts it
+/// again.
+/// </summary>
+public sealed class AnimalDance : Component
+{
+    public Animator? animator;
+    public string danceState = "Danca";
+    public AudioSource? sound;
+    public AudioSource? cheer;
+
+    protected override void OnPointerPressed()
+    {
+        Log.Info(Name + " dançou");
+        animator?.Play(danceState);
+        sound?.Play();
+        if (cheer != null)
+        {
+            cheer.Stop();
+            cheer.Play();
+        }
+    }
+}

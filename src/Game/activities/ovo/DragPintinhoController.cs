@@ -1,0 +1,18 @@
+using LivroVivo.Platform;
+
+/// <summary>
+/// The chick of the egg story, swiped to its nest: every right swipe anywhere on the screen plays the nest
+/// animation and takes card 7 out; it counts nothing, so each right swipe asks again.
+/// </summary>
+public sealed class DragPintinhoController : SwipeGesture
+{
+    public Animator? stageAnimator;
+    public Animator? canvasAnimator;
+
+    public override void DoCustomAction()
+    {
+        Log.Info("clicou");
+        StoryAnimators.Stage(this, stageAnimator, "NinhoAnimation");
+        StoryAnimators.Canvas(this, canvasAnimator, "Instruction7ExitAnimation");
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using LivroVivo.Platform;
+
+namespace LivroVivo.Game.Scenes;
+
+/// <summary>
+/// "Ajuda", the help screen: three big pictures of how to play (open the book, show a page to the camera, play) with
+/// their spoken line, the toggle "BtVideo" that shows the help video over the screen and hides it again, and the home
+/// button. The video fades in over a dark backdrop, with its sound and its captions; when it ends it hides itself.
+/// </summary>
+public static class AjudaScene
+{
+    public const string Name = HelpKit.HelpSceneName;
+
+    private static readonly Vector2 Mid = new(0.5f, 0.5f);
+
+    public static void Build(Scene scene)
+    {
+        var narration = Narration.For(scene);
+        SceneKit.MainCamera(scene, new Vector3(0, 2, -6), Vector3.Zero, Palette.Lighter(Palette.Plum, 0.7f));
+
+        var canvas = SceneKit.Canvas(scene);
+        var back = canvas.AddChild("Fundo");
+        back.AddComponent(new UIPanel()).Stretch();
+        SceneKit.Picture(back, "Grama", SceneKit.Rounded, Palette.Grass, new Vector2(0.5f, 0), new Vector2(0, -60), new Vector2(1500, 220));
+        var voice = SceneKit.Voice(canvas.AddChild("Narracao"), narration.Voice("help_scene"));
+
+        Steps(canvas);
+        SceneKit.HomeButton(canvas);
+
+        var video = Video(SceneKit.Canvas(scene, "VideoCanvas", 10), scene, narration);
+        var toggleCanvas = SceneKit.Canvas(scene, "BotaoCanvas", 20);
+        var toggle = SceneKit.BigButton(toggleCanvas, "BtVideo", new Vector2(1, 0.5f), new Vector2(-112, 40), new Vector2(160, 160), Palette.Plum,
+            face: HelpArt.HelpIcon);
+        var manager = toggle.Object.AddComponent(new ManagerHelp { videoPlayer = video.Object, ImgAjuda = HelpArt.HelpIcon, ImgVoltar = HelpArt.BackIcon });
+        // The video speaks for itself: the screen's own line stops when it is shown.
+        toggle.OnClick.Add(voice.Stop);
+        toggle.OnClick.Add(manager.PlayVideo);
+        toggle.Object.AddComponent(new Pulse { amount = 0.06f, period = 1.2f });
+
+        // Scene data: the video reports its start and end, and hides itself (the button turning back) once it is over.
+        var log = scene.Engine?.Log;
+        video.onStart.Add(() => log?.Info("video onStart"));
+        video.onComplete.Add(() => log?.Info("video onComplete"));
+        video.onComplete.Add(() => { if (video.Object.ActiveSelf) manager.PlayVideo(); });
+    }
+
+    /// <summary>The three steps, numbered, with arrows from one to the next.</summary>
+    private static void Steps(SceneObject canvas)
+    {
+        var row = canvas.AddChild("Passos");
+        row.AddComponent(new UIPanel()).Place(Mid, new Vector2(-50, 16), new Vector2(980, 360));
+        var steps = new[] { (HelpArt.OpenBookStep, Palette.Grass), (HelpArt.ShowPageStep, Palette.Sky), (HelpArt.PlayStep, Palette.Sun) };
+        for (var i = 0; i < steps.Length; i++)
+        {
+            var (picture, colour) = steps[i];
+            var x = (i - 1) * 330f;
+            var card = SceneKit.Picture(row, "Passo" + (i + 1), SceneKit.Rounded, Palette.Paper, Mid, new Vector2(x, 0), new Vector2(280, 320));
+            card.OutlineColor = colour;
+            card.OutlineWidth = 10;
+            card.DropShadow = true;
+            SceneKit.Picture(card.Object, "Figura", picture, Color.White, Mid, new Vector2(0, -10), new Vector2(240, 240));
+            var badge = SceneKit.Picture(card.Object, "Numero", SceneKit.Circle, Palette.Darker(colour, 0.15f), new Vector2(0, 1), new Vector2(26, -26), new Vector2(76, 76));
+            badge.OutlineColor = Palette.Paper;
+            badge.OutlineWidth = 5;
+            SceneKit.Label(badge.Object, "Texto", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Mid, new Vector2(0, 2), new Vector2(76, 76), 52, Palette.Paper);
+            card.Object.AddComponent(new Pulse { amount = 0.03f, period = 2.4f + i * 0.3f });
+            if (i < steps.Length - 1)
+                SceneKit.Picture(row, "Seta" + (i + 1), SceneKit.Triangle, Palette.Coral, Mid, new Vector2(x + 165, 0), new Vector2(46, 40)).Object
+                    .Transform.LocalEulerAngles = new Vector3(0, 0, -90);
+        }
+    }
+
+    /// <summary>The video over the screen: a dark backdrop that keeps touches off the screen below, the picture, its sound and captions.</summary>
+    private static CanvasVideoPlayer Video(SceneObject canvas, Scene scene, Narration narration)
+    {
+        var engine = scene.Engine;
+        var obj = SceneKit.Panel(canvas, "Video", Palette.Ink).Object;
+        var picture = obj.AddChild("Imagem");
+        var raw = picture.AddComponent(new RawImage { Color = Color.White with { A = 0 }, RaycastTarget = false });
+        raw.Stretch();
+
+        var player = obj.AddComponent(new VideoPlayer());
+        var sound = obj.AddComponent(new AudioSource());
+        if (engine != null)
+        {
+            sound.Clip = HelpVideo.Sound(engine, 30);
+            player.Clip = HelpVideo.Clip(engine, () => sound.Clip.Length);
+        }
+
+        var band = SceneKit.Picture(obj, "Legendas", SceneKit.Rounded, Palette.Ink.WithAlpha(0.72f), new Vector2(0.5f, 0), new Vector2(-40, 80), new Vector2(900, 96));
+        var label = SceneKit.Label(band.Object, "Texto", "", Mid, Vector2.Zero, new Vector2(860, 90), 40, Palette.Paper);
+        var captions = obj.AddComponent(new VideoCaptions { videoPlayer = player, band = band.Object, label = label });
+        if (engine != null) captions.cues.AddRange(HelpVideo.Cues(engine, narration));
+
+        var video = obj.AddComponent(new CanvasVideoPlayer { rawImage = raw, videoPlayer = player, audioSource = sound });
+        obj.SetActive(false);
+        return video;
+    }
+}

@@ -1,0 +1,237 @@
+using System.Numerics;
+using LivroVivo.Game.Scenes;
+using LivroVivo.Platform;
+
+/// <summary>
+/// The caption bar at the bottom of every scene: while a spoken line plays (a sound source playing a clip named
+/// after a key of the narration table), its words show on a light rounded plate, and leave when the clip ends, or
+/// once its length has passed while the sound is off. The newest line that is still playing is the one shown.
+/// The bar never lies over a touchable element: it slides beside, or rises above, any that its place in the bottom
+/// middle would cover.
+/// It takes no touches, and shows nothing while the "Legendas" setting is "off".
+/// </summary>
+public sealed class CaptionBar : Component
+{
+    public const string ObjectName = "CaptionBar";
+    /// <summary>Draws over every other canvas of a scene.</summary>
+    public const int SortOrder = 1000;
+    /// <summary>Space kept between the bar and a touchable element, in reference pixels.</summary>
+    public const float TouchableGap = 12;
+    /// <summary>Frames between two searches of the scene for touchable elements while a caption shows.</summary>
+    private const int TouchableSearchFrames = 10;
+
+    private static readonly Color PlateColour = Palette.Paper;
+    private static readonly Color OutlineColour = Palette.Darker(Palette.Paper, 0.3f);
+
+    public Image? plate;
+    public UIText? label;
+
+    /// <summary>The words on the bar now; empty when it shows nothing.</summary>
+    public string Shown { get; private set; } = "";
+
+    /// <summary>Whether the bar shows a caption now.</summary>
+    public bool Visible => Shown.Length > 0;
+
+    /// <summary>The line being heard, if any (shown or not, with captions off).</summary>
+    public string Heard { get; private set; } = "";
+
+    private readonly List<Line> _lines = new();
+    private readonly List<UIElement> _touchables = new();
+    private readonly List<Rect> _rects = new();
+    private int _framesToSearch;
+    private CaptionLayout? _layout;
+    private FontMetrics? _font;
+
+    private sealed class Line
+    {
+        public required AudioSource Source;
+        public required int Play;
+        public required string Text;
+        public required double Length;
+        public double Heard;
+        /// <summary>Its length has passed; with the sound off its source still plays, and it is not heard again.</summary>
+        public bool Done;
+    }
+
+    /// <summary>Puts a caption bar into a scene that is being built.</summary>
+    public static CaptionBar Create(Scene scene)
+    {
+        var obj = scene.CreateObject(ObjectName);
+        obj.AddComponent(new Canvas { SortOrder = SortOrder });
+        var plateObj = obj.AddChild("Placa");
+        var plate = plateObj.AddComponent(new Image
+        {
+            Sprite = SceneKit.Rounded, Color = Color.Clear, OutlineColor = Color.Clear, OutlineWidth = 5, DropShadow = true, RaycastTarget = false,
+        });
+        plate.Place(new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(400, 70));
+        var label = plateObj.AddChild("Texto").AddComponent(new UIText { Color = Palette.Ink, FontSize = CaptionLayout.FontSize });
+        label.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 50));
+        return obj.AddComponent(new CaptionBar { plate = plate, label = label });
+    }
+
+    /// <summary>Whether captions are to be shown: the "Legendas" setting, "on" when missing.</summary>
+    public bool CaptionsOn => CaptionsController.IsOn(Settings);
+
+    protected override void OnCreated() => _font = CaptionLayout.FontIn(Engine.AssetsRoot);
+
+    // After the frame's updates, so a line started this frame by a touch, a routine or an animation shows this frame.
+    protected override void OnAfterFrame()
+    {
+        Listen(Clock.UnscaledDeltaTime);
+        Show();
+    }
+
+    private void Listen(float step)
+    {
+        for (var i = _lines.Count - 1; i >= 0; i--)
+        {
+            var line = _lines[i];
+            var s = line.Source;
+            if (s.IsDestroyed || !s.IsPlaying || s.PlayCount != line.Play) _lines.RemoveAt(i);
+        }
+        foreach (var source in Scene.Sounds)
+        {
+            if (!source.IsPlaying || source.Clip is not { } clip || source.IsDestroyed) continue;
+            if (IsKnown(source)) continue;
+            if (!Narration.Has(clip.Name)) continue;
+            var text = Narration.For(Scene).Text(clip.Name);
+            if (text.Length == 0) continue;
+            _lines.Add(new Line { Source = source, Play = source.PlayCount, Text = text, Length = clip.Length });
+        }
+        // Each line counts this frame's step as heard: the sound plays it after the updates. A line whose length
+        // has passed is kept, done, while its source goes on playing it silently, so it is not taken for a new one.
+        // A source seen after its first frame has played part of it already.
+        foreach (var line in _lines)
+        {
+            line.Heard = Math.Max(line.Heard, line.Source.Time) + step;
+            if (line.Heard >= line.Length - (1e-7 + 1e-6 * line.Length)) line.Done = true;
+        }
+    }
+
+    /// <summary>The newest line still being said, or empty.</summary>
+    private string Newest()
+    {
+        for (var i = _lines.Count - 1; i >= 0; i--)
+            if (!_lines[i].Done) return _lines[i].Text;
+        return "";
+    }
+
+    private bool IsKnown(AudioSource source)
+    {
+        foreach (var line in _lines)
+            if (line.Source == source) return true;
+        return false;
+    }
+
+    private void Show()
+    {
+        Heard = Newest();
+        var text = CaptionsOn ? Heard : "";
+        if (plate == null || label == null) return;
+        if (text.Length == 0)
+        {
+            if (Shown.Length > 0) Hide();
+            Shown = "";
+            return;
+        }
+        if (text != Shown)
+        {
+            _layout = CaptionLayout.Fit(text, _font ?? FontMetrics.Estimate());
+            label.Text = _layout.Text;
+            label.FontSize = _layout.Size;
+            label.Size = new Vector2(_layout.TextWidth * CaptionLayout.Slack, _layout.PlateHeight - 2 * CaptionLayout.PaddingY);
+            plate.Size = new Vector2(_layout.PlateWidth, _layout.PlateHeight);
+            plate.Color = PlateColour;
+            plate.OutlineColor = OutlineColour;
+            Shown = text;
+            _framesToSearch = 0;
+        }
+        if (_framesToSearch-- <= 0)
+        {
+            FindTouchables();
+            _framesToSearch = TouchableSearchFrames;
+        }
+        Place();
+    }
+
+    // The plate stays active and is emptied instead: switching objects on and off makes garbage every time, and a
+    // screen that only waits for the child makes none.
+    private void Hide()
+    {
+        if (plate == null || label == null) return;
+        plate.Color = Color.Clear;
+        plate.OutlineColor = Color.Clear;
+        label.Text = "";
+    }
+
+    /// <summary>Every element a finger can use: the touchable pieces answer a touch with the tap sound.</summary>
+    private void FindTouchables()
+    {
+        _touchables.Clear();
+        foreach (var root in Scene.Roots) FindTouchables(root);
+    }
+
+    // A walk of the hierarchy rather than a search that builds a list: a waiting screen makes no garbage.
+    private void FindTouchables(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        if (obj.GetComponent<TapSound>() != null && obj.GetComponent<UIElement>() is { } element) _touchables.Add(element);
+        foreach (var child in obj.Children) FindTouchables(child);
+    }
+
+    /// <summary>
+    /// Where the plate covers no touchable element, as near the bottom middle as can be: each height from the
+    /// bottom margin up to just above each element, centred or slid beside an element in the way; sliding sideways
+    /// counts half as much as rising.
+    /// </summary>
+    private void Place()
+    {
+        if (plate == null || _layout == null) return;
+        var screen = Engine.Screen.Size;
+        var scale = Screen.ReferenceScale(screen);
+        var width = _layout.PlateWidth * scale;
+        var height = _layout.PlateHeight * scale;
+        var centred = (screen.X - width) / 2;
+        var margin = CaptionLayout.EdgeMargin * scale;
+        var gap = TouchableGap * scale;
+
+        _rects.Clear();
+        foreach (var e in _touchables)
+            if (e.IsActiveAndEnabled && Reachable(e)) _rects.Add(e.ScreenRect);
+
+        var chosen = new Vector2(centred, margin);
+        var best = float.MaxValue;
+        for (var row = -1; row < _rects.Count; row++)
+        {
+            var bottom = row < 0 ? margin : _rects[row].Max.Y + gap;
+            if (bottom < margin || bottom + height > screen.Y - margin) continue;
+            for (var option = -1; option < 2 * _rects.Count; option++)
+            {
+                var left = option < 0 ? centred
+                    : option % 2 == 0 ? _rects[option / 2].X - gap - width : _rects[option / 2].Max.X + gap;
+                if (left < margin || left + width > screen.X - margin) continue;
+                var score = bottom + 0.5f * MathF.Abs(left - centred);
+                if (score >= best || Covers(left, bottom, width, height, gap)) continue;
+                best = score;
+                chosen = new Vector2(left, bottom);
+            }
+        }
+        plate.AnchoredPosition = new Vector2(chosen.X + width / 2 - screen.X / 2, chosen.Y + height / 2) / scale;
+    }
+
+    /// <summary>Whether a press on the element's centre reaches it: one under a full-screen panel cannot be touched now.</summary>
+    private bool Reachable(UIElement element)
+    {
+        var hit = Engine.Interface.HitTest(element.ScreenRect.Center)?.Object;
+        for (var o = hit; o != null; o = o.Parent)
+            if (o.GetComponent<Button>() != null) return o == element.Object;
+        return hit == element.Object;
+    }
+
+    private bool Covers(float x, float y, float w, float h, float gap)
+    {
+        foreach (var r in _rects)
+            if (x < r.Max.X + gap && x + w > r.X - gap && y < r.Max.Y + gap && y + h > r.Y - gap) return true;
+        return false;
+    }
+}

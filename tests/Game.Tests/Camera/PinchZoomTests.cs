@@ -1,0 +1,84 @@
+using System.Numerics;
+using LivroVivo.Platform;
+
+namespace LivroVivo.Game.Tests.CameraControls;
+
+/// <summary>Pinch zoom driven the way the desktop does it: the button held with the pinch modifier puts a second
+/// finger mirrored about the press point, so moving d pixels away from it spreads the fingers by 2d.</summary>
+public class PinchZoomTests
+{
+    private sealed class Rig : IDisposable
+    {
+        public readonly Engine Engine;
+        public PinchZoom Pinch = null!;
+        public ImageTargetTracker Tracker = null!;
+
+        public Rig()
+        {
+            var scenes = new SceneRegistry().Add("Pinch", scene =>
+            {
+                var cam = scene.CreateObject("AR Camera");
+                cam.AddComponent<Camera>();
+                Tracker = cam.AddComponent(new ImageTargetTracker());
+                Pinch = cam.AddComponent(new PinchZoom());
+            });
+            Engine = new Engine(scenes, log: new ConsoleLog());
+            Engine.LoadSceneNow("Pinch");
+            Engine.Step(1f / 60);
+        }
+
+        /// <summary>One frame with the pointer at x (y 360), held or not, with or without the pinch modifier.</summary>
+        public void Frame(float x, bool held = true, bool pinch = true)
+        {
+            Engine.Feed.PointerPosition = new Vector2(x, 360);
+            Engine.Feed.PrimaryHeld = held;
+            Engine.Feed.PinchModifier = pinch;
+            Engine.Step(1f / 60);
+        }
+
+        public void Dispose() => Engine.Dispose();
+    }
+
+    public static TheoryData<string, float[], float, float> Pinches() => new()
+    {
+        // Pointer x positions frame by frame after a press at 640; then the zoom kept and the zoom the camera got.
+        { "spread by 20 pixels zooms in by 1", [640, 650], 1f, 1f },
+        { "spread by 29 pixels keeps the fraction and asks for 1", [640, 654.5f], 1.45f, 1f },
+        { "fractions add up over frames", [640, 647.25f, 654.5f, 661.75f], 2.175f, 2f },
+        { "held still re-sends the same zoom", [640, 660, 660, 660], 2f, 2f },
+        { "never above the camera's maximum", [640, 1000], 4f, 4f },
+        { "spread then pinched back", [640, 660, 652.5f], 1.25f, 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pinches))]
+    public void Two_fingers_zoom_by_their_change_in_spacing(string pinch, float[] xs, float zoom, float asked)
+    {
+        using var rig = new Rig();
+        foreach (var x in xs) rig.Frame(x);
+        Assert.True(MathF.Abs(rig.Pinch.CurrentCameraZoom - zoom) < 1e-4f, $"{pinch}: zoom {rig.Pinch.CurrentCameraZoom}");
+        Assert.Equal(asked, rig.Tracker.Zoom);
+    }
+
+    [Fact]
+    public void Pinching_fingers_that_start_apart_never_goes_below_0()
+    {
+        using var rig = new Rig();
+        rig.Frame(640, pinch: false);
+        rig.Frame(700, pinch: false);
+        rig.Frame(700);  // the second finger comes down at 580: 120 pixels apart
+        rig.Frame(650);  // 20 apart: 100 pixels closer
+        Assert.Equal(0, rig.Pinch.CurrentCameraZoom);
+        Assert.Equal(0, rig.Tracker.Zoom);
+    }
+
+    [Fact]
+    public void One_finger_does_nothing()
+    {
+        using var rig = new Rig();
+        rig.Frame(640, pinch: false);
+        rig.Frame(700, pinch: false);
+        Assert.Equal(0, rig.Pinch.CurrentCameraZoom);
+        Assert.Equal(0, rig.Tracker.Zoom);
+    }
+}

@@ -1,0 +1,74 @@
+using LivroVivo.Game.Tests.House;
+
+namespace LivroVivo.Game.Tests.Critters;
+
+/// <summary>
+/// The whole critter finder played by the app's script runner without a window on the real scene: the intro, the six
+/// kinds touched one by one (and once a dog during the cats), the end pop-up and the play-again button.
+/// </summary>
+[Collection(HouseRig.Collection)]
+public sealed class CritterScriptTests : IDisposable
+{
+    private readonly ScriptRun _run = new("critter-full");
+
+    public void Dispose() => _run.Dispose();
+
+    [Fact]
+    public void A_child_finds_every_kind_counting_down_reaches_the_end_and_plays_again_from_the_intro()
+    {
+        var analytics = Path.Combine(_run.Folder, "analytics.jsonl");
+        var (code, lines) = _run.Run(
+            "--headless", "--scene", "PlanetaBichos", "--seconds", "150", "--script", ScriptRun.Script("critter-full.txt"),
+            "--data-dir", _run.DataDir, "--analytics", analytics);
+
+        Assert.Equal(0, code);
+        Assert.DoesNotContain(lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
+        string[] expected =
+        {
+            "intro game",
+            "Clip Intro",
+            "field ManagerControllerPlanetaBichos.CountText = 3",
+            // the dog touched during the cats counts nothing
+            "field ManagerControllerPlanetaBichos.countTotal = 3",
+            "field ManagerControllerPlanetaBichos.CountText = 2",
+            "field ManagerControllerPlanetaBichos.CountText = 1",
+            "field ManagerControllerPlanetaBichos.CountText = 0",
+            "field ManagerControllerPlanetaBichos.level = 2",
+            "field ManagerControllerPlanetaBichos.CountText = 2",
+            // the end pop-up, everything reset, the last find still ringed
+            "field ManagerControllerPlanetaBichos.level = 0",
+            "show Sanduiche1Forma active=true pos=(-2.45, 0.2, -0.7) euler=(0, 15, 0) scale=(1, 1, 1) materials=[Sanduiche1, Contorno]",
+            "intro game",
+            "Clip Intro",
+            "field ManagerControllerPlanetaBichos.level = 1",
+            "field ManagerControllerPlanetaBichos.CountText = 3",
+            "field ManagerControllerPlanetaBichos.CountText = 2",
+        };
+        Assert.Equal(expected, lines.Where(l => expected.Contains(l)).ToArray());
+        Assert.Contains(File.ReadLines(analytics), l => l.Contains("\"event\":\"app_open\"", StringComparison.Ordinal) && l.Contains("\"success\":\"little finder\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void With_the_sound_off_the_game_reached_from_the_home_screen_runs_on_the_same_frames_as_with_it_on()
+    {
+        List<string> Play(string sound)
+        {
+            var data = Path.Combine(_run.Folder, "data-" + sound);
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "settings.json"), $"{{\"livro1\":\"on\",\"Sound\":\"{sound}\"}}");
+            var log = Path.Combine(_run.Folder, $"log-{sound}.tsv");
+            var (code, lines) = _run.Run("--headless", "--seconds", "60", "--script", ScriptRun.Script("critter-from-home.txt"), "--data-dir", data, "--log", log);
+            Assert.Equal(0, code);
+            Assert.DoesNotContain(lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
+            // frame, seconds, kind, text: the game's own lines with the frame they came on
+            return File.ReadLines(log).Select(l => l.Split('\t')).Where(f => f[3] is "intro game" or "Clip Intro" || f[3].StartsWith("field ", StringComparison.Ordinal))
+                .Select(f => f[0] + " " + f[3]).ToList();
+        }
+
+        var heard = Play("on");
+        var silent = Play("off");
+        Assert.Equal(new[] { "intro game", "Clip Intro", "field ManagerControllerPlanetaBichos.CountText = 3", "field ManagerControllerPlanetaBichos.level = 2", "field ManagerControllerPlanetaBichos.CountText = 2" },
+            silent.Select(l => l[(l.IndexOf(' ', StringComparison.Ordinal) + 1)..]));
+        Assert.Equal(heard, silent);
+    }
+}
