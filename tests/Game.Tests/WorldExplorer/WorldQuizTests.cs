@@ -20,7 +20,7 @@ public sealed class WorldQuizTests
         Assert.Equal(Vector3.Zero, rig.Globe.Transform.LocalScale);
         Assert.False(quiz.rotate2Camera!.Enabled);
         rig.Run(1);
-        Assert.Equal("app_open success=world explorer", Assert.Single(rig.Analytics.Events));
+        Assert.Equal("app_open success=world explorer", Assert.Single(rig.Analytics.Lines));
         Assert.Empty(rig.Errors);
     }
 
