@@ -9,7 +9,7 @@ namespace LivroVivo.Game.Scenes;
 /// </summary>
 public static class HelpArt
 {
-    public const int Size = 128;
+    public const int Size = IconArt.Size;
     public const int StepSize = 256;
 
     private static readonly Lazy<Sprite> HelpSprite = new(() => Help().ToSprite("Ajuda"));
@@ -35,13 +35,7 @@ public static class HelpArt
     /// <summary>Step 3: a smiling star with sparkles.</summary>
     public static Sprite PlayStep => PlaySprite.Value;
 
-    private static Painter Face(Color colour)
-    {
-        var p = new Painter(Size, Size);
-        p.RoundRect(3, 3, Size - 6, Size - 6, 34, Palette.Darker(colour, 0.35f));
-        p.RoundRect(9, 9, Size - 18, Size - 18, 29, colour);
-        return p;
-    }
+    private static Painter Face(Color colour) => IconArt.Face(colour);
 
     private static Painter Help()
     {
