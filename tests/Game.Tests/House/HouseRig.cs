@@ -11,7 +11,7 @@ namespace LivroVivo.Game.Tests.House;
 /// </summary>
 internal sealed class HouseRig : EngineRig
 {
-    public const string Collection = "Scene loader";
+    public const string Collection = Shell.SceneLoaderCollection.Name;
     public const float Frame = 1f / 60f;
 
     public HouseRig(Action<Scene>? fixture = null, Action<SettingsStore>? store = null)

@@ -13,7 +13,7 @@ using Camera = LivroVivo.Platform.Camera;
 /// </summary>
 internal sealed class WorldRig : EngineRig
 {
-    public const string Collection = "Scene loader";
+    public const string Collection = Shell.SceneLoaderCollection.Name;
     public const float Frame = 1f / 60f;
 
     public WorldRig()
@@ -50,13 +50,20 @@ internal sealed class WorldRig : EngineRig
         return this;
     }
 
+    /// <summary>Sets the quiz at a level on a full-size globe and starts presenting it.</summary>
+    public WorldRig Present(int level)
+    {
+        Quiz.level = level;
+        Globe.Transform.LocalScale = Vector3.One;
+        Quiz.GamePlay();
+        return this;
+    }
+
     /// <summary>Sets the quiz at a level and presents it, running until its answer phase.</summary>
     public WorldRig AnswerLevel(int level)
     {
-        Quiz.level = level;
         Object("HomePanel").SetActive(false);
-        Globe.Transform.LocalScale = Vector3.One;
-        Quiz.GamePlay();
+        Present(level);
         RunUntil(() => Quiz.gameState == GameState.RESPONDER);
         return this;
     }
