@@ -23,13 +23,13 @@ public static class RecognitionRate
         using var recogniser = new PageRecogniser(Enumerable.Range(1, 5).Select(PagePhotos.Reference));
         int right = 0, wrong = 0, missed = 0, ghosts = 0, pages = 0, empty = 0;
         var times = new List<double>();
-        foreach (var spec in PagePhotos.RandomSet(perVolume, distractors, seed))
+        foreach (var shot in PagePhotos.RandomSet(perVolume, distractors, seed))
         {
-            var picture = PagePhotos.Take(spec, out _);
+            var picture = PagePhotos.Take(shot, out _);
             var clock = Stopwatch.StartNew();
             var seen = recogniser.Recognise(picture);
             times.Add(clock.Elapsed.TotalMilliseconds);
-            if (spec.Volume == 0)
+            if (shot.Volume == 0)
             {
                 empty++;
                 if (seen != null) ghosts++;
@@ -39,13 +39,13 @@ public static class RecognitionRate
             if (seen == null)
             {
                 missed++;
-                Console.WriteLine("not found: " + spec);
+                Console.WriteLine("not found: " + shot);
             }
-            else if (seen.Page == $"livro{spec.Volume}") right++;
+            else if (seen.Page == $"livro{shot.Volume}") right++;
             else
             {
                 wrong++;
-                Console.WriteLine($"taken for {seen.Page}: {spec}");
+                Console.WriteLine($"taken for {seen.Page}: {shot}");
             }
         }
         times.Sort();

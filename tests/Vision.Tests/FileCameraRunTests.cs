@@ -40,7 +40,7 @@ public sealed class FileCameraRunTests : IDisposable
     public void A_photo_of_page_3_opens_the_house_from_the_scan_screen()
     {
         var photo = Path.Combine(_folder, "page3.jpg");
-        using (var m = Bgr(PagePhotos.Take(new PhotoSpec(3, Tilt: 30, Coverage: 0.4f, Rotation: 200, Noise: 4, Hand: 0.1f, Seed: 8), out _)))
+        using (var m = Bgr(PagePhotos.Take(new PhotoShot(3, Tilt: 30, Coverage: 0.4f, Rotation: 200, Noise: 4, Hand: 0.1f, Seed: 8), out _)))
             Cv2.ImWrite(photo, m);
 
         var (code, lines) = Run("--seconds", "12", "--script", Script("camera-page3.txt"), "--camera", photo);
@@ -61,8 +61,8 @@ public sealed class FileCameraRunTests : IDisposable
             Assert.True(writer.IsOpened());
             for (var i = 0; i < 30; i++)
             {
-                var spec = i < 10 ? new PhotoSpec(0, Seed: 3) : new PhotoSpec(2, Tilt: 20 + i, Coverage: 0.35f, Rotation: 10 + i * 3, Seed: 3);
-                using var m = Bgr(PagePhotos.Take(spec, out _));
+                var shot = i < 10 ? new PhotoShot(0, Seed: 3) : new PhotoShot(2, Tilt: 20 + i, Coverage: 0.35f, Rotation: 10 + i * 3, Seed: 3);
+                using var m = Bgr(PagePhotos.Take(shot, out _));
                 writer.Write(m);
             }
         }

@@ -21,36 +21,36 @@ public class PageRecognitionTests(LearntPages pages) : IClassFixture<LearntPages
     private PageRecogniser Recogniser => pages.Recogniser!;
 
     /// <summary>One hard condition at a time, the others mild; each row is taken of all five pages.</summary>
-    public static TheoryData<string, PhotoSpec> Conditions() => new()
+    public static TheoryData<string, PhotoShot> Conditions() => new()
     {
-        { "flat, half the picture", new PhotoSpec(0) },
-        { "tilted 45 degrees", new PhotoSpec(0, Tilt: 45, Coverage: 0.5f) },
-        { "small: a fifth of the picture", new PhotoSpec(0, Coverage: 0.2f, Rotation: 15) },
-        { "close: as large as the picture", new PhotoSpec(0, Coverage: 1f, Rotation: 5) },
-        { "turned a quarter", new PhotoSpec(0, Rotation: 90) },
-        { "upside down", new PhotoSpec(0, Rotation: 180) },
-        { "turned 237 degrees and tilted 30", new PhotoSpec(0, Tilt: 30, Rotation: 237) },
-        { "blurred", new PhotoSpec(0, Blur: 1.5f) },
-        { "noisy", new PhotoSpec(0, Noise: 8) },
-        { "dim", new PhotoSpec(0, Light: 0.4f, Noise: 5) },
-        { "bright", new PhotoSpec(0, Light: 1.5f) },
-        { "a hand over 30% of the page", new PhotoSpec(0, Hand: 0.3f) },
-        { "JPEG at quality 40", new PhotoSpec(0, Jpeg: 40) },
-        { "all at once", new PhotoSpec(0, Tilt: 35, Coverage: 0.35f, Rotation: 123, Blur: 1, Noise: 5, Light: 0.7f, Hand: 0.15f, Jpeg: 60) },
+        { "flat, half the picture", new PhotoShot(0) },
+        { "tilted 45 degrees", new PhotoShot(0, Tilt: 45, Coverage: 0.5f) },
+        { "small: a fifth of the picture", new PhotoShot(0, Coverage: 0.2f, Rotation: 15) },
+        { "close: as large as the picture", new PhotoShot(0, Coverage: 1f, Rotation: 5) },
+        { "turned a quarter", new PhotoShot(0, Rotation: 90) },
+        { "upside down", new PhotoShot(0, Rotation: 180) },
+        { "turned 237 degrees and tilted 30", new PhotoShot(0, Tilt: 30, Rotation: 237) },
+        { "blurred", new PhotoShot(0, Blur: 1.5f) },
+        { "noisy", new PhotoShot(0, Noise: 8) },
+        { "dim", new PhotoShot(0, Light: 0.4f, Noise: 5) },
+        { "bright", new PhotoShot(0, Light: 1.5f) },
+        { "a hand over 30% of the page", new PhotoShot(0, Hand: 0.3f) },
+        { "JPEG at quality 40", new PhotoShot(0, Jpeg: 40) },
+        { "all at once", new PhotoShot(0, Tilt: 35, Coverage: 0.35f, Rotation: 123, Blur: 1, Noise: 5, Light: 0.7f, Hand: 0.15f, Jpeg: 60) },
     };
 
     [NativeTheory]
     [MemberData(nameof(Conditions))]
-    public void Every_page_is_recognised_as_itself(string condition, PhotoSpec spec)
+    public void Every_page_is_recognised_as_itself(string condition, PhotoShot shot)
     {
-        var seen = Enumerable.Range(1, 5).Select(v => Recogniser.Recognise(PagePhotos.Take(spec with { Volume = v, Seed = 31 + v }, out _))?.Page ?? "nothing").ToArray();
+        var seen = Enumerable.Range(1, 5).Select(v => Recogniser.Recognise(PagePhotos.Take(shot with { Volume = v, Seed = 31 + v }, out _))?.Page ?? "nothing").ToArray();
         Assert.True(seen.SequenceEqual(["livro1", "livro2", "livro3", "livro4", "livro5"]), $"{condition}: pages 1 to 5 were seen as {string.Join(", ", seen)}");
     }
 
     [NativeFact]
     public void The_outline_lies_on_the_page()
     {
-        var picture = PagePhotos.Take(new PhotoSpec(3, Tilt: 25, Coverage: 0.4f, Rotation: 30, Seed: 4), out var corners);
+        var picture = PagePhotos.Take(new PhotoShot(3, Tilt: 25, Coverage: 0.4f, Rotation: 30, Seed: 4), out var corners);
         var seen = Recogniser.Recognise(picture);
         Assert.NotNull(seen);
         for (var i = 0; i < 4; i++)
@@ -67,18 +67,18 @@ public class PageRecognitionTests(LearntPages pages) : IClassFixture<LearntPages
         var pagesShown = 0;
         var mistakes = new List<string>();
         var missed = new List<string>();
-        foreach (var spec in PagePhotos.RandomSet(perVolume: 20, distractors: 40, seed: 2026))
+        foreach (var shot in PagePhotos.RandomSet(perVolume: 20, distractors: 40, seed: 2026))
         {
-            var seen = Recogniser.Recognise(PagePhotos.Take(spec, out _));
-            if (spec.Volume == 0)
+            var seen = Recogniser.Recognise(PagePhotos.Take(shot, out _));
+            if (shot.Volume == 0)
             {
-                if (seen != null) mistakes.Add($"{spec} -> {seen.Page}");
+                if (seen != null) mistakes.Add($"{shot} -> {seen.Page}");
                 continue;
             }
             pagesShown++;
-            if (seen == null) missed.Add(spec.ToString());
-            else if (seen.Page == $"livro{spec.Volume}") right++;
-            else mistakes.Add($"{spec} -> {seen.Page}");
+            if (seen == null) missed.Add(shot.ToString());
+            else if (seen.Page == $"livro{shot.Volume}") right++;
+            else mistakes.Add($"{shot} -> {seen.Page}");
         }
         Assert.True(mistakes.Count == 0, "wrong pages found:\n" + string.Join("\n", mistakes));
         Assert.True(right >= 0.98 * pagesShown, $"{right} of {pagesShown} recognised; missed:\n" + string.Join("\n", missed));

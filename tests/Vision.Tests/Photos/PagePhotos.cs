@@ -17,7 +17,7 @@ namespace LivroVivo.Vision.Photos;
 /// <param name="Hand">Fraction of the page covered by a hand.</param>
 /// <param name="Jpeg">JPEG quality, or 0 for none.</param>
 /// <param name="Seed">Places the page, the hand and the desk's clutter.</param>
-public sealed record PhotoSpec(int Volume, float Tilt = 0, float Coverage = 0.45f, float Rotation = 0, float Blur = 0,
+public sealed record PhotoShot(int Volume, float Tilt = 0, float Coverage = 0.45f, float Rotation = 0, float Blur = 0,
     float Noise = 2, float Light = 1, float Hand = 0, int Jpeg = 0, int Seed = 1)
 {
     public override string ToString() =>
@@ -28,7 +28,7 @@ public sealed record PhotoSpec(int Volume, float Tilt = 0, float Coverage = 0.45
 /// <summary>
 /// Makes camera photos of the printed pages, as a child's camera would see them: the page put on a cluttered desk in
 /// perspective, lit dimly or brightly, part of it under a hand, blurred, noisy and JPEG-compressed. Also photos of
-/// the desk with no page, for the recogniser to find nothing in. Every photo comes from its spec alone.
+/// the desk with no page, for the recogniser to find nothing in. Every photo comes from its description alone.
 /// </summary>
 public static class PagePhotos
 {
@@ -45,16 +45,16 @@ public static class PagePhotos
         return new($"livro{volume}", t.Pixels, t.Width, t.Height);
     }
 
-    /// <summary>A picture made from the spec, and the page's four corners in it (none when there is no page).</summary>
-    public static CameraPicture Take(PhotoSpec spec, out Point2f[]? corners)
+    /// <summary>A picture made from its description, and the page's four corners in it (none when there is no page).</summary>
+    public static CameraPicture Take(PhotoShot shot, out Point2f[]? corners)
     {
-        var random = new Random(spec.Seed * 7717 + spec.Volume);
+        var random = new Random(shot.Seed * 7717 + shot.Volume);
         using var photo = Desk(random);
         corners = null;
-        if (spec.Volume is >= 1 and <= 5)
+        if (shot.Volume is >= 1 and <= 5)
         {
-            var page = Sources[spec.Volume - 1].Value;
-            corners = Place(spec, random);
+            var page = Sources[shot.Volume - 1].Value;
+            corners = Place(shot, random);
             using var h = Cv2.GetPerspectiveTransform(
                 [new Point2f(0, 0), new Point2f(page.Width, 0), new Point2f(page.Width, page.Height), new Point2f(0, page.Height)], corners);
             using var warped = new Mat();
@@ -63,14 +63,14 @@ public static class PagePhotos
             Cv2.WarpPerspective(page, warped, h, photo.Size(), InterpolationFlags.Linear, BorderTypes.Constant, Scalar.All(0));
             Cv2.WarpPerspective(white, mask, h, photo.Size(), InterpolationFlags.Linear, BorderTypes.Constant, Scalar.All(0));
             warped.CopyTo(photo, mask);
-            if (spec.Hand > 0) Hand(photo, mask, spec.Hand, random);
+            if (shot.Hand > 0) Hand(photo, mask, shot.Hand, random);
         }
-        Light(photo, spec.Light, random);
-        if (spec.Blur > 0) Cv2.GaussianBlur(photo, photo, new Size(0, 0), spec.Blur);
+        Light(photo, shot.Light, random);
+        if (shot.Blur > 0) Cv2.GaussianBlur(photo, photo, new Size(0, 0), shot.Blur);
         var bytes = new byte[Width * Height * 3];
         Marshal.Copy(photo.Data, bytes, 0, bytes.Length);
-        if (spec.Noise > 0) AddNoise(bytes, spec.Noise, random);
-        if (spec.Jpeg > 0) bytes = Jpeg(bytes, spec.Jpeg);
+        if (shot.Noise > 0) AddNoise(bytes, shot.Noise, random);
+        if (shot.Jpeg > 0) bytes = Jpeg(bytes, shot.Jpeg);
         return new CameraPicture(Width, Height, bytes, 0);
     }
 
@@ -86,10 +86,10 @@ public static class PagePhotos
     /// <summary>The page's corners: turned in its plane, tilted about a random axis in that plane, seen by a
     /// pinhole camera from the distance at which it covers the asked part of the picture, and moved about as far as
     /// the picture allows.</summary>
-    private static Point2f[] Place(PhotoSpec spec, Random random)
+    private static Point2f[] Place(PhotoShot shot, Random random)
     {
-        var rot = spec.Rotation * Math.PI / 180;
-        var tilt = spec.Tilt * Math.PI / 180;
+        var rot = shot.Rotation * Math.PI / 180;
+        var tilt = shot.Tilt * Math.PI / 180;
         var axis = random.NextDouble() * Math.PI;
         double[][] local = [[-0.105, -0.1485], [0.105, -0.1485], [0.105, 0.1485], [-0.105, 0.1485]];
         var world = local.Select(p =>
@@ -110,7 +110,7 @@ public static class PagePhotos
             .Select(w => new Point2f((float)(Focal * w.X / (distance + w.Z)), (float)(Focal * w.Y / (distance + w.Z))))
             .ToArray();
 
-        var target = spec.Coverage * Width * Height;
+        var target = shot.Coverage * Width * Height;
         var d = 0.5;
         for (var i = 0; i < 6; i++) d *= Math.Sqrt(Area(Project(d)) / target);
         var q = Project(d);
@@ -299,12 +299,12 @@ public static class PagePhotos
     }
 
     /// <summary>A mixed set of photos of every page over the whole range of conditions, and of desks with no page.</summary>
-    public static IEnumerable<PhotoSpec> RandomSet(int perVolume, int distractors, int seed)
+    public static IEnumerable<PhotoShot> RandomSet(int perVolume, int distractors, int seed)
     {
         var random = new Random(seed);
         for (var i = 0; i < perVolume; i++)
             for (var v = 1; v <= 5; v++)
-                yield return new PhotoSpec(v,
+                yield return new PhotoShot(v,
                     Tilt: (float)(random.NextDouble() * 50),
                     Coverage: (float)(0.2 + random.NextDouble() * 0.8),
                     Rotation: (float)(random.NextDouble() * 360),
@@ -315,7 +315,7 @@ public static class PagePhotos
                     Jpeg: random.Next(2) == 0 ? random.Next(40, 95) : 0,
                     Seed: random.Next());
         for (var i = 0; i < distractors; i++)
-            yield return new PhotoSpec(0, Noise: (float)(random.NextDouble() * 8), Light: (float)(0.4 + random.NextDouble() * 1.1),
+            yield return new PhotoShot(0, Noise: (float)(random.NextDouble() * 8), Light: (float)(0.4 + random.NextDouble() * 1.1),
                 Blur: (float)(random.NextDouble() * 1.5), Jpeg: random.Next(2) == 0 ? random.Next(40, 95) : 0, Seed: random.Next());
     }
 }

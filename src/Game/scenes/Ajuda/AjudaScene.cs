@@ -49,7 +49,7 @@ public static class AjudaScene
     private static void Steps(SceneObject canvas)
     {
         var row = canvas.AddChild("Passos");
-        row.AddComponent(new UIPanel()).Place(Mid, new Vector2(-50, 60), new Vector2(980, 360));
+        row.AddComponent(new UIPanel()).Place(Mid, new Vector2(-50, 16), new Vector2(980, 360));
         var steps = new[] { (HelpArt.OpenBookStep, Palette.Grass), (HelpArt.ShowPageStep, Palette.Sky), (HelpArt.PlayStep, Palette.Sun) };
         for (var i = 0; i < steps.Length; i++)
         {
