@@ -142,18 +142,7 @@ public static class HelpArt
         return p;
     }
 
-    /// <summary>A five-pointed star: the painter fills convex shapes, so it is a pentagon with five spikes.</summary>
-    private static void Star(Painter p, Vector2 c, Color colour)
-    {
-        Vector2 At(int i, float r)
-        {
-            var a = -MathF.PI / 2 + i * MathF.PI / 5;
-            return c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
-        }
-        const float outer = 112f, inner = 50f;
-        p.Polygon(colour, At(1, inner), At(3, inner), At(5, inner), At(7, inner), At(9, inner));
-        for (var k = 0; k < 10; k += 2) p.Polygon(colour, At(k, outer), At(k + 1, inner), At(k + 9, inner));
-    }
+    private static void Star(Painter p, Vector2 c, Color colour) => p.Star(c, 112f, 50f, colour);
 
     private static void Sparkle(Painter p, float x, float y, float r, Color c)
     {
