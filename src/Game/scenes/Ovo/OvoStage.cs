@@ -101,11 +101,7 @@ internal sealed class OvoStage
         NuvemToque = Touch(cloud, "NuvemToque", Vector3.Zero, new Vector3(4.6f, 2.6f, 2), puff);
 
         // The arrow that points the child at the cloud; it leaves as soon as it is on the screen.
-        Seta = Root.AddChild("Seta");
-        Seta.Transform.LocalPosition = new Vector3(0.9f, 3.4f, -0.5f);
-        Seta.Transform.LocalEulerAngles = new Vector3(0, 0, 8);
-        Seta.Transform.LocalScale = new Vector3(1.3f, 1.3f, 1.3f);
-        Seta.AddComponent(new MeshRenderer { Mesh = Mesh.Cone, SharedMaterial = new Material("Seta", Palette.Coral) });
+        Seta = SceneKit.Part(Root, "Seta", Mesh.Cone, Palette.Coral, new Vector3(0.9f, 3.4f, -0.5f), new Vector3(1.3f, 1.3f, 1.3f), new Vector3(0, 0, 8));
         SceneKit.Part(Seta, "Haste", Mesh.Cylinder, Palette.Coral, new Vector3(0, -0.9f, 0), new Vector3(0.35f, 0.6f, 0.35f));
         Seta.AddComponent(new BoxCollider { Size = new Vector3(1.4f, 2.6f, 1.4f), Center = new Vector3(0, -0.6f, 0) });
         Seta.SetActive(false);
