@@ -31,14 +31,15 @@ public static class PrintPagesCommand
         try
         {
             Directory.CreateDirectory(folder);
-            var pictures = new List<PagesPdf.Picture>();
+            var pictures = new List<byte[]>();
             for (var v = 1; v <= 5; v++)
             {
                 var page = PrintedPage.Render(v, PrintedPage.PrintWidth);
                 var path = Path.Combine(folder, $"livro{v}.png");
-                File.WriteAllBytes(path, PngFile.Encode(page.Pixels, page.Width, page.Height, DotsPerInch));
+                var png = PngFile.Encode(page.Pixels, page.Width, page.Height, DotsPerInch);
+                File.WriteAllBytes(path, png);
                 output.WriteLine($"Wrote {path}");
-                pictures.Add(new PagesPdf.Picture(page.Pixels, page.Width, page.Height));
+                pictures.Add(png);
             }
             var pdf = Path.Combine(folder, PdfName);
             File.WriteAllBytes(pdf, PagesPdf.Encode(pictures));

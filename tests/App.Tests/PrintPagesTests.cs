@@ -1,5 +1,10 @@
 using System.Text;
 using LivroVivo.App.Printing;
+using PdfSharp.Pdf;
+using PdfSharp.Pdf.Advanced;
+using PdfSharp.Pdf.IO;
+using SixLabors.ImageSharp;
+using SixLabors.ImageSharp.PixelFormats;
 
 namespace LivroVivo.App.Tests;
 
@@ -29,15 +34,18 @@ public sealed class PrintPagesTests : IDisposable
             Assert.Equal("pHYs", Encoding.ASCII.GetString(png, 37, 4));
             Assert.Equal(5906u, BigEndian(png, 41)); // 150 dots an inch, in dots a metre
         }
-        var pdf = Encoding.Latin1.GetString(File.ReadAllBytes(Path.Combine(dir, "livros.pdf")));
-        Assert.StartsWith("%PDF-1.4", pdf);
-        Assert.Contains("/Type /Pages /Kids [3 0 R 6 0 R 9 0 R 12 0 R 15 0 R] /Count 5", pdf);
-        Assert.EndsWith("%%EOF\n", pdf);
-        // The cross-reference table points at every object where it starts.
-        var xref = int.Parse(pdf[(pdf.LastIndexOf("startxref\n", StringComparison.Ordinal) + 10)..].Split('\n')[0]);
-        var rows = pdf[xref..].Split('\n').Skip(3).TakeWhile(r => r.EndsWith(" n ")).ToArray();
-        Assert.Equal(17, rows.Length);
-        for (var i = 0; i < rows.Length; i++) Assert.StartsWith($"{i + 1} 0 obj", pdf[int.Parse(rows[i][..10])..]);
+        // The PDF opens, one A4 portrait page a volume, each carrying its page's picture at full size.
+        using var pdf = PdfReader.Open(Path.Combine(dir, "livros.pdf"), PdfDocumentOpenMode.Import);
+        Assert.Equal(5, pdf.PageCount);
+        foreach (var page in pdf.Pages)
+        {
+            Assert.Equal((595, 842), ((int)Math.Round(page.Width.Point), (int)Math.Round(page.Height.Point)));
+            var images = page.Resources.Elements.GetDictionary("/XObject")!.Elements.Values
+                .Select(v => v is PdfReference r ? r.Value : v).OfType<PdfDictionary>()
+                .Where(d => d.Elements.GetName("/Subtype") == "/Image").ToList();
+            var picture = Assert.Single(images);
+            Assert.Equal((1240, 1754), (picture.Elements.GetInteger("/Width"), picture.Elements.GetInteger("/Height")));
+        }
         Assert.Equal(6, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
     }
 
@@ -57,13 +65,11 @@ public sealed class PrintPagesTests : IDisposable
         var rgba = new byte[3 * 2 * 4];
         for (var i = 0; i < rgba.Length; i++) rgba[i] = (byte)(i * 11);
         var png = PngFile.Encode(rgba, 3, 2);
-        var idatAt = Encoding.Latin1.GetString(png).IndexOf("IDAT", StringComparison.Ordinal);
-        var length = (int)BigEndian(png, idatAt - 4);
-        using var z = new System.IO.Compression.ZLibStream(new MemoryStream(png, idatAt + 4, length), System.IO.Compression.CompressionMode.Decompress);
-        var raw = new MemoryStream();
-        z.CopyTo(raw);
-        // Each row: the filter byte 0, then the row's pixels as given.
-        Assert.Equal([0, .. rgba[..12], 0, .. rgba[12..]], raw.ToArray());
+        using var image = Image.Load<Rgba32>(png);
+        Assert.Equal((3, 2), (image.Width, image.Height));
+        var pixels = new byte[rgba.Length];
+        image.CopyPixelDataTo(pixels);
+        Assert.Equal(rgba, pixels);
         Assert.Throws<ArgumentException>(() => PngFile.Encode(rgba, 4, 2));
     }
 }

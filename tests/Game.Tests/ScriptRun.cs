@@ -36,6 +36,25 @@ internal sealed class ScriptRun : IDisposable
         return (code, lines);
     }
 
+    /// <summary>Runs the app with these arguments and gives its output, one entry a line; the run must end well
+    /// (exit code 0) and write no error line.</summary>
+    public List<string> Play(params string[] args)
+    {
+        var (code, lines) = Run(args);
+        Assert.True(code == 0, $"exit code {code}\n{string.Join("\n", lines)}");
+        Assert.DoesNotContain(lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
+        return lines;
+    }
+
+    /// <summary>Every expected line starts one of the lines, in this order, with anything else between.</summary>
+    public static void AssertInOrder(IReadOnlyList<string> lines, params string[] expected)
+    {
+        var at = 0;
+        foreach (var line in lines)
+            if (at < expected.Length && line.StartsWith(expected[at], StringComparison.Ordinal)) at++;
+        Assert.True(at == expected.Length, $"missing, in order: {expected[Math.Min(at, expected.Length - 1)]}\n{string.Join("\n", lines)}");
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(Folder)) Directory.Delete(Folder, recursive: true);

@@ -1,4 +1,5 @@
 using LivroVivo.App;
+using LivroVivo.Game.Tests;
 using LivroVivo.Vision.Photos;
 using OpenCvSharp;
 
@@ -10,16 +11,6 @@ public sealed class FileCameraRunTests : IDisposable
     private readonly string _folder = Directory.CreateTempSubdirectory("livrovivo-camera-").FullName;
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
-
-    private static string Script(string name)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var path = Path.Combine(dir.FullName, "tests", "scripts", name);
-            if (File.Exists(path)) return path;
-        }
-        throw new FileNotFoundException(name);
-    }
 
     private (int Code, string[] Lines) Run(params string[] args)
     {
@@ -43,7 +34,7 @@ public sealed class FileCameraRunTests : IDisposable
         using (var m = Bgr(PagePhotos.Take(new PhotoShot(3, Tilt: 30, Coverage: 0.4f, Rotation: 200, Noise: 4, Hand: 0.1f, Seed: 8), out _)))
             Cv2.ImWrite(photo, m);
 
-        var (code, lines) = Run("--seconds", "12", "--script", Script("camera-page3.txt"), "--camera", photo);
+        var (code, lines) = Run("--seconds", "12", "--script", ScriptRun.Script("camera-page3.txt"), "--camera", photo);
 
         Assert.Equal(0, code);
         Assert.DoesNotContain(lines, l => l.StartsWith("ERROR: ", StringComparison.Ordinal));

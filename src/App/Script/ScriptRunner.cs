@@ -279,7 +279,7 @@ public sealed class ScriptRunner : IFrameHook
     }
 
     /// <summary>Pressed in its first frame, released in the next.</summary>
-    private sealed class TapCommand(ScriptLine line) : RunningCommand(line)
+    private class TapCommand(ScriptLine line) : RunningCommand(line)
     {
         private bool _released;
 
@@ -293,18 +293,8 @@ public sealed class ScriptRunner : IFrameHook
     }
 
     /// <summary>A tap that goes to the named object's collider whatever lies in front of it at that point.</summary>
-    private sealed class TouchCommand(ScriptLine line) : RunningCommand(line)
+    private sealed class TouchCommand(ScriptLine line) : TapCommand(line)
     {
-        private bool _released;
-
-        public override void BeforeFrame(ScriptRunner runner, Engine engine, double now)
-        {
-            runner._held = false;
-            _released = true;
-        }
-
-        public override bool AfterFrame(Engine engine, IScreenCapture? capture) => _released;
-
         public override void End(Engine engine) => engine.Feed.PointerTarget = null;
     }
 

@@ -11,16 +11,14 @@ public sealed class AnaglifoScriptTests : IDisposable
 
     public void Dispose() => _run.Dispose();
 
-    private (int Code, List<string> Lines) Play(string script) =>
-        _run.Run("--headless", "--scene", "Anaglifo", "--seconds", "20", "--script", ScriptRun.Script(script), "--data-dir", _run.DataDir);
+    private string[] Args(string script) =>
+        ["--headless", "--scene", "Anaglifo", "--seconds", "20", "--script", ScriptRun.Script(script), "--data-dir", _run.DataDir];
 
     [Fact]
     public void The_animals_dance_the_view_turns_and_the_glasses_choice_is_kept_across_a_restart()
     {
-        var (code, lines) = Play("anaglifo.txt");
-        Assert.Equal(0, code);
-        Assert.DoesNotContain(lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
-        AssertInOrder(lines,
+        var lines = _run.Play(Args("anaglifo.txt"));
+        ScriptRun.AssertInOrder(lines,
             "field OrbitCamera.isControlable = true",
             "field StereoCamera.Enabled = true",
             "field AnaglyphSwitch.IsOn = true",
@@ -40,9 +38,9 @@ public sealed class AnaglifoScriptTests : IDisposable
         var skyYaw = float.Parse(sky.Split("euler=(")[1].Split(", ")[1], System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(360 - skyYaw, yaw / 10 * 0.8f, yaw / 10 + 0.01f);
 
-        (code, lines) = Play("anaglifo-again.txt");
+        var (code, again) = _run.Run(Args("anaglifo-again.txt"));
         Assert.Equal(0, code);
-        AssertInOrder(lines,
+        ScriptRun.AssertInOrder(again,
             "field StereoCamera.Enabled = false",
             "Anaglifo3D on",
             "field StereoCamera.Enabled = true",
@@ -51,12 +49,4 @@ public sealed class AnaglifoScriptTests : IDisposable
 
     private static float Number(List<string> lines, string prefix) =>
         float.Parse(lines.Single(l => l.StartsWith(prefix, StringComparison.Ordinal))[prefix.Length..], System.Globalization.CultureInfo.InvariantCulture);
-
-    private static void AssertInOrder(List<string> lines, params string[] expected)
-    {
-        var at = 0;
-        foreach (var line in lines)
-            if (at < expected.Length && line.StartsWith(expected[at], StringComparison.Ordinal)) at++;
-        Assert.True(at == expected.Length, $"missing, in order: {expected[Math.Min(at, expected.Length - 1)]}\n{string.Join("\n", lines)}");
-    }
 }

@@ -7,7 +7,7 @@ public class AnaglyphSwitchTests
 {
     private sealed class Rig : IDisposable
     {
-        public readonly Engine Engine;
+        private readonly FixtureWorld _world;
         public AnaglyphSwitch Switch = null!;
         public StereoCamera Stereo = null!;
         public SceneObject On = null!, Off = null!;
@@ -16,7 +16,7 @@ public class AnaglyphSwitchTests
         {
             var settings = new SettingsStore();
             if (stored != null) settings.SetString(AnaglyphSwitch.Key, stored);
-            Engine = new Engine(new SceneRegistry().Add("T", scene =>
+            _world = new FixtureWorld(scene =>
             {
                 var cam = scene.CreateObject("Main Camera");
                 cam.Tag = Camera.MainCameraTag;
@@ -26,12 +26,13 @@ public class AnaglyphSwitchTests
                 On = button.AddChild("ComOculos");
                 Off = button.AddChild("SemOculos");
                 Switch = button.AddComponent(new AnaglyphSwitch { stereo = Stereo, iconOn = On, iconOff = Off });
-            }), settings);
-            Engine.LoadSceneNow("T");
-            Engine.Step(1f / 60);
+            }, settings);
+            _world.Step();
         }
 
-        public void Dispose() => Engine.Dispose();
+        public Engine Engine => _world.Engine;
+
+        public void Dispose() => _world.Dispose();
     }
 
     [Theory]

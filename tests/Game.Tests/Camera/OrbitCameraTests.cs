@@ -10,8 +10,7 @@ public class OrbitCameraTests
     /// <summary>A rig with an orbit camera around "Target"; the test sets the camera up before the scene goes live.</summary>
     private sealed class Rig : IDisposable
     {
-        public readonly Engine Engine;
-        public readonly List<string> Errors = new();
+        private readonly FixtureWorld _world;
         public OrbitCamera Orbit = null!;
         public SceneObject Target = null!;
         public SceneObject RigObject = null!;
@@ -22,7 +21,7 @@ public class OrbitCameraTests
             bool withBody = true, float frame = Frame, Vector3? parentEuler = null, Action<Scene, SceneObject>? addToScene = null)
         {
             _frame = frame;
-            var scenes = new SceneRegistry().Add("Orbit", scene =>
+            _world = new FixtureWorld(scene =>
             {
                 Target = scene.CreateObject("Target");
                 addToScene?.Invoke(scene, Target);
@@ -43,14 +42,13 @@ public class OrbitCameraTests
                 setUp?.Invoke(Orbit);
                 RigObject.AddComponent(Orbit);
             });
-            var log = new ConsoleLog();
-            log.LineWritten += (kind, text) => { if (kind == LogKind.Error) Errors.Add(text); };
-            Engine = new Engine(scenes, log: log);
-            Engine.LoadSceneNow("Orbit");
         }
 
+        public Engine Engine => _world.Engine;
+        public List<string> Errors => _world.Errors;
+
         public Transform Transform => Orbit.Transform;
-        public void Step(int frames = 1) { for (var i = 0; i < frames; i++) Engine.Step(_frame); }
+        public void Step(int frames = 1) => _world.Step(frames, _frame);
 
         /// <summary>Presses at a point, then drags by the given pixels in the next frame.</summary>
         public void Drag(Vector2 by)
@@ -70,7 +68,7 @@ public class OrbitCameraTests
             Step();
         }
 
-        public void Dispose() => Engine.Dispose();
+        public void Dispose() => _world.Dispose();
     }
 
     [Theory]

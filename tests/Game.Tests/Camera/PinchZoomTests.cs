@@ -9,23 +9,23 @@ public class PinchZoomTests
 {
     private sealed class Rig : IDisposable
     {
-        public readonly Engine Engine;
+        private readonly FixtureWorld _world;
         public PinchZoom Pinch = null!;
         public ImageTargetTracker Tracker = null!;
 
         public Rig()
         {
-            var scenes = new SceneRegistry().Add("Pinch", scene =>
+            _world = new FixtureWorld(scene =>
             {
                 var cam = scene.CreateObject("AR Camera");
                 cam.AddComponent<Camera>();
                 Tracker = cam.AddComponent(new ImageTargetTracker());
                 Pinch = cam.AddComponent(new PinchZoom());
             });
-            Engine = new Engine(scenes, log: new ConsoleLog());
-            Engine.LoadSceneNow("Pinch");
-            Engine.Step(1f / 60);
+            _world.Step();
         }
+
+        public Engine Engine => _world.Engine;
 
         /// <summary>One frame with the pointer at x (y 360), held or not, with or without the pinch modifier.</summary>
         public void Frame(float x, bool held = true, bool pinch = true)
@@ -33,10 +33,10 @@ public class PinchZoomTests
             Engine.Feed.PointerPosition = new Vector2(x, 360);
             Engine.Feed.PrimaryHeld = held;
             Engine.Feed.PinchModifier = pinch;
-            Engine.Step(1f / 60);
+            _world.Step();
         }
 
-        public void Dispose() => Engine.Dispose();
+        public void Dispose() => _world.Dispose();
     }
 
     public static TheoryData<string, float[], float, float> Pinches() => new()

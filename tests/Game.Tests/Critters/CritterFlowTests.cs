@@ -78,7 +78,7 @@ public sealed class CritterFlowTests
         using var rig = new CritterRig(soundOn: soundOn);
         var m = rig.Manager;
         Assert.Contains("intro game", rig.Lines);
-        Assert.Contains(rig.Analytics.Events, e => e == "app_open success=little finder");
+        Assert.Contains(rig.Analytics.Lines, e => e == "app_open success=little finder");
         Assert.Equal(0, m.level);
         Assert.Empty(rig.TouchableNames);
 

@@ -17,12 +17,9 @@ public sealed class CritterScriptTests : IDisposable
     public void A_child_finds_every_kind_counting_down_reaches_the_end_and_plays_again_from_the_intro()
     {
         var analytics = Path.Combine(_run.Folder, "analytics.jsonl");
-        var (code, lines) = _run.Run(
+        var lines = _run.Play(
             "--headless", "--scene", "PlanetaBichos", "--seconds", "150", "--script", ScriptRun.Script("critter-full.txt"),
             "--data-dir", _run.DataDir, "--analytics", analytics);
-
-        Assert.Equal(0, code);
-        Assert.DoesNotContain(lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
         string[] expected =
         {
             "intro game",
@@ -57,9 +54,7 @@ public sealed class CritterScriptTests : IDisposable
             Directory.CreateDirectory(data);
             File.WriteAllText(Path.Combine(data, "settings.json"), $"{{\"livro1\":\"on\",\"Sound\":\"{sound}\"}}");
             var log = Path.Combine(_run.Folder, $"log-{sound}.tsv");
-            var (code, lines) = _run.Run("--headless", "--seconds", "60", "--script", ScriptRun.Script("critter-from-home.txt"), "--data-dir", data, "--log", log);
-            Assert.Equal(0, code);
-            Assert.DoesNotContain(lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
+            var lines = _run.Play("--headless", "--seconds", "60", "--script", ScriptRun.Script("critter-from-home.txt"), "--data-dir", data, "--log", log);
             // frame, seconds, kind, text: the game's own lines with the frame they came on
             return File.ReadLines(log).Select(l => l.Split('\t')).Where(f => f[3] is "intro game" or "Clip Intro" || f[3].StartsWith("field ", StringComparison.Ordinal))
                 .Select(f => f[0] + " " + f[3]).ToList();

@@ -16,11 +16,8 @@ public sealed class HelpScriptTests : IDisposable
     public void The_help_button_leads_to_Ajuda_and_the_video_starts_and_ends_on_the_frames_of_its_timeline()
     {
         var log = Path.Combine(_run.Folder, "run.log");
-        var (code, lines) = _run.Run("--headless", "--seconds", "60", "--script", ScriptRun.Script("help-video.txt"),
+        var lines = _run.Play("--headless", "--seconds", "60", "--script", ScriptRun.Script("help-video.txt"),
             "--data-dir", _run.DataDir, "--log", log);
-
-        Assert.Equal(0, code);
-        Assert.DoesNotContain(lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
         var entries = File.ReadAllLines(log).Select(l => l.Split('\t')).ToList();
         long FrameOf(string text) => long.Parse(entries.Single(e => e[3] == text)[0], CultureInfo.InvariantCulture);
 

@@ -14,11 +14,8 @@ public sealed class HouseAnswersScriptTests : IDisposable
     [Fact]
     public void A_wall_a_used_toy_and_the_wrong_door_move_nothing_on_and_the_reset_starts_again_without_the_title()
     {
-        var (code, lines) = _run.Run(
+        var lines = _run.Play(
             "--headless", "--scene", "Quadrim", "--seconds", "90", "--script", ScriptRun.Script("house-answers.txt"), "--data-dir", _run.DataDir);
-
-        Assert.Equal(0, code);
-        Assert.DoesNotContain(lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
         string[] expected =
         {
             "OnButtonStartPlayClicked",
@@ -39,10 +36,6 @@ public sealed class HouseAnswersScriptTests : IDisposable
             "show TitleScreen active=false",
             "store {\"ResetGame\":\"off\"}",
         };
-        // In this order, with anything else between.
-        var at = 0;
-        foreach (var line in lines)
-            if (at < expected.Length && line.StartsWith(expected[at], StringComparison.Ordinal)) at++;
-        Assert.True(at == expected.Length, $"missing, in order: {expected[Math.Min(at, expected.Length - 1)]}\n{string.Join("\n", lines)}");
+        ScriptRun.AssertInOrder(lines, expected);
     }
 }

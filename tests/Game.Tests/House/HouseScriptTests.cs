@@ -11,12 +11,9 @@ public sealed class HouseScriptTests : IDisposable
     [Fact]
     public void The_house_is_played_room_by_room_to_the_victory_screen_and_logged_in_order()
     {
-        var (code, lines) = _run.Run(
+        var lines = _run.Play(
             "--headless", "--scene", "Quadrim", "--seconds", "90", "--script", ScriptRun.Script("house-full.txt"),
             "--data-dir", _run.DataDir);
-
-        Assert.Equal(0, code);
-        Assert.DoesNotContain(lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
         string[] expected =
         {
             "OnButtonStartPlayClicked",

@@ -31,7 +31,7 @@ public sealed class QuadrimFlowTests
         Assert.DoesNotContain("OnButtonStartPlayClicked", rig.Lines);
         Assert.Equal(stored ?? "", rig.Engine.Settings.GetString("ResetGame"));
         Assert.Equal(stored != null, rig.Engine.Settings.HasKey("ResetGame"));
-        Assert.Equal(new[] { "app_open success=sweet home" }, rig.Analytics.Events);
+        Assert.Equal(new[] { "app_open success=sweet home" }, rig.Analytics.Lines);
     }
 
     [Fact]
@@ -49,7 +49,7 @@ public sealed class QuadrimFlowTests
         Assert.Contains("OnButtonStartPlayClicked", rig.Lines);
         Assert.True(rig.Component<Animator>("Fade").IsPlaying(Constants.ANIMATION_TRANSITION_PLACE));
         rig.RunUntil(() => rig.Manager.place == rig.Manager.BedroomPlace, 2);
-        Assert.Equal(new[] { "app_open success=sweet home", "app_open success=sweet home" }, rig.Analytics.Events);
+        Assert.Equal(new[] { "app_open success=sweet home", "app_open success=sweet home" }, rig.Analytics.Lines);
 
         rig.Engine.LoadSceneNow("Quadrim");
         rig.Run(1);

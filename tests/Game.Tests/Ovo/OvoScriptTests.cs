@@ -12,9 +12,7 @@ public sealed class OvoScriptTests : IDisposable
 
     private List<string> Play(string script)
     {
-        var (code, lines) = _run.Run("--headless", "--scene", "Ovo", "--seconds", "60", "--script", ScriptRun.Script(script), "--data-dir", _run.DataDir);
-        Assert.Equal(0, code);
-        Assert.DoesNotContain(lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
+        var lines = _run.Play("--headless", "--scene", "Ovo", "--seconds", "60", "--script", ScriptRun.Script(script), "--data-dir", _run.DataDir);
         return lines;
     }
 

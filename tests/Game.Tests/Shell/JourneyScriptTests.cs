@@ -17,12 +17,9 @@ public sealed class JourneyScriptTests : IDisposable
     public void Volume_four_is_unlocked_by_showing_its_page_and_the_trip_is_logged_and_reported_in_order()
     {
         var extra = Path.Combine(_run.Folder, "extra.jsonl");
-        var (code, lines) = _run.Run(
+        var lines = _run.Play(
             "--headless", "--seconds", "12", "--script", ScriptRun.Script("journey-volume4.txt"),
             "--data-dir", _run.DataDir, "--analytics", extra);
-
-        Assert.Equal(0, code);
-        Assert.DoesNotContain(lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
         string[] expected =
         {
             "Sound on",

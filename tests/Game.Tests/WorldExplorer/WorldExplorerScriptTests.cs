@@ -12,12 +12,9 @@ public sealed class WorldExplorerScriptTests : IDisposable
     public void Every_level_is_answered_one_is_replayed_after_three_mistakes_and_the_end_leads_back_to_level_1()
     {
         var analytics = Path.Combine(_run.Folder, "analytics.jsonl");
-        var (code, lines) = _run.Run(
+        var lines = _run.Play(
             "--headless", "--scene", "WorldExplorer", "--seconds", "400", "--script", ScriptRun.Script("world-explorer.txt"),
             "--data-dir", _run.DataDir, "--analytics", analytics);
-
-        Assert.Equal(0, code);
-        Assert.DoesNotContain(lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
         var quiz = lines.Where(l => l == "correto" || l.StartsWith("level ", StringComparison.Ordinal) || l.StartsWith("errou", StringComparison.Ordinal)
                                     || l.StartsWith("field ", StringComparison.Ordinal)).ToList();
         var expected = new List<string> { "correto", "level 2", "correto", "correto", "level 3", "correto", "errou 1", "errou 2", "errou 3", "errou 3 vezes",

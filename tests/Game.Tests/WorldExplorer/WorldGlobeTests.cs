@@ -45,9 +45,7 @@ public sealed class WorldGlobeTests
     public void Level_3_presents_the_first_three_countries_in_order_each_lit_with_its_note_and_name_while_it_faces_the_viewer()
     {
         using var rig = new WorldRig();
-        rig.Quiz.level = 3;
-        rig.Globe.Transform.LocalScale = Vector3.One;
-        rig.Quiz.GamePlay();
+        rig.Present(3);
 
         var lit = new List<string>();
         var notes = new List<string>();
@@ -115,9 +113,7 @@ public sealed class WorldGlobeTests
         using var rig = new WorldRig();
         var holder = rig.Holder.Transform;
         Assert.Equal(Quaternion.Identity, holder.Rotation);
-        rig.Quiz.level = 1;
-        rig.Globe.Transform.LocalScale = Vector3.One;
-        rig.Quiz.GamePlay();
+        rig.Present(1);
         rig.Run(1);
         Assert.True(MathF.Abs(Quaternion.Dot(holder.Rotation, rig.Camera.Transform.Rotation)) > 0.9999f);
 

@@ -68,9 +68,7 @@ public sealed class WorldPickTests
     public void Outside_the_answer_phase_a_click_judges_nothing_but_a_clicked_country_stays_off_until_the_colliders_come_back()
     {
         using var rig = new WorldRig();
-        rig.Quiz.level = 1;
-        rig.Globe.Transform.LocalScale = Vector3.One;
-        rig.Quiz.GamePlay();
+        rig.Present(1);
         rig.Run(0.5);
         rig.Touch("Globo");
         rig.Touch("Pais0");

@@ -20,7 +20,7 @@ public sealed class WorldQuizTests
         Assert.Equal(Vector3.Zero, rig.Globe.Transform.LocalScale);
         Assert.False(quiz.rotate2Camera!.Enabled);
         rig.Run(1);
-        Assert.Equal("app_open success=world explorer", Assert.Single(rig.Analytics.Events));
+        Assert.Equal("app_open success=world explorer", Assert.Single(rig.Analytics.Lines));
         Assert.Empty(rig.Errors);
     }
 
@@ -209,9 +209,7 @@ public sealed class WorldQuizTests
     {
         using var rig = new WorldRig();
         rig.Engine.Audio.Paused = soundOff;
-        rig.Quiz.level = 2;
-        rig.Globe.Transform.LocalScale = Vector3.One;
-        rig.Quiz.GamePlay();
+        rig.Present(2);
         var presentation = rig.RunUntil(() => rig.Quiz.gameState == GameState.RESPONDER);
         // 1.9 s and the spoken name for each country, then 1.6 s for the spin and the go cue
         var names = rig.Quiz.soundPais.Take(2).Sum(c => c!.Length);

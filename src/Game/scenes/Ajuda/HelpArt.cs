@@ -9,7 +9,7 @@ namespace LivroVivo.Game.Scenes;
 /// </summary>
 public static class HelpArt
 {
-    public const int Size = 128;
+    public const int Size = IconArt.Size;
     public const int StepSize = 256;
 
     private static readonly Lazy<Sprite> HelpSprite = new(() => Help().ToSprite("Ajuda"));
@@ -35,13 +35,7 @@ public static class HelpArt
     /// <summary>Step 3: a smiling star with sparkles.</summary>
     public static Sprite PlayStep => PlaySprite.Value;
 
-    private static Painter Face(Color colour)
-    {
-        var p = new Painter(Size, Size);
-        p.RoundRect(3, 3, Size - 6, Size - 6, 34, Palette.Darker(colour, 0.35f));
-        p.RoundRect(9, 9, Size - 18, Size - 18, 29, colour);
-        return p;
-    }
+    private static Painter Face(Color colour) => IconArt.Face(colour);
 
     private static Painter Help()
     {
@@ -148,18 +142,7 @@ public static class HelpArt
         return p;
     }
 
-    /// <summary>A five-pointed star: the painter fills convex shapes, so it is a pentagon with five spikes.</summary>
-    private static void Star(Painter p, Vector2 c, Color colour)
-    {
-        Vector2 At(int i, float r)
-        {
-            var a = -MathF.PI / 2 + i * MathF.PI / 5;
-            return c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
-        }
-        const float outer = 112f, inner = 50f;
-        p.Polygon(colour, At(1, inner), At(3, inner), At(5, inner), At(7, inner), At(9, inner));
-        for (var k = 0; k < 10; k += 2) p.Polygon(colour, At(k, outer), At(k + 1, inner), At(k + 9, inner));
-    }
+    private static void Star(Painter p, Vector2 c, Color colour) => p.Star(c, 112f, 50f, colour);
 
     private static void Sparkle(Painter p, float x, float y, float r, Color c)
     {

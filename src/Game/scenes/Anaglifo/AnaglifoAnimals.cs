@@ -110,14 +110,9 @@ internal static class AnaglifoAnimals
         return root;
     }
 
-    private static SceneObject Part(SceneObject parent, string name, Mesh mesh, Color colour, Vector3 position, Vector3 scale)
-    {
-        var part = parent.AddChild(name);
-        part.Transform.LocalPosition = position;
-        part.Transform.LocalScale = scale;
-        part.AddComponent(new MeshRenderer { Mesh = mesh, SharedMaterial = new Material(parent.Name + name, colour) });
-        return part;
-    }
+    /// <summary>A part whose material is named after the animal and the part.</summary>
+    private static SceneObject Part(SceneObject parent, string name, Mesh mesh, Color colour, Vector3 position, Vector3 scale) =>
+        SceneKit.Part(parent, name, mesh, colour, position, scale, materialName: parent.Name + name);
 
     private static void Finish(SceneObject root, Narration narration, AnimationClip idle, AnimationClip dance,
         string cheerKey, Vector3 colliderSize, AudioClip sound)

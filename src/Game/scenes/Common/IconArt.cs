@@ -25,7 +25,8 @@ public static class IconArt
     /// <summary>A bin on a clear background.</summary>
     public static Sprite EraseIcon => EraseSprite.Value;
 
-    private static Painter Face(Color colour)
+    /// <summary>A round-cornered button face of the icon size in a colour, with a darker rim.</summary>
+    internal static Painter Face(Color colour)
     {
         var p = new Painter(Size, Size);
         p.RoundRect(3, 3, Size - 6, Size - 6, 34, Palette.Darker(colour, 0.35f));

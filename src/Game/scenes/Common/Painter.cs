@@ -129,6 +129,19 @@ public sealed class Painter
         }, c, minX, minY, maxX, maxY);
     }
 
+    /// <summary>A five-pointed star, one point up: the polygons are convex, so it is a pentagon with five spikes.</summary>
+    public Painter Star(Vector2 centre, float outer, float inner, Color c)
+    {
+        Vector2 At(int k, float r)
+        {
+            var a = -MathF.PI / 2 + k * MathF.PI / 5;
+            return centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+        }
+        Polygon(c, At(1, inner), At(3, inner), At(5, inner), At(7, inner), At(9, inner));
+        for (var k = 0; k < 10; k += 2) Polygon(c, At(k, outer), At(k + 1, inner), At(k + 9, inner));
+        return this;
+    }
+
     private static float Area(Vector2[] v)
     {
         var s = 0f;

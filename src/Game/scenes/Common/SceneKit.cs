@@ -85,6 +85,31 @@ public static class SceneKit
         return img;
     }
 
+    /// <summary>A paper card with a coloured rim and a drop shadow, placed in its parent; it lets touches through.</summary>
+    public static Image Card(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color outline)
+    {
+        var obj = parent.AddChild(name);
+        var card = obj.AddComponent(new Image
+        {
+            Sprite = Rounded, Color = Palette.Paper, OutlineColor = outline, OutlineWidth = 8, DropShadow = true, RaycastTarget = false,
+        });
+        card.Place(anchor, position, size);
+        return card;
+    }
+
+    /// <summary>A shape under a parent: a mesh in a colour of its own material (named after the part unless given a
+    /// name), placed, sized and turned in the parent's space.</summary>
+    public static SceneObject Part(SceneObject parent, string name, Mesh mesh, Color colour, Vector3 position, Vector3 scale,
+        Vector3? euler = null, string? materialName = null, string shader = "Lit")
+    {
+        var part = parent.AddChild(name);
+        part.Transform.LocalPosition = position;
+        part.Transform.LocalScale = scale;
+        if (euler is { } e) part.Transform.LocalEulerAngles = e;
+        part.AddComponent(new MeshRenderer { Mesh = mesh, SharedMaterial = new Material(materialName ?? name, colour, shader) });
+        return part;
+    }
+
     /// <summary>A full-size panel in its parent that catches the pointer, so nothing behind it reacts.</summary>
     public static Image Panel(SceneObject parent, string name, Color color)
     {

@@ -41,16 +41,6 @@ internal sealed class OvoStage
         return stage;
     }
 
-    private static SceneObject Part(SceneObject parent, string name, Mesh mesh, Color colour, Vector3 position, Vector3 scale, Vector3? euler = null)
-    {
-        var part = parent.AddChild(name);
-        part.Transform.LocalPosition = position;
-        part.Transform.LocalScale = scale;
-        if (euler is { } e) part.Transform.LocalEulerAngles = e;
-        part.AddComponent(new MeshRenderer { Mesh = mesh, SharedMaterial = new Material(name, colour) });
-        return part;
-    }
-
     private static SceneObject Group(SceneObject parent, string name, Vector3 position)
     {
         var g = parent.AddChild(name);
@@ -74,56 +64,52 @@ internal sealed class OvoStage
         Root = scene.CreateObject("Palco");
         var grass = Palette.Grass;
         var bankDepth = new Vector3(0, -2f, 0);
-        Part(Root, "MargemEsq", Mesh.Cube, grass, new Vector3(-7.95f, 0, 0) + bankDepth, new Vector3(11.5f, 4, 6));
-        Part(Root, "MargemDir", Mesh.Cube, grass, new Vector3(7.95f, 0, 0) + bankDepth, new Vector3(11.5f, 4, 6));
-        Part(Root, "Rio", Mesh.Cube, Palette.Darker(Palette.Sky, 0.15f), new Vector3(0, -2.6f, 0), new Vector3(4.4f, 4, 5.8f));
+        SceneKit.Part(Root, "MargemEsq", Mesh.Cube, grass, new Vector3(-7.95f, 0, 0) + bankDepth, new Vector3(11.5f, 4, 6));
+        SceneKit.Part(Root, "MargemDir", Mesh.Cube, grass, new Vector3(7.95f, 0, 0) + bankDepth, new Vector3(11.5f, 4, 6));
+        SceneKit.Part(Root, "Rio", Mesh.Cube, Palette.Darker(Palette.Sky, 0.15f), new Vector3(0, -2.6f, 0), new Vector3(4.4f, 4, 5.8f));
         for (var i = 0; i < 3; i++)
-            Part(Root, "Onda" + i, Mesh.Capsule, Palette.Lighter(Palette.Sky, 0.5f), new Vector3(-1f + i * 1f, -0.58f, -1.8f + i * 1.4f), new Vector3(0.14f, 0.4f, 0.14f), new Vector3(0, 0, 90));
-        Part(Root, "Sol", Mesh.Sphere, Palette.Sun, new Vector3(8.5f, 7.2f, 6), new Vector3(2.4f, 2.4f, 2.4f));
+            SceneKit.Part(Root, "Onda" + i, Mesh.Capsule, Palette.Lighter(Palette.Sky, 0.5f), new Vector3(-1f + i * 1f, -0.58f, -1.8f + i * 1.4f), new Vector3(0.14f, 0.4f, 0.14f), new Vector3(0, 0, 90));
+        SceneKit.Part(Root, "Sol", Mesh.Sphere, Palette.Sun, new Vector3(8.5f, 7.2f, 6), new Vector3(2.4f, 2.4f, 2.4f));
         foreach (var (x, s) in new[] { (-6f, 7f), (7f, 9f), (12f, 6f) })
-            Part(Root, "Morro" + x, Mesh.Sphere, Palette.Lighter(Palette.Grass, 0.25f), new Vector3(x, -1.5f, 9), new Vector3(s * 1.6f, s * 0.9f, 2));
+            SceneKit.Part(Root, "Morro" + x, Mesh.Sphere, Palette.Lighter(Palette.Grass, 0.25f), new Vector3(x, -1.5f, 9), new Vector3(s * 1.6f, s * 0.9f, 2));
 
         // The tree and its branch, with the egg sitting on the branch.
         var tree = Group(Root, "Arvore", new Vector3(-9.2f, 0, 0.6f));
-        Part(tree, "Caule", Mesh.Cylinder, Palette.Wood, new Vector3(0, 3, 0), new Vector3(1, 3, 1));
-        Part(tree, "Copa", Mesh.Sphere, Palette.Darker(Palette.Grass, 0.15f), new Vector3(0, 7.2f, 0), new Vector3(4.6f, 3.6f, 3));
-        Part(tree, "Copa2", Mesh.Sphere, Palette.Grass, new Vector3(1.3f, 6.6f, -0.6f), new Vector3(2.8f, 2.4f, 2));
+        SceneKit.Part(tree, "Caule", Mesh.Cylinder, Palette.Wood, new Vector3(0, 3, 0), new Vector3(1, 3, 1));
+        SceneKit.Part(tree, "Copa", Mesh.Sphere, Palette.Darker(Palette.Grass, 0.15f), new Vector3(0, 7.2f, 0), new Vector3(4.6f, 3.6f, 3));
+        SceneKit.Part(tree, "Copa2", Mesh.Sphere, Palette.Grass, new Vector3(1.3f, 6.6f, -0.6f), new Vector3(2.8f, 2.4f, 2));
         var branch = Group(Root, "Galho", new Vector3(-8.8f, 4.6f, 0));
-        Part(branch, "Madeira", Mesh.Capsule, Palette.Darker(Palette.Wood, 0.1f), new Vector3(2.1f, 0, 0), new Vector3(0.45f, 2.3f, 0.45f), new Vector3(0, 0, 90));
-        Part(branch, "Folha", Mesh.Sphere, Palette.Grass, new Vector3(4.2f, 0.3f, 0), new Vector3(0.9f, 0.5f, 0.5f));
+        SceneKit.Part(branch, "Madeira", Mesh.Capsule, Palette.Darker(Palette.Wood, 0.1f), new Vector3(2.1f, 0, 0), new Vector3(0.45f, 2.3f, 0.45f), new Vector3(0, 0, 90));
+        SceneKit.Part(branch, "Folha", Mesh.Sphere, Palette.Grass, new Vector3(4.2f, 0.3f, 0), new Vector3(0.9f, 0.5f, 0.5f));
 
-        var egg = Part(Root, "Ovo", Mesh.Sphere, Color.White, EggOnBranch, new Vector3(0.95f, 1.2f, 0.95f));
-        Part(egg, "Pinta1", Mesh.Sphere, Palette.Sky, new Vector3(0.2f, 0.2f, -0.42f), new Vector3(0.25f, 0.2f, 0.2f));
-        Part(egg, "Pinta2", Mesh.Sphere, Palette.Sky, new Vector3(-0.22f, -0.15f, -0.42f), new Vector3(0.2f, 0.16f, 0.2f));
+        var egg = SceneKit.Part(Root, "Ovo", Mesh.Sphere, Color.White, EggOnBranch, new Vector3(0.95f, 1.2f, 0.95f));
+        SceneKit.Part(egg, "Pinta1", Mesh.Sphere, Palette.Sky, new Vector3(0.2f, 0.2f, -0.42f), new Vector3(0.25f, 0.2f, 0.2f));
+        SceneKit.Part(egg, "Pinta2", Mesh.Sphere, Palette.Sky, new Vector3(-0.22f, -0.15f, -0.42f), new Vector3(0.2f, 0.16f, 0.2f));
         foreach (var side in new[] { -1f, 1f })
         {
-            var shell = Part(Root, side < 0 ? "CascaEsq" : "CascaDir", Mesh.Sphere, Color.White, EggAcross, new Vector3(0.5f, 0.55f, 0.9f));
+            var shell = SceneKit.Part(Root, side < 0 ? "CascaEsq" : "CascaDir", Mesh.Sphere, Color.White, EggAcross, new Vector3(0.5f, 0.55f, 0.9f));
             shell.SetActive(false);
         }
 
         // The cloud, touched in its step.
         var cloud = Group(Root, "Nuvem", new Vector3(0.5f, 6.3f, 0));
-        var puff = Part(cloud, "Bola1", Mesh.Sphere, Color.White, Vector3.Zero, new Vector3(2.2f, 1.7f, 1.4f));
-        Part(cloud, "Bola2", Mesh.Sphere, Color.White, new Vector3(-1.3f, -0.35f, 0.1f), new Vector3(1.6f, 1.2f, 1.2f));
-        Part(cloud, "Bola3", Mesh.Sphere, Color.White, new Vector3(1.3f, -0.3f, 0.1f), new Vector3(1.7f, 1.3f, 1.2f));
+        var puff = SceneKit.Part(cloud, "Bola1", Mesh.Sphere, Color.White, Vector3.Zero, new Vector3(2.2f, 1.7f, 1.4f));
+        SceneKit.Part(cloud, "Bola2", Mesh.Sphere, Color.White, new Vector3(-1.3f, -0.35f, 0.1f), new Vector3(1.6f, 1.2f, 1.2f));
+        SceneKit.Part(cloud, "Bola3", Mesh.Sphere, Color.White, new Vector3(1.3f, -0.3f, 0.1f), new Vector3(1.7f, 1.3f, 1.2f));
         foreach (var side in new[] { -1f, 1f })
-            Part(cloud, side < 0 ? "OlhoEsq" : "OlhoDir", Mesh.Sphere, Palette.Ink, new Vector3(side * 0.35f, 0.05f, -0.68f), new Vector3(0.18f, 0.26f, 0.1f));
+            SceneKit.Part(cloud, side < 0 ? "OlhoEsq" : "OlhoDir", Mesh.Sphere, Palette.Ink, new Vector3(side * 0.35f, 0.05f, -0.68f), new Vector3(0.18f, 0.26f, 0.1f));
         NuvemToque = Touch(cloud, "NuvemToque", Vector3.Zero, new Vector3(4.6f, 2.6f, 2), puff);
 
         // The arrow that points the child at the cloud; it leaves as soon as it is on the screen.
-        Seta = Root.AddChild("Seta");
-        Seta.Transform.LocalPosition = new Vector3(0.9f, 3.4f, -0.5f);
-        Seta.Transform.LocalEulerAngles = new Vector3(0, 0, 8);
-        Seta.Transform.LocalScale = new Vector3(1.3f, 1.3f, 1.3f);
-        Seta.AddComponent(new MeshRenderer { Mesh = Mesh.Cone, SharedMaterial = new Material("Seta", Palette.Coral) });
-        Part(Seta, "Haste", Mesh.Cylinder, Palette.Coral, new Vector3(0, -0.9f, 0), new Vector3(0.35f, 0.6f, 0.35f));
+        Seta = SceneKit.Part(Root, "Seta", Mesh.Cone, Palette.Coral, new Vector3(0.9f, 3.4f, -0.5f), new Vector3(1.3f, 1.3f, 1.3f), new Vector3(0, 0, 8));
+        SceneKit.Part(Seta, "Haste", Mesh.Cylinder, Palette.Coral, new Vector3(0, -0.9f, 0), new Vector3(0.35f, 0.6f, 0.35f));
         Seta.AddComponent(new BoxCollider { Size = new Vector3(1.4f, 2.6f, 1.4f), Center = new Vector3(0, -0.6f, 0) });
         Seta.SetActive(false);
 
         // The dead trunk on the near bank, pivoting at its foot; dragged or swiped in its step.
         var trunk = Group(Root, "Tronco", new Vector3(-2.35f, 0, 0));
-        var wood = Part(trunk, "Madeira", Mesh.Cylinder, Palette.Darker(Palette.Wood, 0.2f), new Vector3(0, 2.45f, 0), new Vector3(0.8f, 2.45f, 0.8f));
-        Part(trunk, "Topo", Mesh.Cylinder, Palette.Lighter(Palette.Wood, 0.3f), new Vector3(0, 4.9f, 0), new Vector3(0.7f, 0.02f, 0.7f));
+        var wood = SceneKit.Part(trunk, "Madeira", Mesh.Cylinder, Palette.Darker(Palette.Wood, 0.2f), new Vector3(0, 2.45f, 0), new Vector3(0.8f, 2.45f, 0.8f));
+        SceneKit.Part(trunk, "Topo", Mesh.Cylinder, Palette.Lighter(Palette.Wood, 0.3f), new Vector3(0, 4.9f, 0), new Vector3(0.7f, 0.02f, 0.7f));
         TroncoToque = Touch(trunk, "TroncoToque", new Vector3(0, 2.45f, 0), new Vector3(2.4f, 5.4f, 2), wood);
         TroncoSwipe = Group(trunk, "TroncoSwipe", Vector3.Zero);
         TroncoSwipe.SetActive(false);
@@ -135,21 +121,21 @@ internal sealed class OvoStage
 
         // The bird, flying in from off the screen; pecked in its step.
         var bird = Group(Root, "Passarinho", BirdAway);
-        var body = Part(bird, "Corpo", Mesh.Sphere, Palette.Coral, Vector3.Zero, new Vector3(1.3f, 1.05f, 1));
-        Part(bird, "Cabeca", Mesh.Sphere, Palette.Coral, new Vector3(-0.6f, 0.55f, 0), new Vector3(0.8f, 0.8f, 0.8f));
-        Part(bird, "Olho", Mesh.Sphere, Palette.Ink, new Vector3(-0.8f, 0.7f, -0.35f), new Vector3(0.14f, 0.14f, 0.08f));
-        Part(bird, "Bico", Mesh.Cone, Palette.Sun, new Vector3(-1.15f, 0.5f, 0), new Vector3(0.3f, 0.45f, 0.3f), new Vector3(0, 0, 90));
+        var body = SceneKit.Part(bird, "Corpo", Mesh.Sphere, Palette.Coral, Vector3.Zero, new Vector3(1.3f, 1.05f, 1));
+        SceneKit.Part(bird, "Cabeca", Mesh.Sphere, Palette.Coral, new Vector3(-0.6f, 0.55f, 0), new Vector3(0.8f, 0.8f, 0.8f));
+        SceneKit.Part(bird, "Olho", Mesh.Sphere, Palette.Ink, new Vector3(-0.8f, 0.7f, -0.35f), new Vector3(0.14f, 0.14f, 0.08f));
+        SceneKit.Part(bird, "Bico", Mesh.Cone, Palette.Sun, new Vector3(-1.15f, 0.5f, 0), new Vector3(0.3f, 0.45f, 0.3f), new Vector3(0, 0, 90));
         var wing = Group(bird, "Asa", new Vector3(0.1f, 0.25f, -0.45f));
-        Part(wing, "Pena", Mesh.Sphere, Palette.Darker(Palette.Coral, 0.2f), new Vector3(0.3f, 0.25f, 0), new Vector3(0.9f, 0.4f, 0.2f));
-        Part(bird, "Cauda", Mesh.Cube, Palette.Darker(Palette.Coral, 0.2f), new Vector3(0.8f, 0.3f, 0), new Vector3(0.6f, 0.12f, 0.4f), new Vector3(0, 0, 25));
+        SceneKit.Part(wing, "Pena", Mesh.Sphere, Palette.Darker(Palette.Coral, 0.2f), new Vector3(0.3f, 0.25f, 0), new Vector3(0.9f, 0.4f, 0.2f));
+        SceneKit.Part(bird, "Cauda", Mesh.Cube, Palette.Darker(Palette.Coral, 0.2f), new Vector3(0.8f, 0.3f, 0), new Vector3(0.6f, 0.12f, 0.4f), new Vector3(0, 0, 25));
         BicadaToque = Touch(Root, "BicadaToque", (BirdLanded + EggAcross) / 2 + new Vector3(0, 0.3f, 0), new Vector3(4.4f, 3f, 2), body);
 
         // The chick, hidden in the egg until the peck; swiped to the nest in its step.
         var chick = Group(Root, "Pintinho", EggAcross + new Vector3(0, -0.1f, 0));
-        Part(chick, "Corpo", Mesh.Sphere, Palette.Sun, Vector3.Zero, new Vector3(0.9f, 0.85f, 0.85f));
-        Part(chick, "Cabeca", Mesh.Sphere, Palette.Sun, new Vector3(0.1f, 0.65f, 0), new Vector3(0.6f, 0.6f, 0.6f));
-        Part(chick, "Bico", Mesh.Cone, Palette.Coral, new Vector3(0.48f, 0.62f, 0), new Vector3(0.2f, 0.25f, 0.2f), new Vector3(0, 0, -90));
-        Part(chick, "Olho", Mesh.Sphere, Palette.Ink, new Vector3(0.28f, 0.75f, -0.25f), new Vector3(0.1f, 0.1f, 0.06f));
+        SceneKit.Part(chick, "Corpo", Mesh.Sphere, Palette.Sun, Vector3.Zero, new Vector3(0.9f, 0.85f, 0.85f));
+        SceneKit.Part(chick, "Cabeca", Mesh.Sphere, Palette.Sun, new Vector3(0.1f, 0.65f, 0), new Vector3(0.6f, 0.6f, 0.6f));
+        SceneKit.Part(chick, "Bico", Mesh.Cone, Palette.Coral, new Vector3(0.48f, 0.62f, 0), new Vector3(0.2f, 0.25f, 0.2f), new Vector3(0, 0, -90));
+        SceneKit.Part(chick, "Olho", Mesh.Sphere, Palette.Ink, new Vector3(0.28f, 0.75f, -0.25f), new Vector3(0.1f, 0.1f, 0.06f));
         chick.Transform.LocalScale = Vector3.Zero;
         PintinhoSwipe = Group(chick, "PintinhoSwipe", Vector3.Zero);
         PintinhoSwipe.SetActive(false);
@@ -157,9 +143,9 @@ internal sealed class OvoStage
         // The nest: a straw bowl with a rim of crossed straws.
         var nest = Group(Root, "Ninho", NestAt);
         var straw = Palette.Lighter(Palette.Wood, 0.2f);
-        Part(nest, "Tigela", Mesh.Sphere, Palette.Darker(Palette.Wood, 0.1f), new Vector3(0, 0.15f, 0), new Vector3(2.6f, 1.1f, 1.8f));
+        SceneKit.Part(nest, "Tigela", Mesh.Sphere, Palette.Darker(Palette.Wood, 0.1f), new Vector3(0, 0.15f, 0), new Vector3(2.6f, 1.1f, 1.8f));
         for (var i = 0; i < 5; i++)
-            Part(nest, "Palha" + i, Mesh.Capsule, straw, new Vector3(-0.9f + i * 0.45f, 0.62f, -0.75f), new Vector3(0.12f, 0.45f, 0.12f), new Vector3(0, 0, 60 + (i % 2) * 60));
+            SceneKit.Part(nest, "Palha" + i, Mesh.Capsule, straw, new Vector3(-0.9f + i * 0.45f, 0.62f, -0.75f), new Vector3(0.12f, 0.45f, 0.12f), new Vector3(0, 0, 60 + (i % 2) * 60));
         _stars = Group(Root, "Estrelas", NestAt + new Vector3(0, 1.5f, -0.5f)).AddComponent(new ParticleSystem
         {
             PlayOnEnable = false, Loop = false, Rate = 0, Burst = 60, Lifetime = 1.4f, StartSpeed = 4f, Gravity = 2f,

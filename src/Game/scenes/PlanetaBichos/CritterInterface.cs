@@ -40,22 +40,11 @@ internal static class CritterInterface
         return screens;
     }
 
-    private static Image Card(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color outline)
-    {
-        var obj = parent.AddChild(name);
-        var card = obj.AddComponent(new Image
-        {
-            Sprite = SceneKit.Rounded, Color = Palette.Paper, OutlineColor = outline, OutlineWidth = 8, DropShadow = true, RaycastTarget = false,
-        });
-        card.Place(anchor, position, size);
-        return card;
-    }
-
     // ---- Score board: the picture of the kind and the number still to find, top middle -------------------
 
     private static void ScoreBoard(SceneObject canvas, CritterScreens screens)
     {
-        var board = Card(canvas, "Placar", new Vector2(0.5f, 1), new Vector2(0, -88), new Vector2(300, 136), Palette.Grass).Object;
+        var board = SceneKit.Card(canvas, "Placar", new Vector2(0.5f, 1), new Vector2(0, -88), new Vector2(300, 136), Palette.Grass).Object;
         var display = SceneKit.Picture(board, "Display", CritterPictures.CatPicture, Color.White, Mid, new Vector2(-70, 0), new Vector2(116, 116));
         var count = SceneKit.Label(board, "textCount", "", Mid, new Vector2(72, -2), new Vector2(130, 120), 104, Palette.Ink);
         board.SetActive(false);
@@ -68,7 +57,7 @@ internal static class CritterInterface
 
     private static void LevelPopUp(SceneObject canvas, CritterScreens screens)
     {
-        var pop = Card(canvas, "PopUp", Mid, new Vector2(0, 10), new Vector2(400, 440), Palette.Sun).Object;
+        var pop = SceneKit.Card(canvas, "PopUp", Mid, new Vector2(0, 10), new Vector2(400, 440), Palette.Sun).Object;
         var badge = SceneKit.Picture(pop, "Numero", SceneKit.Circle, Palette.Grass, new Vector2(0.5f, 0), new Vector2(0, 92), new Vector2(140, 140));
         badge.OutlineColor = Palette.Darker(Palette.Grass, 0.3f);
         badge.OutlineWidth = 8;
@@ -84,7 +73,7 @@ internal static class CritterInterface
     {
         var end = canvas.AddChild("PopUpEnd");
         end.AddComponent(new Image { Sprite = SceneKit.Square, Color = Palette.Ink.WithAlpha(0.3f) }).Stretch();
-        var card = Card(end, "Cartao", Mid, new Vector2(0, 0), new Vector2(760, 520), Palette.Sun).Object;
+        var card = SceneKit.Card(end, "Cartao", Mid, new Vector2(0, 0), new Vector2(760, 520), Palette.Sun).Object;
         var star = SceneKit.Picture(card, "Estrela", SceneKit.Star, Palette.Sun, new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(190, 190));
         star.OutlineColor = Palette.Darker(Palette.Sun, 0.35f);
         star.OutlineWidth = 8;

@@ -48,17 +48,8 @@ internal static class HouseInterface
     private static readonly Vector2 CornerSpot = new(280, 230);
     private const float CornerScale = 0.8f;
 
-    private static Image Card(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color? outline = null)
-    {
-        var obj = parent.AddChild(name);
-        var card = obj.AddComponent(new Image
-        {
-            Sprite = SceneKit.Rounded, Color = CardColour, OutlineColor = outline ?? Palette.Sun, OutlineWidth = 8,
-            DropShadow = true, RaycastTarget = false,
-        });
-        card.Place(anchor, position, size);
-        return card;
-    }
+    private static Image Card(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color? outline = null) =>
+        SceneKit.Card(parent, name, anchor, position, size, outline ?? Palette.Sun);
 
     /// <summary>The inside of a card, laid out at full size and drawn at the card's smaller scale.</summary>
     private static SceneObject Content(SceneObject card, Vector2 size)

@@ -7,15 +7,8 @@ namespace LivroVivo.Game.Scenes;
 internal static class HouseKit
 {
     /// <summary>A shape under a parent: a primitive mesh in a colour, placed, sized and turned in the parent's space.</summary>
-    public static SceneObject Part(SceneObject parent, string name, Color color, Vector3 position, Vector3 scale, Vector3? euler = null, bool unlit = false, Mesh? mesh = null)
-    {
-        var obj = parent.AddChild(name);
-        obj.Transform.LocalPosition = position;
-        obj.Transform.LocalScale = scale;
-        if (euler is { } e) obj.Transform.LocalEulerAngles = e;
-        obj.AddComponent(new MeshRenderer { Mesh = mesh ?? Mesh.Cube, SharedMaterial = new Material(name, color, unlit ? "Unlit" : "Lit") });
-        return obj;
-    }
+    public static SceneObject Part(SceneObject parent, string name, Color color, Vector3 position, Vector3 scale, Vector3? euler = null, bool unlit = false, Mesh? mesh = null) =>
+        SceneKit.Part(parent, name, mesh ?? Mesh.Cube, color, position, scale, euler, shader: unlit ? "Unlit" : "Lit");
 
     /// <summary>An empty object under a parent, placed in the parent's space.</summary>
     public static SceneObject Node(SceneObject parent, string name, Vector3 position, Vector3? euler = null)

@@ -110,20 +110,7 @@ public static class WorldArt
         return p.ToSprite(WorldCountries.All[i].Name);
     }
 
-    private static void Star(Painter p, float cx, float cy, float r, Color c)
-    {
-        var pts = new Vector2[10];
-        for (var k = 0; k < 10; k++)
-        {
-            var a = -MathF.PI / 2 + k * MathF.PI / 5;
-            var rr = k % 2 == 0 ? r : r * 0.45f;
-            pts[k] = new Vector2(cx + MathF.Cos(a) * rr, cy + MathF.Sin(a) * rr);
-        }
-        // two convex halves are not enough for a star: lay a convex centre and five convex points
-        p.Polygon(c, pts.Where((_, k) => k % 2 == 1).ToArray());
-        for (var k = 0; k < 10; k += 2)
-            p.Polygon(c, pts[k], pts[(k + 1) % 10], pts[(k + 9) % 10]);
-    }
+    private static void Star(Painter p, float cx, float cy, float r, Color c) => p.Star(new Vector2(cx, cy), r, r * 0.45f, c);
 
     // ---- Country shapes ----
 
