@@ -9,6 +9,10 @@ public sealed class Scene
     private readonly List<Component> _components = new();
     private readonly List<Component> _firstFrames = new();
     private readonly List<Component> _firstFramesRunning = new();
+    // The components whose type has a frame or after-frame update of its own, in registration order: the frame
+    // walks only these, since calling the empty base update of every other component does nothing.
+    private readonly List<Component> _frameUpdates = new();
+    private readonly List<Component> _afterFrameUpdates = new();
     internal readonly List<Routine> Routines = new();
     internal readonly List<Collider> Colliders = new();
     internal readonly List<Camera> Cameras = new();
@@ -60,6 +64,9 @@ public sealed class Scene
     internal void Register(Component c)
     {
         _components.Add(c);
+        var moments = FrameMoments.Of(c.GetType());
+        if (moments.HasFrame) _frameUpdates.Add(c);
+        if (moments.HasAfterFrame) _afterFrameUpdates.Add(c);
         switch (c)
         {
             case Collider col: Colliders.Add(col); break;
@@ -171,10 +178,11 @@ public sealed class Scene
 
     internal void RunFrame()
     {
-        var count = _components.Count;
+        var list = _frameUpdates;
+        var count = list.Count;
         for (var i = 0; i < count; i++)
         {
-            var c = _components[i];
+            var c = list[i];
             if (!c.IsActiveAndEnabled || !c.HasStarted) continue;
             try { c.OnFrame(); } catch (Exception e) { c.ReportFailure(nameof(Component.OnFrame), e); }
         }
@@ -182,10 +190,11 @@ public sealed class Scene
 
     internal void RunAfterFrame()
     {
-        var count = _components.Count;
+        var list = _afterFrameUpdates;
+        var count = list.Count;
         for (var i = 0; i < count; i++)
         {
-            var c = _components[i];
+            var c = list[i];
             if (!c.IsActiveAndEnabled || !c.HasStarted) continue;
             try { c.OnAfterFrame(); } catch (Exception e) { c.ReportFailure(nameof(Component.OnAfterFrame), e); }
         }
@@ -223,6 +232,8 @@ public sealed class Scene
         if (DestroyedCount == _destroyedSeen) return;
         _destroyedSeen = DestroyedCount;
         _components.RemoveAll(c => c.IsDestroyed);
+        _frameUpdates.RemoveAll(c => c.IsDestroyed);
+        _afterFrameUpdates.RemoveAll(c => c.IsDestroyed);
         Colliders.RemoveAll(c => c.IsDestroyed);
         Cameras.RemoveAll(c => c.IsDestroyed);
         Renderers.RemoveAll(c => c.IsDestroyed);

@@ -1,0 +1,28 @@
+using System.Reflection;
+
+namespace LivroVivo.Platform;
+
+/// <summary>
+/// Whether a component type has a frame update or an after-frame update of its own (an override of
+/// <see cref="Component.OnFrame"/> or <see cref="Component.OnAfterFrame"/>), looked up once per type.
+/// </summary>
+internal readonly record struct FrameMoments(bool HasFrame, bool HasAfterFrame)
+{
+    private static readonly Dictionary<Type, FrameMoments> Known = new();
+    private static readonly Lock Guard = new();
+
+    public static FrameMoments Of(Type type)
+    {
+        lock (Guard)
+        {
+            if (Known.TryGetValue(type, out var known)) return known;
+            var moments = new FrameMoments(Overrides(type, nameof(Component.OnFrame)), Overrides(type, nameof(Component.OnAfterFrame)));
+            Known[type] = moments;
+            return moments;
+        }
+    }
+
+    private static bool Overrides(Type type, string moment) =>
+        type.GetMethod(moment, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
+            ?.DeclaringType != typeof(Component);
+}
