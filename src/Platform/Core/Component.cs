@@ -61,6 +61,9 @@ public abstract class Component
 
     internal void Attach(SceneObject owner) => Object = owner;
 
+    /// <summary>Called by the engine as the component is switched on, before <see cref="OnEnabled"/>.</summary>
+    internal virtual void WentActive() { }
+
     internal void BecomeActive()
     {
         if (IsDestroyed) return;
@@ -83,6 +86,7 @@ public abstract class Component
     {
         if (_isActive) return;
         _isActive = true;
+        WentActive();
         Run(nameof(OnEnabled), OnEnabled);
         if (!HasStarted && _isActive) Object.Scene?.QueueFirstFrame(this);
     }

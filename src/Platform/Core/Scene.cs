@@ -17,6 +17,8 @@ public sealed class Scene
     internal readonly List<Collider> Colliders = new();
     internal readonly List<Camera> Cameras = new();
     internal readonly List<Renderer> Renderers = new();
+    internal readonly List<Renderer> VisibilityChecks = new();
+    private int _nextRendererOrder;
     internal readonly List<UIElement> UIElements = new();
     internal readonly List<AudioSource> AudioSources = new();
     internal readonly List<IAnimated> Animated = new();
@@ -71,7 +73,12 @@ public sealed class Scene
         {
             case Collider col: Colliders.Add(col); break;
             case Camera cam: Cameras.Add(cam); break;
-            case Renderer r: Renderers.Add(r); break;
+            case Renderer r:
+                Renderers.Add(r);
+                r.RegistrationOrder = _nextRendererOrder++;
+                r.CheckQueued = false;
+                r.QueueVisibilityCheck();
+                break;
             case UIElement ui: UIElements.Add(ui); break;
             case AudioSource a: AudioSources.Add(a); break;
         }

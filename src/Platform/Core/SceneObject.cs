@@ -18,6 +18,9 @@ public sealed class SceneObject
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
     public Transform Transform { get; }
+
+    // The renderers on this object, told when its world placement changes.
+    internal List<Renderer>? Renderers;
     public Scene? Scene { get; internal set; }
     public SceneObject? Parent { get; private set; }
     public ListView<SceneObject> Children => new(_children);
@@ -82,6 +85,7 @@ public sealed class SceneObject
         if (component.Object != null) throw new InvalidOperationException($"{component.GetType().Name} already belongs to '{component.Object.Name}'.");
         component.Attach(this);
         _components.Add(component);
+        if (component is Renderer renderer) (Renderers ??= new List<Renderer>()).Add(renderer);
         Scene?.Register(component);
         if (IsLive && ActiveInHierarchy) component.BecomeActive();
         return component;

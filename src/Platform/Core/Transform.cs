@@ -116,6 +116,9 @@ public sealed class Transform
     {
         if (_worldDirty && _matrixDirty && _inverseDirty) return;
         _worldDirty = _matrixDirty = _inverseDirty = true;
+        var renderers = Object.Renderers;
+        if (renderers != null)
+            for (var i = 0; i < renderers.Count; i++) renderers[i].QueueVisibilityCheck();
         var children = Object.Children;
         for (var i = 0; i < children.Count; i++) children[i].Transform.MarkWorldChanged();
     }

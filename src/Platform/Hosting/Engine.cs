@@ -134,39 +134,72 @@ public sealed class Engine : IDisposable
     private static CameraState StateOf(Camera c) =>
         new(c, c.IsActiveAndEnabled, c.Transform.WorldVersion, c.Orthographic, c.FieldOfView, c.OrthographicSize, c.NearClip, c.FarClip);
 
+    private int _passStamp = -1;
+    private Scene? _passScene;
+
+    // While the cameras stand still, only the renderers that moved, changed size or were switched on since the last
+    // pass can have a new answer; the others would give the one they hold. They are taken in the scene's order, as
+    // a walk over all of them would, and one queued by a became-visible moment further on is still taken this frame.
     private void UpdateVisibility(Scene scene)
     {
-        var cams = scene.Cameras;
         RefreshCameraStamp(scene);
-        foreach (var r in scene.Renderers)
+        var checks = scene.VisibilityChecks;
+        if (_passScene != scene || _passStamp != _cameraStamp)
         {
-            if (!r.IsActiveAndEnabled) continue;
-            var version = r.Transform.WorldVersion;
-            var extents = r.LocalHalfExtents;
-            bool seen;
-            if (r.SeenStamp == _cameraStamp && r.SeenVersion == version && r.SeenExtents == extents) seen = r.SeenAnswer;
-            else
+            _passScene = scene;
+            _passStamp = _cameraStamp;
+            foreach (var r in checks) r.CheckQueued = false;
+            checks.Clear();
+            foreach (var r in scene.Renderers) CheckVisibility(r, scene.Cameras);
+            return;
+        }
+        var last = -1;
+        while (checks.Count > 0)
+        {
+            var next = -1;
+            for (var i = 0; i < checks.Count; i++)
             {
-                seen = false;
-                foreach (var cam in cams)
-                {
-                    if (!cam.IsActiveAndEnabled) continue;
-                    var ext = extents * r.Transform.LossyScale;
-                    if (cam.Sees(r.WorldCenter, ext.Length())) { seen = true; break; }
-                }
-                r.SeenStamp = _cameraStamp;
-                r.SeenVersion = version;
-                r.SeenExtents = extents;
-                r.SeenAnswer = seen;
+                var order = checks[i].RegistrationOrder;
+                if (order > last && (next < 0 || order < checks[next].RegistrationOrder)) next = i;
             }
-            if (!r.UpdateVisibility(seen)) continue;
-            var comps = r.Object.Components;
-            for (var i = 0; i < comps.Count; i++)
+            if (next < 0) break;
+            var r = checks[next];
+            checks[next] = checks[^1];
+            checks.RemoveAt(checks.Count - 1);
+            r.CheckQueued = false;
+            last = r.RegistrationOrder;
+            if (r.Object?.Scene == scene) CheckVisibility(r, scene.Cameras);
+        }
+    }
+
+    private void CheckVisibility(Renderer r, List<Camera> cams)
+    {
+        if (!r.IsActiveAndEnabled) return;
+        var version = r.Transform.WorldVersion;
+        var extents = r.LocalHalfExtents;
+        bool seen;
+        if (r.SeenStamp == _cameraStamp && r.SeenVersion == version && r.SeenExtents == extents) seen = r.SeenAnswer;
+        else
+        {
+            seen = false;
+            foreach (var cam in cams)
             {
-                var c = comps[i];
-                if (!c.IsActiveAndEnabled) continue;
-                try { c.OnBecameVisible(); } catch (Exception e) { c.ReportFailure(nameof(Component.OnBecameVisible), e); }
+                if (!cam.IsActiveAndEnabled) continue;
+                var ext = extents * r.Transform.LossyScale;
+                if (cam.Sees(r.WorldCenter, ext.Length())) { seen = true; break; }
             }
+            r.SeenStamp = _cameraStamp;
+            r.SeenVersion = version;
+            r.SeenExtents = extents;
+            r.SeenAnswer = seen;
+        }
+        if (!r.UpdateVisibility(seen)) return;
+        var comps = r.Object.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.IsActiveAndEnabled) continue;
+            try { c.OnBecameVisible(); } catch (Exception e) { c.ReportFailure(nameof(Component.OnBecameVisible), e); }
         }
     }
 

@@ -13,6 +13,9 @@ public abstract class Renderer : Component
     private Material? _instance;
     private bool _wasVisible;
 
+    // Only the renderers of this layer: the visibility pass relies on knowing every input of LocalHalfExtents.
+    private protected Renderer() { }
+
     public Material?[] SharedMaterials
     {
         get => _materials;
@@ -65,6 +68,22 @@ public abstract class Renderer : Component
     internal Vector3 SeenExtents;
     internal bool SeenAnswer;
 
+    // Place among the scene's renderers, and whether the renderer waits in the scene's list of those whose answer
+    // may have changed (moved, resized, switched on) while the cameras stood still.
+    internal int RegistrationOrder;
+    internal bool CheckQueued;
+
+    internal void QueueVisibilityCheck()
+    {
+        if (CheckQueued) return;
+        var scene = Object?.Scene;
+        if (scene == null) return;
+        CheckQueued = true;
+        scene.VisibilityChecks.Add(this);
+    }
+
+    internal override void WentActive() => QueueVisibilityCheck();
+
     internal bool UpdateVisibility(bool seen)
     {
         IsVisible = seen;
@@ -85,7 +104,13 @@ public abstract class Renderer : Component
 /// <summary>Draws a mesh with its materials, shaded by the scene light unless the material is unlit.</summary>
 public sealed class MeshRenderer : Renderer
 {
-    public Mesh Mesh = Mesh.Cube;
+    private Mesh _mesh = Mesh.Cube;
+
+    public Mesh Mesh
+    {
+        get => _mesh;
+        set { _mesh = value; QueueVisibilityCheck(); }
+    }
 
     public override Vector3 LocalHalfExtents => Mesh.HalfExtents;
 }
@@ -96,7 +121,13 @@ public sealed class SpriteRenderer : Renderer
     public Sprite? Sprite;
     public Color Color = Color.White;
     /// <summary>Width over height of the drawn picture.</summary>
-    public float Aspect = 1f;
+    public float Aspect
+    {
+        get => _aspect;
+        set { _aspect = value; QueueVisibilityCheck(); }
+    }
+
+    private float _aspect = 1f;
 
     public override Vector3 LocalHalfExtents => new(0.5f * Aspect, 0.5f, 0.01f);
 }
@@ -106,15 +137,27 @@ public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleC
 /// <summary>Text standing in the 3D scene, in the x-y plane of its object.</summary>
 public class TextMesh : Renderer
 {
-    public string Text = "";
+    public string Text
+    {
+        get => _text;
+        set { _text = value; QueueVisibilityCheck(); }
+    }
+
+    private string _text = "";
     /// <summary>What is drawn of <see cref="Text"/>.</summary>
     public virtual string VisibleText => Text;
     public Color Color = Color.White;
     /// <summary>Height of a line in world units.</summary>
-    public float CharacterSize = 0.5f;
+    public float CharacterSize
+    {
+        get => _characterSize;
+        set { _characterSize = value; QueueVisibilityCheck(); }
+    }
+
+    private float _characterSize = 0.5f;
     public TextAnchor Anchor = TextAnchor.MiddleCenter;
 
-    public override Vector3 LocalHalfExtents => new(CharacterSize * MathF.Max(1, Text.Length) * 0.3f, CharacterSize * 0.5f, 0.01f);
+    public sealed override Vector3 LocalHalfExtents => new(CharacterSize * MathF.Max(1, Text.Length) * 0.3f, CharacterSize * 0.5f, 0.01f);
 }
 
 /// <summary>Lights the 3D scene from a direction (its object's forward axis).</summary>

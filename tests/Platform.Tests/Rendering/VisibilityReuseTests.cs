@@ -13,11 +13,17 @@ public class VisibilityReuseTests
     {
         public Camera Camera = null!;
         public MeshRenderer Box = null!;
+        public SpriteRenderer Sprite = null!;
+        public TextMesh Label = null!;
+        public SceneObject Holder = null!;
     }
 
     public static TheoryData<string, Action<Fixture, Engine>> Changes => new()
     {
         { "the box moves into view", (f, _) => f.Box.Transform.Position = new Vector3(0, 0, 10) },
+        { "its parent carries the box into view", (f, _) => f.Holder.Transform.Position = new Vector3(-14, 0, 0) },
+        { "the box is switched off and on again", (f, _) => { f.Box.Enabled = false; f.Box.Transform.Position = new Vector3(0, 0, 10); f.Box.Enabled = true; } },
+        { "the box's object is switched off and on again", (f, _) => { f.Box.Object.SetActive(false); f.Box.Transform.Position = new Vector3(0, 0, 10); f.Box.Object.SetActive(true); } },
         { "the box grows into view", (f, _) => f.Box.Transform.LocalScale = new Vector3(30) },
         { "the box gets a larger mesh", (f, _) => f.Box.Mesh = Mesh.Plane },
         { "the camera turns to it", (f, _) => f.Camera.Transform.LookAt(new Vector3(14, 0, 10)) },
@@ -33,7 +39,8 @@ public class VisibilityReuseTests
         using var world = new TestWorld(scene =>
         {
             f.Camera = TestWorld.MainCamera(scene, Vector3.Zero);
-            var box = scene.CreateObject("Box");
+            f.Holder = scene.CreateObject("Holder");
+            var box = f.Holder.AddChild("Box");
             box.Transform.Position = new Vector3(14, 0, 10);
             f.Box = box.AddComponent(new MeshRenderer { Mesh = Mesh.Cube });
         });
@@ -42,6 +49,60 @@ public class VisibilityReuseTests
         change(f, world.Engine);
         world.Step();
         Assert.True(f.Box.IsVisible, what);
+    }
+
+    public static TheoryData<string, Action<Fixture>> Resizes => new()
+    {
+        { "the sprite gets wider", f => f.Sprite.Aspect = 60 },
+        { "the text gets longer", f => f.Label.Text = new string('a', 200) },
+        { "the letters get larger", f => f.Label.CharacterSize = 80 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Resizes))]
+    public void A_sprite_or_text_just_outside_the_view_is_seen_once_it_grows_into_it(string what, Action<Fixture> grow)
+    {
+        var f = new Fixture();
+        using var world = new TestWorld(scene =>
+        {
+            f.Camera = TestWorld.MainCamera(scene, Vector3.Zero);
+            var sprite = scene.CreateObject("Sprite");
+            sprite.Transform.Position = new Vector3(14, 0, 10);
+            f.Sprite = sprite.AddComponent(new SpriteRenderer { Sprite = new Sprite("dot", shape: SpriteShape.Circle) });
+            var label = scene.CreateObject("Label");
+            label.Transform.Position = new Vector3(14, 0, 10);
+            f.Label = label.AddComponent(new TextMesh { Text = "a" });
+        });
+        world.Step(3);
+        Assert.False(f.Sprite.IsVisible || f.Label.IsVisible, what);
+        grow(f);
+        world.Step();
+        Assert.True(f.Sprite.IsVisible || f.Label.IsVisible, what);
+    }
+
+    [Fact]
+    public void Renderers_that_come_into_view_in_one_frame_are_told_in_scene_order()
+    {
+        var journal = new List<string>();
+        var boxes = new List<SceneObject>();
+        using var world = new TestWorld(scene =>
+        {
+            TestWorld.MainCamera(scene, Vector3.Zero);
+            foreach (var name in new[] { "a", "b", "c" })
+            {
+                var box = scene.CreateObject(name);
+                box.Transform.Position = new Vector3(40, 0, 10);
+                box.AddComponent(new MeshRenderer());
+                box.AddComponent(new Probe { Label = name, Journal = journal });
+                boxes.Add(box);
+            }
+        });
+        world.Step(3);
+        journal.Clear();
+        // Moved last to first; told first to last, and each once.
+        for (var i = boxes.Count - 1; i >= 0; i--) boxes[i].Transform.Position = new Vector3(0, 0, 10);
+        world.Step(2);
+        Assert.Equal(["a.visible", "b.visible", "c.visible"], journal.Where(j => j.EndsWith(".visible")));
     }
 
     [Fact]
