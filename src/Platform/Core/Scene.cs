@@ -22,6 +22,8 @@ public sealed class Scene
     internal readonly List<UIElement> UIElements = new();
     internal readonly List<AudioSource> AudioSources = new();
     internal readonly List<IAnimated> Animated = new();
+    // The same components as Animated, in the same order, so the frame checks their state without a cast.
+    private readonly List<Component> _animatedOwners = new();
 
     public Scene(string name, Engine? engine = null)
     {
@@ -82,7 +84,11 @@ public sealed class Scene
             case UIElement ui: UIElements.Add(ui); break;
             case AudioSource a: AudioSources.Add(a); break;
         }
-        if (c is IAnimated anim) Animated.Add(anim);
+        if (c is IAnimated anim)
+        {
+            Animated.Add(anim);
+            _animatedOwners.Add(c);
+        }
     }
 
     internal void QueueFirstFrame(Component c) => _firstFrames.Add(c);
@@ -226,10 +232,9 @@ public sealed class Scene
         var count = Animated.Count;
         for (var i = 0; i < count; i++)
         {
-            var a = Animated[i];
-            var c = (Component)a;
+            var c = _animatedOwners[i];
             if (!c.IsActiveAndEnabled) continue;
-            try { a.Animate(dt); } catch (Exception e) { c.ReportFailure("animation", e); }
+            try { Animated[i].Animate(dt); } catch (Exception e) { c.ReportFailure("animation", e); }
         }
     }
 
@@ -247,6 +252,7 @@ public sealed class Scene
         UIElements.RemoveAll(c => c.IsDestroyed);
         AudioSources.RemoveAll(c => c.IsDestroyed);
         Animated.RemoveAll(c => ((Component)c).IsDestroyed);
+        _animatedOwners.RemoveAll(c => c.IsDestroyed);
     }
 
     private int _destroyedSeen;
