@@ -33,6 +33,9 @@ public sealed unsafe class DesktopHost : IScreenCapture
     /// <summary>A file for the frame statistics written each second, or null.</summary>
     public string? StatsFile { get; init; }
 
+    /// <summary>Where the start's stages are marked (window open, renderer ready, first frame shown), or null.</summary>
+    public StartupTimeline? Startup { get; init; }
+
     /// <summary>Whether the window drew with multisampling (known once it opened).</summary>
     public bool MultisamplingUsed { get; private set; }
 
@@ -85,12 +88,15 @@ public sealed unsafe class DesktopHost : IScreenCapture
             MultisamplingUsed = true;
         }
         DisplayLoss.Watch(_engine.Log);
+        Startup?.Mark("window");
 
         var previousDevice = _engine.AudioDevice;
         var audio = new DesktopAudioDevice(_engine.Log, _engine.AssetsRoot);
         _engine.AudioDevice = audio;
+        Startup?.Mark("audio");
         _renderer = new SceneRenderer(_engine.Log, _engine.AssetsRoot);
-        _stats = new FrameStats(_engine.Log, StatsFile);
+        Startup?.Mark("renderer");
+        _stats = new FrameStats(_engine.Log, StatsFile) { Startup = Startup };
         _renderer.Counts = _stats.Counts;
         try
         {
