@@ -80,15 +80,15 @@ public static class AppRunner
             var hook = FrameHooks.Of(monkey, runner);
             try
             {
-                engine.LoadSceneNow(sceneName);
-                startup.Mark("scene");
                 int code;
                 if (options.Headless)
                 {
+                    engine.LoadSceneNow(sceneName);
                     new HeadlessHost(engine, options.Fps).Run(hook, options.Seconds!.Value);
                     code = Ok;
                 }
-                else code = WindowHost.Run(engine, options, hook, startup);
+                // The first scene is built while the window opens.
+                else code = WindowHost.Run(engine, options, hook, startup, () => engine.LoadSceneNow(sceneName));
                 runner?.ReportUnfinished(engine);
                 return code;
             }
