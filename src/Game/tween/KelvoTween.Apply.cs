@@ -109,9 +109,10 @@ public sealed partial class KelvoTween
         var d = Position;
         if (d == null || d.IsInert) return;
         var t = OwnTransform;
-        var world = t.Position;
-        if (PassEnded && (TweenMath.Approximately(world, d.To) || TweenMath.Approximately(t.LocalPosition, d.To))) return;
-        var current = d.IsLocal ? t.LocalPosition : world;
+        if (PassEnded && (TweenMath.Approximately(t.Position, d.To) || TweenMath.Approximately(t.LocalPosition, d.To))) return;
+        // The current value only fills the axes the mask leaves alone: with none left alone the world position is not
+        // worked out again in every frame just to be overwritten.
+        var current = d.IgnoreAxis.None ? default : d.IsLocal ? t.LocalPosition : t.Position;
         var v = Interpolate(current, d, d.IsRelative ? _startPosition : Vector3.Zero, _easeValue);
         if (d.IsLocal) t.LocalPosition = v;
         else if (_rigidbody2D != null && !_rigidbody2D.IsDestroyed) _rigidbody2D.MovePosition(new Vector2(v.X, v.Y));
@@ -124,9 +125,9 @@ public sealed partial class KelvoTween
         var d = Rotation;
         if (d == null || d.IsInert) return;
         var t = OwnTransform;
-        var world = t.EulerAngles;
-        if (PassEnded && TweenMath.Approximately(world, d.To)) return;
-        var current = d.IsLocal ? t.LocalEulerAngles : world;
+        if (PassEnded && TweenMath.Approximately(t.EulerAngles, d.To)) return;
+        // As for the position: the angles are read back from the rotation only for axes the mask leaves alone.
+        var current = d.IgnoreAxis.None ? default : d.IsLocal ? t.LocalEulerAngles : t.EulerAngles;
         var v = Interpolate(current, d, d.IsRelative ? _startRotation : Vector3.Zero, _easeValue);
         var q = EulerMath.FromEuler(v);
         if (d.IsLocal) t.LocalRotation = q;
