@@ -1,9 +1,10 @@
 using BenchmarkDotNet.Running;
 using LivroVivo.Benchmarks;
 
-// "tween-peers" runs the side-by-side comparison with the JavaScript tween libraries; anything else goes to
+// "startup" times cold starts of the built app; "tween-peers" runs the side-by-side comparison with the JavaScript tween libraries; anything else goes to
 // BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "tween-peers") return TweenPeerComparison.Run(args[1..]);
+if (args.Length > 0 && args[0] == StartupStages.Verb) return StartupStages.Run(args[1..]);
 if (args.Length > 0 && args[0] == LivroVivo.Benchmarks.RecognitionRate.Verb) return LivroVivo.Benchmarks.RecognitionRate.Run(args[1..]);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

@@ -21,6 +21,8 @@ public static class AppRunner
     public static int Run(string[] args, TextWriter stdout, TextWriter? stderr = null, SceneRegistry? scenes = null,
         Func<string, string?>? environment = null)
     {
+        var startup = new LivroVivo.Platform.Desktop.StartupTimeline();
+        startup.Mark("main");
         stderr ??= stdout;
         if (args.Length > 0 && args[0] == NewPresetCommand.Verb) return NewPresetCommand.Run(args, stdout, stderr);
         if (args.Length > 0 && args[0] == MakeVideoCommand.Verb) return MakeVideoCommand.Run(args, stdout, stderr);
@@ -36,6 +38,7 @@ public static class AppRunner
         }
 
         scenes ??= GameScenes.Create();
+        startup.Mark("scenes");
         var sceneName = options.Scene ?? scenes.FirstScene;
         if (sceneName == null) return Refuse(stderr, "the build has no scenes to run.");
         if (!scenes.Contains(sceneName))
@@ -67,6 +70,7 @@ public static class AppRunner
         try { app = AppComposition.Create(options, stdout, scenes, environment, stderr); }
         catch (CommandLineException e) { return Refuse(stderr, e.Message); }
 
+        startup.Mark("engine");
         using (app)
         {
             var engine = app.Engine;
@@ -76,14 +80,15 @@ public static class AppRunner
             var hook = FrameHooks.Of(monkey, runner);
             try
             {
-                engine.LoadSceneNow(sceneName);
                 int code;
                 if (options.Headless)
                 {
+                    engine.LoadSceneNow(sceneName);
                     new HeadlessHost(engine, options.Fps).Run(hook, options.Seconds!.Value);
                     code = Ok;
                 }
-                else code = WindowHost.Run(engine, options, hook);
+                // The first scene is built while the window opens.
+                else code = WindowHost.Run(engine, options, hook, startup, () => engine.LoadSceneNow(sceneName));
                 runner?.ReportUnfinished(engine);
                 return code;
             }

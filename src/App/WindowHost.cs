@@ -12,7 +12,8 @@ internal static class WindowHost
     public static bool HasDisplay(out string reason) => DesktopHost.HasDisplay(out reason);
 
     /// <summary>Runs until the window closes, the script is done (when it ends the run) or the seconds ran out.</summary>
-    public static int Run(Engine engine, AppOptions options, IFrameHook? hooks)
+    public static int Run(Engine engine, AppOptions options, IFrameHook? hooks, StartupTimeline? startup = null,
+        Action? buildFirstScene = null)
     {
         // Videos are decoded only in the window; the decoder's native library loads when a clip is first opened.
         var headlessVideo = engine.Video;
@@ -22,7 +23,8 @@ internal static class WindowHost
         {
             var host = new DesktopHost(engine, options.Width, options.Height, Title)
             {
-                FixedStep = 1f / options.FixedFps, Multisampling = options.Msaa, StatsFile = options.StatsFile,
+                FixedStep = 1f / options.FixedFps, Multisampling = options.Msaa, StatsFile = options.StatsFile, Startup = startup,
+                PrepareWhileOpening = buildFirstScene,
             };
             return host.Run(hooks, options.Seconds);
         }

@@ -33,6 +33,16 @@ public sealed unsafe class DesktopHost : IScreenCapture
     /// <summary>A file for the frame statistics written each second, or null.</summary>
     public string? StatsFile { get; init; }
 
+    /// <summary>
+    /// Work that readies the engine for its first frame (building the first scene), run on a worker thread while
+    /// the window opens, or null. Nothing else touches the engine until it is done; a failure in it is thrown from
+    /// <see cref="Run"/> as it was thrown.
+    /// </summary>
+    public Action? PrepareWhileOpening { get; init; }
+
+    /// <summary>Where the start's stages are marked (window open, renderer ready, first frame shown), or null.</summary>
+    public StartupTimeline? Startup { get; init; }
+
     /// <summary>Whether the window drew with multisampling (known once it opened).</summary>
     public bool MultisamplingUsed { get; private set; }
 
@@ -73,24 +83,48 @@ public sealed unsafe class DesktopHost : IScreenCapture
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         GraphicsInfo.SetRasteriserThreads(GraphicsInfo.DefaultRasteriserThreads);
         var rate = _engine.Clock.TargetFrameRate;
+        // The engine's clock is read before the worker starts: from here until it is joined, only it uses the engine.
+        var preparing = PrepareWhileOpening is { } prepare ? Task.Factory.StartNew(prepare, CancellationToken.None,
+            TaskCreationOptions.LongRunning, TaskScheduler.Default) : null;
         // Without a choice the window opens without multisampling; on a graphics card it opens again with it, since
         // only a new window can change it and a software rasteriser pays for every extra sample.
-        if (!OpenWindow(rate, Multisampling == true)) return 1;
-        RendererName = GraphicsInfo.Renderer();
-        MultisamplingUsed = Multisampling == true;
-        if (Multisampling == null && RendererName.Length > 0 && !GraphicsInfo.IsSoftware(RendererName))
+        var opened = TryOpenWindow(rate, Multisampling == true);
+        if (opened)
         {
-            Raylib.CloseWindow();
-            if (!OpenWindow(rate, true)) return 1;
-            MultisamplingUsed = true;
+            RendererName = GraphicsInfo.Renderer();
+            MultisamplingUsed = Multisampling == true;
+            if (Multisampling == null && RendererName.Length > 0 && !GraphicsInfo.IsSoftware(RendererName))
+            {
+                Raylib.CloseWindow();
+                opened = TryOpenWindow(rate, true);
+                MultisamplingUsed = opened;
+            }
+        }
+        Startup?.Mark("window");
+        if (preparing != null)
+        {
+            try { preparing.GetAwaiter().GetResult(); }
+            catch
+            {
+                if (opened) Raylib.CloseWindow();
+                throw;
+            }
+            Startup?.Mark("prepared");
+        }
+        if (!opened)
+        {
+            _engine.Log.Error("The window could not be opened.");
+            return 1;
         }
         DisplayLoss.Watch(_engine.Log);
 
         var previousDevice = _engine.AudioDevice;
         var audio = new DesktopAudioDevice(_engine.Log, _engine.AssetsRoot);
         _engine.AudioDevice = audio;
+        Startup?.Mark("audio");
         _renderer = new SceneRenderer(_engine.Log, _engine.AssetsRoot);
-        _stats = new FrameStats(_engine.Log, StatsFile);
+        Startup?.Mark("renderer");
+        _stats = new FrameStats(_engine.Log, StatsFile) { Startup = Startup };
         _renderer.Counts = _stats.Counts;
         try
         {
@@ -149,18 +183,15 @@ public sealed unsafe class DesktopHost : IScreenCapture
         return 0;
     }
 
-    private bool OpenWindow(int rate, bool multisampling)
+    /// <summary>Opens the window; false when it did not open. Writes no log line, as the engine may be busy elsewhere.</summary>
+    private bool TryOpenWindow(int rate, bool multisampling)
     {
         var flags = ConfigFlags.ResizableWindow;
         if (multisampling) flags |= ConfigFlags.Msaa4xHint;
         if (rate <= 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_width, _height, _title);
-        if (!Raylib.IsWindowReady())
-        {
-            _engine.Log.Error("The window could not be opened.");
-            return false;
-        }
+        if (!Raylib.IsWindowReady()) return false;
         // Escape is a key the app reads (going back), not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(rate > 0 ? rate : 0);

@@ -81,6 +81,9 @@ public sealed unsafe class FrameStats : IDisposable
 
     private bool _firstShown;
 
+    /// <summary>The start's stages, listed in the file when the first frame is shown; null when not kept.</summary>
+    public StartupTimeline? Startup { get; init; }
+
     /// <summary>Adds one frame's times (in stopwatch ticks) and allocated bytes; once a second, closes the second.</summary>
     public void Frame(string scene, long update, long draw, long present, long bytes)
     {
@@ -90,7 +93,12 @@ public sealed unsafe class FrameStats : IDisposable
             _firstShown = true;
             var sinceStart = (DateTime.Now - _process.StartTime).TotalMilliseconds;
             FirstFrameMs = sinceStart;
-            try { _file?.WriteLine(string.Create(CultureInfo.InvariantCulture, $"# first frame shown {sinceStart:0} ms after the process started")); }
+            Startup?.Mark("first-frame");
+            try
+            {
+                _file?.WriteLine(string.Create(CultureInfo.InvariantCulture, $"# first frame shown {sinceStart:0} ms after the process started"));
+                if (Startup != null) _file?.WriteLine("# " + Startup.Describe());
+            }
             catch (IOException) { }
         }
         _frames++;

@@ -27,20 +27,74 @@ internal sealed unsafe class FontSet : IDisposable
             log.Error($"Font '{Path.Combine(assetsRoot, "fonts", RegularFile)}' not found; texts use the built-in font.");
             return;
         }
-        var codepoints = FontCodepoints.All();
-        var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+        var font = Load(path, FontCodepoints.All());
         if (font.GlyphCount == 0 || font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
             log.Error($"Font '{path}' could not be read; texts use the built-in font.");
             return;
         }
-        Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         Font = font;
         _owned = true;
     }
 
     public Font Font { get; }
+
+    /// <summary>
+    /// Rasterises the glyphs into an atlas packed as the library packs it (4 pixels of padding) and uploads it with its
+    /// smaller levels made on the processor, which a software rasteriser would take a tenth of a second over. A font
+    /// that cannot be read gives an empty font.
+    /// </summary>
+    private static Font Load(string path, int[] codepoints)
+    {
+        const int padding = 4;
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return default; }
+        Font font = default;
+        fixed (byte* data = bytes)
+        fixed (int* cps = codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(data, bytes.Length, BaseSize, cps, codepoints.Length, FontType.Default);
+            if (glyphs == null) return default;
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, padding, 0);
+            if (atlas.Data == null || recs == null)
+            {
+                Raylib.UnloadFontData(glyphs, codepoints.Length);
+                if (recs != null) Raylib.MemFree(recs);
+                Raylib.UnloadImage(atlas);
+                return default;
+            }
+            var withLevels = WithMipLevels(atlas);
+            font.BaseSize = BaseSize;
+            font.GlyphCount = codepoints.Length;
+            font.GlyphPadding = padding;
+            font.Glyphs = glyphs;
+            font.Recs = recs;
+            font.Texture = Raylib.LoadTextureFromImage(withLevels);
+            Raylib.UnloadImage(withLevels);
+        }
+        return font;
+    }
+
+    /// <summary>The atlas (two bytes a pixel, grey and alpha) with every smaller level after it; frees the atlas.</summary>
+    private static Raylib_cs.Image WithMipLevels(Raylib_cs.Image atlas)
+    {
+        const int channels = 2;
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Width <= 0 || atlas.Height <= 0) return atlas;
+        var size = MipChain.Size(atlas.Width, atlas.Height, channels);
+        var chain = (byte*)Raylib.MemAlloc((uint)size);
+        if (chain == null) return atlas;
+        var first = (long)atlas.Width * atlas.Height * channels;
+        Buffer.MemoryCopy(atlas.Data, chain, size, first);
+        MipChain.Fill(new Span<byte>(chain, (int)size), atlas.Width, atlas.Height, channels);
+        var result = atlas;
+        result.Data = chain;
+        result.Mipmaps = MipChain.Levels(atlas.Width, atlas.Height);
+        Raylib.UnloadImage(atlas);
+        return result;
+    }
 
     /// <summary>Extra space between letters at a size: the built-in font needs some, the loaded one none.</summary>
     public float Spacing(float size) => _owned ? 0f : size / 10f;

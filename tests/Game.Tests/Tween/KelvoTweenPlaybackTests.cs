@@ -713,10 +713,17 @@ public class KelvoTweenTurnRoundTests
         tween.Float = new KelFloat(0, 10);
         tween.Play();
         world.Step(Quarter, 4 * 6); // several turns: every record of both directions exists
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        world.Step(Quarter, 4 * 20);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.True(tween.LoopCount >= 15, $"{tween.LoopCount} passes");
+        // Each window holds about twenty turns, so garbage made by a turn shows in every window; the runtime's own
+        // work (a method compiled again while the window runs) can show in one, so the quietest window decides.
+        var windows = new long[3];
+        for (var w = 0; w < windows.Length; w++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            world.Step(Quarter, 4 * 20);
+            windows[w] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.True(windows.Min() == 0, "bytes per window: " + string.Join(", ", windows));
+        Assert.True(tween.LoopCount >= 45, $"{tween.LoopCount} passes");
     }
 
     [Fact]

@@ -1,0 +1,33 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace LivroVivo.App.Tests;
+
+/// <summary>A window run's statistics file lists the stages of its start, in the order they happen.</summary>
+public class StartupStagesTests
+{
+    [XvfbFact]
+    public void The_stats_file_lists_every_stage_of_the_start_in_order_with_the_first_scene_built_before_the_first_frame()
+    {
+        using var run = new AppRun();
+        var stats = Path.Combine(run.DataDir, "stats.tsv");
+        var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "LivroVivo.dll"),
+                     "--seconds", "0.3", "--data-dir", run.DataDir, "--stats", stats })
+            start.ArgumentList.Add(a);
+        using var app = Process.Start(start)!;
+        var output = app.StandardOutput.ReadToEndAsync();
+        var errors = app.StandardError.ReadToEndAsync();
+        Assert.True(app.WaitForExit(TimeSpan.FromSeconds(120)), "the window run did not end");
+        Assert.True(app.ExitCode == 0, $"exit {app.ExitCode}: {errors.Result} {output.Result}");
+
+        var line = File.ReadLines(stats).Single(l => l.StartsWith("# startup:", StringComparison.Ordinal));
+        var stages = Regex.Matches(line, @"(\S+) (\d+) ms \(\+\d+\)")
+            .Select(m => (Name: m.Groups[1].Value, Ms: double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture))).ToList();
+        Assert.Equal(["main", "scenes", "engine", "window", "prepared", "audio", "renderer", "first-frame"], stages.Select(s => s.Name));
+        for (var i = 1; i < stages.Count; i++) Assert.True(stages[i].Ms >= stages[i - 1].Ms, line);
+        // The home screen was built and ran: it says its sound setting in its first frames.
+        Assert.Contains("Sound on", output.Result);
+    }
+}
