@@ -30,7 +30,7 @@ public static class TweenPeerComparison
             foreach (var count in Counts)
             {
                 EngineNs(work, 2_000, 600);
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{work} {count}: {EngineNs(work, count, frames):0.0} ns"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{work} {count}: {EngineNs(work, count, frames):0.0} ns, {LastBytesPerTween:0} B per tween"));
             }
             return 0;
         }
@@ -67,12 +67,16 @@ public static class TweenPeerComparison
         }
     }
 
+    /// <summary>Bytes allocated per tween (its object included) while the last <see cref="EngineNs"/> set up.</summary>
+    public static double LastBytesPerTween { get; private set; }
+
     /// <summary>The engine's time per tween per frame, in nanoseconds.</summary>
     public static double EngineNs(string work, int count, int frames)
     {
         using var engine = new Engine(new SceneRegistry().Add("Bench", _ => { }), log: new ConsoleLog());
         engine.LoadSceneNow("Bench");
         var scene = engine.Scene!;
+        var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < count; i++)
         {
             var tween = KelvoTween.Create(scene.CreateObject("t"), 0)
@@ -83,6 +87,7 @@ public static class TweenPeerComparison
             else tween.SetScale(Vector3.One, new Vector3(2)).SetEaseEquation(Mixed[i % Mixed.Length]);
             tween.Play();
         }
+        LastBytesPerTween = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)count;
         for (var i = 0; i < Warmup; i++) engine.Step(1f / 60f);
         // The garbage of setting up (and of earlier runs) is collected before measuring, not during it.
         GC.Collect();

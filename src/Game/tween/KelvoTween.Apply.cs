@@ -6,59 +6,86 @@ using RgbaColor = LivroVivo.Platform.Color;
 public sealed partial class KelvoTween
 {
     // Render targets and material backups, refilled on every collection (the lists are reused, not reallocated).
+    // Images, texts and the copy lists are made the first time there is something to put in them: most tweens move
+    // plain objects and never need them.
     internal readonly List<Renderer> _renderers = new();
-    internal readonly List<Image> _images = new();
-    internal readonly List<UIText> _texts = new();
-    internal readonly List<RichText3D> _textsPro = new();
-    internal readonly List<RichTextLabel> _textsProUGUI = new();
+    private List<Image>? _imageList;
+    private List<UIText>? _textList;
+    private List<RichText3D>? _richTextList;
+    private List<RichTextLabel>? _richLabelList;
     internal readonly List<Material?> _bkpMaterials = new();
-    private readonly List<Material> _copySources = new();
-    private readonly List<Material> _copies = new();
+    private List<Material>? _copySources;
+    private List<Material>? _copies;
+
+    internal IReadOnlyList<Image> _images => (IReadOnlyList<Image>?)_imageList ?? Array.Empty<Image>();
+    internal IReadOnlyList<UIText> _texts => (IReadOnlyList<UIText>?)_textList ?? Array.Empty<UIText>();
+    internal IReadOnlyList<RichText3D> _textsPro => (IReadOnlyList<RichText3D>?)_richTextList ?? Array.Empty<RichText3D>();
+    internal IReadOnlyList<RichTextLabel> _textsProUGUI => (IReadOnlyList<RichTextLabel>?)_richLabelList ?? Array.Empty<RichTextLabel>();
 
     /// <summary>Collects every renderer, UI image, UI text and rich text on the object and its descendants (inactive
     /// ones included), and backs up each renderer's shared material.</summary>
     internal void GetRenderers()
     {
         _renderers.Clear();
-        _images.Clear();
-        _texts.Clear();
-        _textsPro.Clear();
-        _textsProUGUI.Clear();
+        _imageList?.Clear();
+        _textList?.Clear();
+        _richTextList?.Clear();
+        _richLabelList?.Clear();
         _bkpMaterials.Clear();
         if (Object == null || Object.IsDestroyed) return;
-        Object.CollectInChildren(_renderers, includeInactive: true);
+        // One walk fills every list, each in the order of the object tree, depth first.
+        Collect(Object);
         for (var i = 0; i < _renderers.Count; i++) _bkpMaterials.Add(_renderers[i].SharedMaterial);
-        Object.CollectInChildren(_images, includeInactive: true);
-        Object.CollectInChildren(_texts, includeInactive: true);
-        // Rich UI texts are listed on their own; keeping the lists apart colours each text once there.
-        _texts.RemoveAll(static t => t is RichTextLabel);
-        Object.CollectInChildren(_textsPro, includeInactive: true);
-        Object.CollectInChildren(_textsProUGUI, includeInactive: true);
     }
 
+    private void Collect(SceneObject node)
+    {
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            if (c is Renderer renderer)
+            {
+                _renderers.Add(renderer);
+                if (c is RichText3D rich) (_richTextList ??= new()).Add(rich);
+            }
+            else if (c is UIText text)
+            {
+                // Rich UI texts are listed on their own; keeping the lists apart colours each text once there.
+                if (c is RichTextLabel label) (_richLabelList ??= new()).Add(label);
+                else (_textList ??= new()).Add(text);
+            }
+            else if (c is Image image) (_imageList ??= new()).Add(image);
+        }
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++) Collect(children[i]);
+    }
     /// <summary>When colour or alpha animate, gives the renderers private copies of their shared materials for the
     /// pass; renderers that shared a material share one copy, and other objects' materials are never written.</summary>
     internal void InstantiateMaterials()
     {
         if ((Color == null || Color.IsInert) && (Alpha == null || Alpha.IsInert)) return;
-        _copySources.Clear();
-        _copies.Clear();
+        var sources = _copySources ??= new();
+        var copies = _copies ??= new();
+        sources.Clear();
+        copies.Clear();
         for (var i = 0; i < _renderers.Count; i++)
         {
             var renderer = _renderers[i];
             var shared = renderer.SharedMaterial;
             if (shared == null) continue;
-            var k = _copySources.IndexOf(shared);
+            var k = sources.IndexOf(shared);
             if (k < 0)
             {
-                _copySources.Add(shared);
-                _copies.Add(new Material(shared));
-                k = _copies.Count - 1;
+                sources.Add(shared);
+                copies.Add(new Material(shared));
+                k = copies.Count - 1;
             }
-            renderer.SharedMaterial = _copies[k];
+            renderer.SharedMaterial = copies[k];
         }
-        _copySources.Clear();
-        _copies.Clear();
+        sources.Clear();
+        copies.Clear();
     }
 
     /// <summary>Gives a renderer its backed-up material again where the pass ended on the backup's colour; a renderer
@@ -109,9 +136,10 @@ public sealed partial class KelvoTween
         var d = Position;
         if (d == null || d.IsInert) return;
         var t = OwnTransform;
-        var world = t.Position;
-        if (PassEnded && (TweenMath.Approximately(world, d.To) || TweenMath.Approximately(t.LocalPosition, d.To))) return;
-        var current = d.IsLocal ? t.LocalPosition : world;
+        if (PassEnded && (TweenMath.Approximately(t.Position, d.To) || TweenMath.Approximately(t.LocalPosition, d.To))) return;
+        // The current value only fills the axes the mask leaves alone: with none left alone the world position is not
+        // worked out again in every frame just to be overwritten.
+        var current = d.IgnoreAxis.None ? default : d.IsLocal ? t.LocalPosition : t.Position;
         var v = Interpolate(current, d, d.IsRelative ? _startPosition : Vector3.Zero, _easeValue);
         if (d.IsLocal) t.LocalPosition = v;
         else if (_rigidbody2D != null && !_rigidbody2D.IsDestroyed) _rigidbody2D.MovePosition(new Vector2(v.X, v.Y));
@@ -124,9 +152,9 @@ public sealed partial class KelvoTween
         var d = Rotation;
         if (d == null || d.IsInert) return;
         var t = OwnTransform;
-        var world = t.EulerAngles;
-        if (PassEnded && TweenMath.Approximately(world, d.To)) return;
-        var current = d.IsLocal ? t.LocalEulerAngles : world;
+        if (PassEnded && TweenMath.Approximately(t.EulerAngles, d.To)) return;
+        // As for the position: the angles are read back from the rotation only for axes the mask leaves alone.
+        var current = d.IgnoreAxis.None ? default : d.IsLocal ? t.LocalEulerAngles : t.EulerAngles;
         var v = Interpolate(current, d, d.IsRelative ? _startRotation : Vector3.Zero, _easeValue);
         var q = EulerMath.FromEuler(v);
         if (d.IsLocal) t.LocalRotation = q;
@@ -166,10 +194,10 @@ public sealed partial class KelvoTween
             var material = renderer.SharedMaterial;
             if (material != null && material.HasProperty(_colorProperty)) material.SetColor(_colorProperty, c);
         }
-        for (var i = 0; i < _texts.Count; i++) _texts[i].Color = c;
-        for (var i = 0; i < _textsPro.Count; i++) _textsPro[i].Color = c;
-        for (var i = 0; i < _textsProUGUI.Count; i++) _textsProUGUI[i].Color = c;
-        for (var i = 0; i < _images.Count; i++) _images[i].Color = c;
+        if (_textList != null) foreach (var text in _textList) text.Color = c;
+        if (_richTextList != null) foreach (var text in _richTextList) text.Color = c;
+        if (_richLabelList != null) foreach (var text in _richLabelList) text.Color = c;
+        if (_imageList != null) foreach (var image in _imageList) image.Color = c;
     }
 
     /// <summary>The first plain text of a kind on the object, rich texts left out: those are written through their own
@@ -198,10 +226,10 @@ public sealed partial class KelvoTween
             var own = renderer.Material;
             if (own != null && own.HasProperty(_colorProperty)) own.SetColor(_colorProperty, own.GetColor(_colorProperty).WithAlpha(a));
         }
-        for (var i = 0; i < _texts.Count; i++) if (!_texts[i].IsDestroyed) _texts[i].Color = _texts[i].Color.WithAlpha(a);
-        for (var i = 0; i < _textsPro.Count; i++) if (!_textsPro[i].IsDestroyed) _textsPro[i].Color = _textsPro[i].Color.WithAlpha(a);
-        for (var i = 0; i < _textsProUGUI.Count; i++) if (!_textsProUGUI[i].IsDestroyed) _textsProUGUI[i].Color = _textsProUGUI[i].Color.WithAlpha(a);
-        for (var i = 0; i < _images.Count; i++) if (!_images[i].IsDestroyed) _images[i].Color = _images[i].Color.WithAlpha(a);
+        if (_textList != null) foreach (var text in _textList) if (!text.IsDestroyed) text.Color = text.Color.WithAlpha(a);
+        if (_richTextList != null) foreach (var text in _richTextList) if (!text.IsDestroyed) text.Color = text.Color.WithAlpha(a);
+        if (_richLabelList != null) foreach (var text in _richLabelList) if (!text.IsDestroyed) text.Color = text.Color.WithAlpha(a);
+        if (_imageList != null) foreach (var image in _imageList) if (!image.IsDestroyed) image.Color = image.Color.WithAlpha(a);
     }
 
     private void UpdateFloat()

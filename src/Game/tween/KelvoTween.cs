@@ -462,30 +462,32 @@ public sealed partial class KelvoTween : Component
     /// </summary>
     public sealed class KelvoTweenEvent : IEnumerable<Action<KelvoTween>>
     {
-        private readonly List<Action<KelvoTween>> _listeners = new();
+        // Made with the first listener: most tweens have none.
+        private List<Action<KelvoTween>>? _listeners;
 
-        public int ListenerCount => _listeners.Count;
+        public int ListenerCount => _listeners?.Count ?? 0;
 
         /// <summary>Adds a listener (also what a collection initializer in a scene calls).</summary>
         public void Add(Action<KelvoTween> listener) => AddListener(listener);
 
-        public void AddListener(Action<KelvoTween> listener) => _listeners.Add(listener);
+        public void AddListener(Action<KelvoTween> listener) => (_listeners ??= new()).Add(listener);
 
-        public void RemoveListener(Action<KelvoTween> listener) => _listeners.Remove(listener);
+        public void RemoveListener(Action<KelvoTween> listener) => _listeners?.Remove(listener);
 
-        public void RemoveAllListeners() => _listeners.Clear();
+        public void RemoveAllListeners() => _listeners?.Clear();
 
         /// <summary>Calls every listener in order with the tween; listeners added meanwhile are called too.</summary>
         public void Invoke(KelvoTween tween)
         {
-            for (var i = 0; i < _listeners.Count; i++)
+            for (var i = 0; _listeners != null && i < _listeners.Count; i++)
             {
                 try { _listeners[i](tween); }
                 catch (Exception e) { tween.LogError($"KelvoTween on '{tween.Object?.Name}': an event listener failed: {e.GetType().Name}: {e.Message}"); }
             }
         }
 
-        public IEnumerator<Action<KelvoTween>> GetEnumerator() => _listeners.GetEnumerator();
+        public IEnumerator<Action<KelvoTween>> GetEnumerator() =>
+            ((IEnumerable<Action<KelvoTween>>?)_listeners ?? Array.Empty<Action<KelvoTween>>()).GetEnumerator();
         IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
     }
 }
