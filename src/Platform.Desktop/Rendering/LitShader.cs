@@ -13,6 +13,25 @@ namespace LivroVivo.Platform.Desktop;
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
+    /// <summary>
+    /// The lighting both programs share: ambient plus diffuse from the scene's light, a face turned away from the eye
+    /// lit as if it faced it, and bright faces rolling off softly towards white-of-their-own-hue instead of clipping
+    /// channel by channel. It reads the light and eye uniforms each program declares.
+    /// </summary>
+    private const string ShadeCode = """
+        const float knee = 0.8;
+        vec4 shade(vec4 base, vec3 n, vec3 position)
+        {
+            vec3 toEye = normalize(viewPosition - position);
+            if (dot(n, toEye) < 0.0) n = -n;
+            float diffuse = max(dot(n, -normalize(lightDirection)), 0.0);
+            vec3 shaded = base.rgb * (ambientColor + lightColor * diffuse);
+            float peak = max(shaded.r, max(shaded.g, shaded.b));
+            if (peak > knee) shaded *= (knee + (1.0 - knee) * (1.0 - exp(-(peak - knee) / (1.0 - knee)))) / peak;
+            return vec4(shaded, base.a);
+        }
+        """;
+
     private const string VertexCode = """
         #version 330
         in vec3 vertexPosition;
@@ -53,20 +72,11 @@ internal sealed unsafe class LitShader : IDisposable
         uniform int lit;
         uniform int plain;
         out vec4 finalColor;
-        const float knee = 0.8;
+        """ + ShadeCode + """
         void main()
         {
             vec4 base = plain == 1 ? colDiffuse : texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            if (lit == 0) { finalColor = base; return; }
-            vec3 n = normalize(fragNormal);
-            vec3 toEye = normalize(viewPosition - fragPosition);
-            if (dot(n, toEye) < 0.0) n = -n;
-            float diffuse = max(dot(n, -normalize(lightDirection)), 0.0);
-            vec3 shaded = base.rgb * (ambientColor + lightColor * diffuse);
-            // Bright faces roll off softly towards white-of-their-own-hue instead of clipping channel by channel.
-            float peak = max(shaded.r, max(shaded.g, shaded.b));
-            if (peak > knee) shaded *= (knee + (1.0 - knee) * (1.0 - exp(-(peak - knee) / (1.0 - knee)))) / peak;
-            finalColor = vec4(shaded, base.a);
+            finalColor = lit == 0 ? base : shade(base, normalize(fragNormal), fragPosition);
         }
         """;
 
@@ -88,22 +98,13 @@ internal sealed unsafe class LitShader : IDisposable
         uniform int plain;
         invariant gl_Position;
         out vec4 fragColor;
-        const float knee = 0.8;
+        """ + ShadeCode + """
         void main()
         {
             // The same sum as the textured program's, so both put a corner on the same depth.
             gl_Position = mvp * vec4(vertexPosition + normalize(vertexNormal) * shell, 1.0);
             vec4 base = plain == 1 ? colDiffuse : colDiffuse * vertexColor;
-            if (lit == 0) { fragColor = base; return; }
-            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
-            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            vec3 toEye = normalize(viewPosition - position);
-            if (dot(n, toEye) < 0.0) n = -n;
-            float diffuse = max(dot(n, -normalize(lightDirection)), 0.0);
-            vec3 shaded = base.rgb * (ambientColor + lightColor * diffuse);
-            float peak = max(shaded.r, max(shaded.g, shaded.b));
-            if (peak > knee) shaded *= (knee + (1.0 - knee) * (1.0 - exp(-(peak - knee) / (1.0 - knee)))) / peak;
-            fragColor = vec4(shaded, base.a);
+            fragColor = lit == 0 ? base : shade(base, normalize(vec3(matNormal * vec4(vertexNormal, 0.0))), vec3(matModel * vec4(vertexPosition, 1.0)));
         }
         """;
 
