@@ -26,6 +26,8 @@ public sealed unsafe class DesktopHost : IScreenCapture
     private SceneRenderer? _renderer;
     private FrameStats? _stats;
     private long _drawTicks;
+    // Bound once: a method group handed to the engine each frame would make a new delegate every frame.
+    private readonly Action _drawFrame;
 
     /// <summary>Multisampling: on, off, or null to choose by the renderer found at start.</summary>
     public bool? Multisampling { get; init; }
@@ -55,6 +57,7 @@ public sealed unsafe class DesktopHost : IScreenCapture
         _width = width > 0 ? width : 1280;
         _height = height > 0 ? height : 720;
         _title = title;
+        _drawFrame = DrawFrame;
     }
 
     /// <summary>
@@ -154,7 +157,7 @@ public sealed unsafe class DesktopHost : IScreenCapture
                 _drawTicks = 0;
                 var bytes = GC.GetAllocatedBytesForCurrentThread();
                 var t0 = Stopwatch.GetTimestamp();
-                _engine.Step(step, DrawFrame);
+                _engine.Step(step, _drawFrame);
                 if (!_drawing) { Raylib.BeginDrawing(); _drawing = true; Raylib.ClearBackground(Raylib_cs.Color.Black); }
                 var t1 = Stopwatch.GetTimestamp();
                 Rlgl.DrawRenderBatchActive();
