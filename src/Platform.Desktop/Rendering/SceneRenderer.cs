@@ -357,8 +357,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var animated in scene.Animated)
         {
             if (animated is not ParticleSystem { IsActiveAndEnabled: true } system) continue;
-            foreach (var p in system.Particles)
+            // Read by index: walking the list through its interface would box an enumerator for every system.
+            var particles = system.Particles;
+            for (var i = 0; i < particles.Count; i++)
             {
+                var p = particles[i];
                 if (p.Color.A <= 0 || p.Size <= 0) continue;
                 var r = _eyeRight * (p.Size / 2);
                 var u = _eyeUp * (p.Size / 2);
