@@ -41,16 +41,32 @@ public sealed class CaptionBar : Component
     private int _framesToSearch;
     private CaptionLayout? _layout;
     private FontMetrics? _font;
+    private Narration? _narration;
+    // A line said again (a title repeated every few seconds) reuses its layout and a spare line: a scene that only
+    // waits for the child makes no garbage.
+    private readonly Dictionary<string, CaptionLayout> _layouts = new(StringComparer.Ordinal);
+    private readonly Stack<Line> _spare = new();
 
     private sealed class Line
     {
-        public required AudioSource Source;
-        public required int Play;
-        public required string Text;
-        public required double Length;
+        public AudioSource Source = null!;
+        public int Play;
+        public string Text = "";
+        public double Length;
         public double Heard;
         /// <summary>Its length has passed; with the sound off its source still plays, and it is not heard again.</summary>
         public bool Done;
+
+        public Line Start(AudioSource source, string text, double length)
+        {
+            Source = source;
+            Play = source.PlayCount;
+            Text = text;
+            Length = length;
+            Heard = 0;
+            Done = false;
+            return this;
+        }
     }
 
     /// <summary>Puts a caption bar into a scene that is being built.</summary>
@@ -87,16 +103,20 @@ public sealed class CaptionBar : Component
         {
             var line = _lines[i];
             var s = line.Source;
-            if (s.IsDestroyed || !s.IsPlaying || s.PlayCount != line.Play) _lines.RemoveAt(i);
+            if (!s.IsDestroyed && s.IsPlaying && s.PlayCount == line.Play) continue;
+            _lines.RemoveAt(i);
+            line.Source = null!;
+            _spare.Push(line);
         }
         foreach (var source in Scene.Sounds)
         {
             if (!source.IsPlaying || source.Clip is not { } clip || source.IsDestroyed) continue;
             if (IsKnown(source)) continue;
             if (!Narration.Has(clip.Name)) continue;
-            var text = Narration.For(Scene).Text(clip.Name);
+            var text = (_narration ??= Narration.For(Scene)).Text(clip.Name);
             if (text.Length == 0) continue;
-            _lines.Add(new Line { Source = source, Play = source.PlayCount, Text = text, Length = clip.Length });
+            var line = _spare.Count > 0 ? _spare.Pop() : new Line();
+            _lines.Add(line.Start(source, text, clip.Length));
         }
         // Each line counts this frame's step as heard: the sound plays it after the updates. A line whose length
         // has passed is kept, done, while its source goes on playing it silently, so it is not taken for a new one.
@@ -136,7 +156,11 @@ public sealed class CaptionBar : Component
         }
         if (text != Shown)
         {
-            _layout = CaptionLayout.Fit(text, _font ?? FontMetrics.Estimate());
+            if (!_layouts.TryGetValue(text, out _layout))
+            {
+                _layout = CaptionLayout.Fit(text, _font ?? FontMetrics.Estimate());
+                _layouts[text] = _layout;
+            }
             label.Text = _layout.Text;
             label.FontSize = _layout.Size;
             label.Size = new Vector2(_layout.TextWidth * CaptionLayout.Slack, _layout.PlateHeight - 2 * CaptionLayout.PaddingY);

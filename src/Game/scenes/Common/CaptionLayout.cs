@@ -28,6 +28,7 @@ public sealed class CaptionLayout
     private CaptionLayout(IReadOnlyList<string> lines, float fontSize, float textWidth, bool fits)
     {
         Lines = lines;
+        Text = string.Join("\n", lines);
         Size = fontSize;
         TextWidth = textWidth;
         Fits = fits;
@@ -43,7 +44,8 @@ public sealed class CaptionLayout
 
     public float PlateWidth => TextWidth * Slack + 2 * PaddingX;
     public float PlateHeight => Lines.Count * Size * LineSpacing + 2 * PaddingY;
-    public string Text => string.Join("\n", Lines);
+    /// <summary>The lines joined by line breaks, as the label shows them.</summary>
+    public string Text { get; }
 
     /// <summary>The metrics of the app's font in an assets folder (the bold face the window draws with), read once.</summary>
     public static FontMetrics FontIn(string assetsRoot) => Fonts.GetOrAdd(assetsRoot, root =>
