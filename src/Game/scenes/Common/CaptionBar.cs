@@ -45,7 +45,7 @@ public sealed class CaptionBar : Component
     // A line said again (a title repeated every few seconds) reuses its layout and a spare line: a scene that only
     // waits for the child makes no garbage.
     private readonly Dictionary<string, CaptionLayout> _layouts = new(StringComparer.Ordinal);
-    private readonly Stack<Line> _spare = new();
+    private readonly Stack<Line> _spare = new(4); // sized up front: putting the first line away makes no garbage either
 
     private sealed class Line
     {
