@@ -10,6 +10,9 @@ namespace LivroVivo.Game.Scenes;
 /// </summary>
 internal sealed class ShapeBuilder
 {
+    /// <summary>Straight up: the axis round shapes stand on, and the normal of their tops.</summary>
+    private static readonly Vector3 Up = new(0, 1, 0);
+
     private readonly List<Vector3> _vertices = new();
     private readonly List<Vector3> _normals = new();
     private readonly List<Color> _colors = new();
@@ -83,7 +86,7 @@ internal sealed class ShapeBuilder
     public ShapeBuilder Tube(Vector3 a, Vector3 b, float ra, float rb, Color color, int sides = 12, bool caps = true, float turn = 0)
     {
         var axis = Vector3.Normalize(b - a);
-        var side = MathF.Abs(axis.Y) < 0.9f ? Vector3.Normalize(Vector3.Cross(axis, Vector3.UnitY)) : Vector3.UnitX;
+        var side = MathF.Abs(axis.Y) < 0.9f ? Vector3.Normalize(Vector3.Cross(axis, Up)) : Vector3.UnitX;
         var up = Vector3.Cross(side, axis);
         var length = Vector3.Distance(a, b);
         var slope = (ra - rb) / MathF.Max(1e-5f, length);
@@ -126,8 +129,8 @@ internal sealed class ShapeBuilder
         var centre = Vector2.Zero;
         foreach (var c in corners) centre += c;
         centre /= corners.Length;
-        var bottom = Vertex(offset + new Vector3(centre.X, y0, centre.Y), -Vector3.UnitY, color);
-        var top = Vertex(offset + new Vector3(centre.X, y1, centre.Y), Vector3.UnitY, color);
+        var bottom = Vertex(offset + new Vector3(centre.X, y0, centre.Y), -Up, color);
+        var top = Vertex(offset + new Vector3(centre.X, y1, centre.Y), Up, color);
         for (var i = 0; i < corners.Length; i++)
         {
             var p = corners[i];
@@ -139,8 +142,8 @@ internal sealed class ShapeBuilder
             int c = Vertex(offset + new Vector3(q.X, y1, q.Y), n, color), d = Vertex(offset + new Vector3(p.X, y1, p.Y), n, color);
             Triangle(a, b, c);
             Triangle(a, c, d);
-            Triangle(bottom, Vertex(offset + new Vector3(q.X, y0, q.Y), -Vector3.UnitY, color), Vertex(offset + new Vector3(p.X, y0, p.Y), -Vector3.UnitY, color));
-            Triangle(top, Vertex(offset + new Vector3(p.X, y1, p.Y), Vector3.UnitY, color), Vertex(offset + new Vector3(q.X, y1, q.Y), Vector3.UnitY, color));
+            Triangle(bottom, Vertex(offset + new Vector3(q.X, y0, q.Y), -Up, color), Vertex(offset + new Vector3(p.X, y0, p.Y), -Up, color));
+            Triangle(top, Vertex(offset + new Vector3(p.X, y1, p.Y), Up, color), Vertex(offset + new Vector3(q.X, y1, q.Y), Up, color));
         }
         return this;
     }
