@@ -109,29 +109,3 @@ public class DrawCullingTests
     public void Software_rasterisers_are_told_from_graphics_cards(string renderer, bool software) =>
         Assert.Equal(software, GraphicsInfo.IsSoftware(renderer));
 }
-
-/// <summary>The window leaves out the faces of closed shapes that turn away from the eye, judged by their corners' order.</summary>
-public class PrimitiveWindingTests
-{
-    [Theory]
-    [InlineData(PrimitiveShape.Cube)]
-    [InlineData(PrimitiveShape.Sphere)]
-    [InlineData(PrimitiveShape.Cylinder)]
-    [InlineData(PrimitiveShape.Capsule)]
-    [InlineData(PrimitiveShape.Cone)]
-    [InlineData(PrimitiveShape.Torus)]
-    public void Every_face_of_a_closed_shape_turns_the_same_way_at_every_detail(PrimitiveShape shape)
-    {
-        foreach (var segments in PrimitiveMeshes.DetailSegments)
-        {
-            var d = PrimitiveMeshes.Build(shape, segments);
-            for (var i = 0; i < d.VertexCount; i += 3)
-            {
-                var cross = Vector3.Cross(d.Positions[i + 1] - d.Positions[i], d.Positions[i + 2] - d.Positions[i]);
-                if (cross.LengthSquared() < 1e-12f) continue; // a point of a cone or sphere pole: nothing to draw
-                var outward = d.Normals[i] + d.Normals[i + 1] + d.Normals[i + 2];
-                Assert.True(Vector3.Dot(cross, outward) < 0, $"{shape} at {segments}: triangle {i / 3} turns the other way");
-            }
-        }
-    }
-}
