@@ -26,5 +26,7 @@ public sealed class GamePlayStart : Component
         if (titleScreen != null && titleScreen.ActiveInHierarchy) return;
         started = true;
         help.CallStartGamePlaying();
+        Enabled = false; // told once: nothing more to watch
+
     }
 }
