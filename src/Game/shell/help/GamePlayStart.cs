@@ -27,6 +27,5 @@ public sealed class GamePlayStart : Component
         started = true;
         help.CallStartGamePlaying();
         Enabled = false; // told once: nothing more to watch
-
     }
 }
