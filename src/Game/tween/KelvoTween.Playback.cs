@@ -27,6 +27,7 @@ public sealed partial class KelvoTween
         _startPosition = t.Position;
         _startRotation = t.EulerAngles;
         _startScale = t.LocalScale;
+        Changed();
     }
 
     protected override void OnEnabled()

@@ -26,12 +26,14 @@ public sealed partial class KelvoTween : Component
 
     /// <summary>Length of one pass in seconds.</summary>
     [Heading("Time")]
-    public float Duration = 1f;
+    public float Duration { get => _duration; set { _duration = value; Changed(); } }
+    private float _duration = 1f;
     /// <summary>When above 0, <see cref="Duration"/> is derived from it at every pass start.</summary>
     [Hint("Speed overwrite Duration")]
     public float Speed;
     /// <summary>Seconds waited before every pass, loops included.</summary>
-    public float Delay;
+    public float Delay { get => _delay; set { _delay = value; Changed(); } }
+    private float _delay;
 
     [Heading("Loop")]
     public LoopType Loop = LoopType.None;
@@ -39,34 +41,42 @@ public sealed partial class KelvoTween : Component
     public int LoopsNumber;
 
     [Heading("Easing")]
-    public EasingReference EasingReference = EasingReference.Equation;
+    public EasingReference EasingReference { get => _easingReference; set { _easingReference = value; Changed(); } }
+    private EasingReference _easingReference = EasingReference.Equation;
     /// <summary>The easing equation; writing it directly takes effect at the next creation step or <see cref="SetEaseEquation"/>.</summary>
     public Ease.Equation EaseEquation = Ease.Equation.Linear;
     /// <summary>Easing curve over the time fraction 0 to 1.</summary>
-    public AnimationCurve? Curve;
+    public AnimationCurve? Curve { get => _curve; set { Changed(); _curve = value; } }
+    private AnimationCurve? _curve;
     [Hint("Reverses the curve when the loop is set to PingPong")]
     public bool FlipCurveOnReverse = true;
 
+    // A new descriptor is taken only after the tween stops relying on the old one's values.
     [Heading("Properties")]
-    public KelVector3? Position;
+    public KelVector3? Position { get => _position; set { Changed(); _position = value; } }
     /// <summary>Euler angles in degrees.</summary>
-    public KelVector3? Rotation;
-    public KelVector3? Scale;
-    public KelColor? Color;
+    public KelVector3? Rotation { get => _rotation; set { Changed(); _rotation = value; } }
+    public KelVector3? Scale { get => _scale; set { Changed(); _scale = value; } }
+    public KelColor? Color { get => _color; set { Changed(); _color = value; } }
     /// <summary>0 transparent to 1 opaque.</summary>
-    public KelFloat? Alpha;
+    public KelFloat? Alpha { get => _alpha; set { Changed(); _alpha = value; } }
     /// <summary>A free-standing number; its current value is in <see cref="KelFloat.Value"/>.</summary>
-    public KelFloat? Float;
+    public KelFloat? Float { get => _float; set { Changed(); _float = value; } }
+    private KelVector3? _position, _rotation, _scale;
+    private KelColor? _color;
+    private KelFloat? _alpha, _float;
 
     // ---- Stored play state and events ----------------------------------------------------------
 
     /// <summary>A pass (or its delay) is running.</summary>
     [Heading("Debug")]
-    public bool _isPlaying;
+    public bool _isPlaying { get => _playing; set { _playing = value; Changed(); } }
+    private bool _playing;
     /// <summary>Set when <see cref="Reverse()"/> started the tween.</summary>
     public bool _isReversing;
     /// <summary>Frames do not advance the tween.</summary>
-    public bool _isPaused;
+    public bool _isPaused { get => _paused; set { _paused = value; Changed(); } }
+    private bool _paused;
 
     [Heading("Events")]
     public KelvoTweenEvent _onStart = new();
@@ -80,18 +90,18 @@ public sealed partial class KelvoTween : Component
     internal Vector3 _startPosition;
     internal Vector3 _startRotation;
     internal Vector3 _startScale = Vector3.One;
-    private float _elapsedDelay;
-    private float _elapsedTime;
     internal bool _hasCompleted;
     internal int _loopcount;
     private Transform? _ownTransform;
     internal string _colorProperty = DefaultColorProperty;
-    internal float _easeValue;
-    internal EaseFunction? easeMethod;
+    internal EaseFunction? easeMethod { get => _easeMethod; set { _easeMethod = value; Changed(); } }
+    private EaseFunction? _easeMethod;
     internal Action? _startCallback;
-    internal Action? _updateCallback;
+    internal Action? _updateCallback { get => _onUpdate; set { _onUpdate = value; Changed(); } }
+    private Action? _onUpdate;
     internal readonly List<Action<SceneObject>> finishCallback = new();
-    internal List<KelTimedAction>? timedCallbacks;
+    internal List<KelTimedAction>? timedCallbacks { get => _timed; set { _timed = value; Changed(); } }
+    private List<KelTimedAction>? _timed;
     internal Action? callback;
 
     // ---- Properties ----------------------------------------------------------------------------
@@ -216,25 +226,31 @@ public sealed partial class KelvoTween : Component
     /// the given axis is driven; an axis outside X, Y, Z drives none. The flags are set either way.</summary>
     private static KelVector3 EditAxis(KelVector3 descriptor, TweenAxis axis, float from, float to, bool isLocal, bool isRelative)
     {
-        if (descriptor.IgnoreAxis.None) descriptor.IgnoreAxis.All = true;
+        var mask = descriptor.IgnoreAxis;
+        var start = descriptor.From;
+        var end = descriptor.To;
+        if (mask.None) mask.All = true;
         switch (axis)
         {
             case TweenAxis.X:
-                descriptor.IgnoreAxis.X = false;
-                descriptor.From.X = from;
-                descriptor.To.X = to;
+                mask.X = false;
+                start.X = from;
+                end.X = to;
                 break;
             case TweenAxis.Y:
-                descriptor.IgnoreAxis.Y = false;
-                descriptor.From.Y = from;
-                descriptor.To.Y = to;
+                mask.Y = false;
+                start.Y = from;
+                end.Y = to;
                 break;
             case TweenAxis.Z:
-                descriptor.IgnoreAxis.Z = false;
-                descriptor.From.Z = from;
-                descriptor.To.Z = to;
+                mask.Z = false;
+                start.Z = from;
+                end.Z = to;
                 break;
         }
+        descriptor.IgnoreAxis = mask;
+        descriptor.From = start;
+        descriptor.To = end;
         descriptor.IsLocal = isLocal;
         descriptor.IsRelative = isRelative;
         return descriptor;
@@ -405,6 +421,7 @@ public sealed partial class KelvoTween : Component
     {
         timedCallbacks ??= new List<KelTimedAction>();
         timedCallbacks.Add(new KelTimedAction(callback, approxTime));
+        Changed();
         return this;
     }
 

@@ -231,21 +231,23 @@ internal static class KelvoTweenPresetJson
             {
                 case "From": if (TryVector(m.Value, out var from)) d.From = from; else Bad(error, path, "three numbers"); break;
                 case "To": if (TryVector(m.Value, out var to)) d.To = to; else Bad(error, path, "three numbers"); break;
-                case "IsLocal": ReadBool(m.Value, path, error, ref d.IsLocal); break;
-                case "IsRelative": ReadBool(m.Value, path, error, ref d.IsRelative); break;
+                case "IsLocal": { var b = d.IsLocal; ReadBool(m.Value, path, error, ref b); d.IsLocal = b; break; }
+                case "IsRelative": { var b = d.IsRelative; ReadBool(m.Value, path, error, ref b); d.IsRelative = b; break; }
                 case "IgnoreAxis":
                     if (m.Value.ValueKind != JsonValueKind.Object) { Bad(error, path, "an object with X, Y and Z"); break; }
+                    var mask = d.IgnoreAxis;
                     foreach (var axis in m.Value.EnumerateObject())
                     {
                         var axisPath = path + "." + axis.Name;
                         switch (axis.Name)
                         {
-                            case "X": ReadBool(axis.Value, axisPath, error, ref d.IgnoreAxis.X); break;
-                            case "Y": ReadBool(axis.Value, axisPath, error, ref d.IgnoreAxis.Y); break;
-                            case "Z": ReadBool(axis.Value, axisPath, error, ref d.IgnoreAxis.Z); break;
+                            case "X": ReadBool(axis.Value, axisPath, error, ref mask.X); break;
+                            case "Y": ReadBool(axis.Value, axisPath, error, ref mask.Y); break;
+                            case "Z": ReadBool(axis.Value, axisPath, error, ref mask.Z); break;
                             default: error($"unknown setting \"{axisPath}\" is ignored."); break;
                         }
                     }
+                    d.IgnoreAxis = mask;
                     break;
                 default: error($"unknown setting \"{path}\" is ignored."); break;
             }
@@ -275,8 +277,8 @@ internal static class KelvoTweenPresetJson
             var path = name + "." + m.Name;
             switch (m.Name)
             {
-                case "From": ReadFloat(m.Value, path, error, ref d.From); break;
-                case "To": ReadFloat(m.Value, path, error, ref d.To); break;
+                case "From": { var f = d.From; ReadFloat(m.Value, path, error, ref f); d.From = f; break; }
+                case "To": { var f = d.To; ReadFloat(m.Value, path, error, ref f); d.To = f; break; }
                 default: error($"unknown setting \"{path}\" is ignored."); break;
             }
         }

@@ -10,8 +10,10 @@ public sealed class Scene
     private readonly List<Component> _firstFrames = new();
     private readonly List<Component> _firstFramesRunning = new();
     // The components whose type has a frame or after-frame update of its own, in registration order: the frame
-    // walks only these, since calling the empty base update of every other component does nothing.
-    private readonly List<Component> _frameUpdates = new();
+    // walks only these, since calling the empty base update of every other component does nothing. Components of a
+    // kind with a frame block of its own stand in the list as their block (see FrameBlock).
+    private readonly List<FrameEntry> _frameUpdates = new();
+    private FrameBlock? _openBlock;
     private readonly List<Component> _afterFrameUpdates = new();
     internal readonly List<Routine> Routines = new();
     internal readonly List<Collider> Colliders = new();
@@ -69,7 +71,22 @@ public sealed class Scene
     {
         _components.Add(c);
         var moments = FrameMoments.Of(c.GetType());
-        if (moments.HasFrame) _frameUpdates.Add(c);
+        if (c is IFrameBlockMember member)
+        {
+            // Joins the block of the components of its kind registered just before it, if nothing came between.
+            if (_openBlock == null || _openBlock.Kind != c.GetType())
+            {
+                _openBlock = member.NewFrameBlock();
+                _openBlock.Kind = c.GetType();
+                _frameUpdates.Add(new FrameEntry(null, _openBlock));
+            }
+            _openBlock.Add(c);
+        }
+        else if (moments.HasFrame)
+        {
+            _frameUpdates.Add(new FrameEntry(c, null));
+            _openBlock = null;
+        }
         if (moments.HasAfterFrame) _afterFrameUpdates.Add(c);
         switch (c)
         {
@@ -195,11 +212,19 @@ public sealed class Scene
         var count = list.Count;
         for (var i = 0; i < count; i++)
         {
-            var c = list[i];
-            if (!c.IsActiveAndEnabled || !c.HasStarted) continue;
+            var (c, block) = list[i];
+            if (block != null)
+            {
+                var clock = Engine?.Clock;
+                if (clock != null) block.RunFrame(clock);
+                continue;
+            }
+            if (!c!.IsActiveAndEnabled || !c.HasStarted) continue;
             try { c.OnFrame(); } catch (Exception e) { c.ReportFailure(nameof(Component.OnFrame), e); }
         }
     }
+
+    private readonly record struct FrameEntry(Component? Component, FrameBlock? Block);
 
     internal void RunAfterFrame()
     {
@@ -244,7 +269,7 @@ public sealed class Scene
         if (DestroyedCount == _destroyedSeen) return;
         _destroyedSeen = DestroyedCount;
         _components.RemoveAll(c => c.IsDestroyed);
-        _frameUpdates.RemoveAll(c => c.IsDestroyed);
+        _frameUpdates.RemoveAll(e => e.Block != null ? e.Block.Compact() && e.Block != _openBlock : e.Component!.IsDestroyed);
         _afterFrameUpdates.RemoveAll(c => c.IsDestroyed);
         Colliders.RemoveAll(c => c.IsDestroyed);
         Cameras.RemoveAll(c => c.IsDestroyed);
