@@ -8,12 +8,13 @@ public sealed partial class KelvoTween
     // Render targets and material backups, refilled on every collection (the lists are reused, not reallocated).
     // Images, texts and the copy lists are made the first time there is something to put in them: most tweens move
     // plain objects and never need them.
-    internal readonly List<Renderer> _renderers = new();
+    internal List<Renderer> _renderers => _rendererList ??= new();
+    private List<Renderer>? _rendererList;
     private List<Image>? _imageList;
     private List<UIText>? _textList;
     private List<RichText3D>? _richTextList;
     private List<RichTextLabel>? _richLabelList;
-    internal readonly List<Material?> _bkpMaterials = new();
+    private List<Material?>? _bkpMaterials;
     private List<Material>? _copySources;
     private List<Material>? _copies;
 
@@ -26,16 +27,18 @@ public sealed partial class KelvoTween
     /// ones included), and backs up each renderer's shared material.</summary>
     internal void GetRenderers()
     {
-        _renderers.Clear();
+        _rendererList?.Clear();
         _imageList?.Clear();
         _textList?.Clear();
         _richTextList?.Clear();
         _richLabelList?.Clear();
-        _bkpMaterials.Clear();
+        _bkpMaterials?.Clear();
         if (Object == null || Object.IsDestroyed) return;
         // One walk fills every list, each in the order of the object tree, depth first.
         Collect(Object);
-        for (var i = 0; i < _renderers.Count; i++) _bkpMaterials.Add(_renderers[i].SharedMaterial);
+        if (_rendererList == null) return;
+        var backups = _bkpMaterials ??= new();
+        for (var i = 0; i < _rendererList.Count; i++) backups.Add(_rendererList[i].SharedMaterial);
     }
 
     private void Collect(SceneObject node)
@@ -47,7 +50,7 @@ public sealed partial class KelvoTween
             if (c.IsDestroyed) continue;
             if (c is Renderer renderer)
             {
-                _renderers.Add(renderer);
+                (_rendererList ??= new()).Add(renderer);
                 if (c is RichText3D rich) (_richTextList ??= new()).Add(rich);
             }
             else if (c is UIText text)
@@ -65,14 +68,15 @@ public sealed partial class KelvoTween
     /// pass; renderers that shared a material share one copy, and other objects' materials are never written.</summary>
     internal void InstantiateMaterials()
     {
-        if ((Color == null || Color.IsInert) && (Alpha == null || Alpha.IsInert)) return;
+        if ((_color == null || _color.IsInert) && (_alpha == null || _alpha.IsInert)) return;
+        if (_rendererList == null) return;
         var sources = _copySources ??= new();
         var copies = _copies ??= new();
         sources.Clear();
         copies.Clear();
-        for (var i = 0; i < _renderers.Count; i++)
+        for (var i = 0; _rendererList != null && i < _rendererList.Count; i++)
         {
-            var renderer = _renderers[i];
+            var renderer = _rendererList[i];
             var shared = renderer.SharedMaterial;
             if (shared == null) continue;
             var k = sources.IndexOf(shared);
@@ -92,10 +96,11 @@ public sealed partial class KelvoTween
     /// whose colour changed keeps its copy and so the tweened look.</summary>
     internal void ReturnMaterials()
     {
-        var count = Math.Min(_renderers.Count, _bkpMaterials.Count);
+        if (_rendererList == null || _bkpMaterials == null) return;
+        var count = Math.Min(_rendererList.Count, _bkpMaterials.Count);
         for (var i = 0; i < count; i++)
         {
-            var renderer = _renderers[i];
+            var renderer = _rendererList[i];
             var backup = _bkpMaterials[i];
             if (renderer.IsDestroyed || backup == null) continue;
             var current = renderer.SharedMaterial;
@@ -133,7 +138,7 @@ public sealed partial class KelvoTween
 
     private void UpdatePosition()
     {
-        var d = Position;
+        var d = _position;
         if (d == null || d.IsInert) return;
         var t = OwnTransform;
         if (PassEnded && (TweenMath.Approximately(t.Position, d.To) || TweenMath.Approximately(t.LocalPosition, d.To))) return;
@@ -149,7 +154,7 @@ public sealed partial class KelvoTween
 
     private void UpdateRotation()
     {
-        var d = Rotation;
+        var d = _rotation;
         if (d == null || d.IsInert) return;
         var t = OwnTransform;
         if (PassEnded && TweenMath.Approximately(t.EulerAngles, d.To)) return;
@@ -163,7 +168,7 @@ public sealed partial class KelvoTween
 
     private void UpdateScale()
     {
-        var d = Scale;
+        var d = _scale;
         if (d == null || d.IsInert) return;
         var t = OwnTransform;
         var current = t.LocalScale;
@@ -173,7 +178,7 @@ public sealed partial class KelvoTween
 
     private void UpdateColor()
     {
-        var d = Color;
+        var d = _color;
         if (d == null || d.IsInert) return;
         var e = _easeValue;
         var c = new RgbaColor(
@@ -181,9 +186,9 @@ public sealed partial class KelvoTween
             d.From.G + (d.To.G - d.From.G) * e,
             d.From.B + (d.To.B - d.From.B) * e,
             d.From.A + (d.To.A - d.From.A) * e);
-        for (var i = 0; i < _renderers.Count; i++)
+        for (var i = 0; _rendererList != null && i < _rendererList.Count; i++)
         {
-            var renderer = _renderers[i];
+            var renderer = _rendererList[i];
             if (renderer.IsDestroyed) continue;
             var owner = renderer.Object;
             var mesh = PlainText<TextMesh, RichText3D>(owner);
@@ -212,12 +217,12 @@ public sealed partial class KelvoTween
 
     private void UpdateAlpha()
     {
-        var d = Alpha;
+        var d = _alpha;
         if (d == null || d.From == d.To) return;
         var a = Math.Clamp(d.From + (d.To - d.From) * _easeValue, 0f, 1f);
-        for (var i = 0; i < _renderers.Count; i++)
+        for (var i = 0; _rendererList != null && i < _rendererList.Count; i++)
         {
-            var renderer = _renderers[i];
+            var renderer = _rendererList[i];
             if (renderer.IsDestroyed) continue;
             var mesh = PlainText<TextMesh, RichText3D>(renderer.Object);
             if (mesh != null) { mesh.Color = mesh.Color.WithAlpha(a); continue; }
@@ -234,7 +239,7 @@ public sealed partial class KelvoTween
 
     private void UpdateFloat()
     {
-        var d = Float;
+        var d = _float;
         if (d == null || d.From == d.To) return;
         if (d.Value == d.To && PassEnded) return;
         d.Value = d.From + (d.To - d.From) * _easeValue;

@@ -6,41 +6,53 @@ public sealed partial class KelvoTween : IFrameBlockMember
 {
     // The time state before the tween joins a scene, and after it has left one.
     private TweenClock _ownClock;
+    // Where its record is: the block, the page of records and the place in it.
     internal TweenBlock? Block;
-    internal int _blockSlot;
+    private TweenRecord[]? _page;
+    private int _pageIndex;
 
     FrameBlock IFrameBlockMember.NewFrameBlock() => new TweenBlock();
 
-    private ref TweenClock TimeState => ref (Block == null ? ref _ownClock : ref Block.RecordAt(_blockSlot).Clock);
+    private ref TweenClock TimeState => ref (_page == null ? ref _ownClock : ref _page[_pageIndex].Clock);
 
     private ref float _elapsedTime => ref TimeState.Elapsed;
     private ref float _elapsedDelay => ref TimeState.ElapsedDelay;
     internal ref float _easeValue => ref TimeState.EaseValue;
 
-    internal void JoinBlock(TweenBlock block, int slot, ref TweenClock clock)
+    internal void JoinBlock(TweenBlock block, TweenRecord[] page, int index, ref TweenClock clock)
     {
         clock = TimeState;
-        if (Block != null)
+        if (_page != null)
         {
             // Moved to another scene: the old record is left for its block to drop.
             Changed();
-            Block.RecordAt(_blockSlot).Step = TweenStep.Skip;
+            _page[_pageIndex].Step = TweenStep.Skip;
         }
         Block = block;
-        _blockSlot = slot;
+        _page = page;
+        _pageIndex = index;
+    }
+
+    internal bool IsIn(TweenBlock block, TweenRecord[] page, int index) => Block == block && _page == page && _pageIndex == index;
+
+    internal void MovedTo(TweenRecord[] page, int index)
+    {
+        _page = page;
+        _pageIndex = index;
     }
 
     internal void LeaveBlock(TweenClock clock)
     {
         _ownClock = clock;
         Block = null;
+        _page = null;
     }
 
     /// <summary>Something a packed record copies changed: the next frame is the tween's own, which packs it again.</summary>
     private void Changed()
     {
-        if (Block == null) return;
-        ref var record = ref Block.RecordAt(_blockSlot);
+        if (_page == null) return;
+        ref var record = ref _page[_pageIndex];
         if (record.Step == TweenStep.Packed) Unwatch();
         record.Step = TweenStep.Own;
     }
@@ -77,7 +89,13 @@ public sealed partial class KelvoTween : IFrameBlockMember
         if (_float != null && _float.From != _float.To) return;
 
         var writes = TweenWrites.None;
-        if (_easingReference == EasingReference.Curve) writes |= TweenWrites.Curve;
+        AnimationCurve? curve = null;
+        if (_easingReference == EasingReference.Curve)
+        {
+            writes |= TweenWrites.Curve;
+            // The straight curve a reset gives is made now if it was not yet: the frame evaluates it.
+            curve = Curve;
+        }
         else if (_easeMethod == null) return;
 
         var p = _position;
@@ -101,7 +119,7 @@ public sealed partial class KelvoTween : IFrameBlockMember
         r.Duration = _duration;
         r.Delay = _delay;
         r.Ease = _easeMethod;
-        r.Curve = _curve;
+        r.Curve = curve;
         r.Transform = OwnTransform;
 
         if (_position != null) _position.Watch.Add(this);

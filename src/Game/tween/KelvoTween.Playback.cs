@@ -13,7 +13,7 @@ public sealed partial class KelvoTween
     /// descriptors add to for the component's whole life.</summary>
     protected override void OnCreated()
     {
-        if ((Curve == null || Curve.Length < 2) && EasingReference == EasingReference.Curve)
+        if (!CurveUnmade && (_curve == null || _curve.Length < 2) && EasingReference == EasingReference.Curve)
         {
             EasingReference = EasingReference.Equation;
             EaseEquation = Ease.Equation.Linear;
@@ -74,7 +74,7 @@ public sealed partial class KelvoTween
         if (_isPlaying) return;
         _isPlaying = true;
         _isReversing = reverse;
-        _onStart?.Invoke(this);
+        _startEvent?.Invoke(this);
         if (_hasReverted != reverse) ReverseDirection();
         if (!reverse) _loopcount = 0;
         StartFrom(0f);
@@ -178,12 +178,12 @@ public sealed partial class KelvoTween
         // installed during the completion (by a listener or by the callback playing again) waits for its own pass.
         var once = callback;
         callback = null;
-        _onComplete?.Invoke(this);
+        _completeEvent?.Invoke(this);
         Call(once, "the completion callback");
 
-        for (var i = 0; i < finishCallback.Count; i++)
+        for (var i = 0; _finish != null && i < _finish.Count; i++)
         {
-            var finish = finishCallback[i];
+            var finish = _finish[i];
             try { finish(Object!); }
             catch (Exception e) { LogError($"KelvoTween on '{Object?.Name}': a finish callback failed: {e.GetType().Name}: {e.Message}"); }
         }
@@ -213,23 +213,31 @@ public sealed partial class KelvoTween
 
     // The records of the other direction, kept with the ones they were swapped from: a ping-pong tween turning
     // round goes back to the pair it already has instead of making new records on every turn.
-    private (KelVector3? A, KelVector3? B) _positionPair, _rotationPair, _scalePair;
-    private (KelColor? A, KelColor? B) _colorPair;
-    private (KelFloat? A, KelFloat? B, bool AOwn) _alphaPair, _floatPair;
-    private (AnimationCurve? A, AnimationCurve? B) _curvePair;
+    // They are made at the first turn: most tweens never turn round.
+    private sealed class TurnPartners
+    {
+        public (KelVector3? A, KelVector3? B) Position, Rotation, Scale;
+        public (KelColor? A, KelColor? B) Color;
+        public (KelFloat? A, KelFloat? B, bool AOwn) Alpha, Float;
+        public (AnimationCurve? A, AnimationCurve? B) Curve;
+    }
+
+    private TurnPartners? _partners;
 
     /// <summary>Swaps the ends of every descriptor with records of their own (shared records are never altered) and
     /// mirrors the curve when asked to.</summary>
     private void ReverseDirection()
     {
         _hasReverted = !_hasReverted;
-        Position = Swapped(Position, ref _positionPair);
-        Rotation = Swapped(Rotation, ref _rotationPair);
-        Scale = Swapped(Scale, ref _scalePair);
-        if (Color != null) Color = Swapped(Color, ref _colorPair);
-        if (Alpha != null) Alpha = Swapped(Alpha, ref _alphaPair);
-        if (Float != null) Float = Swapped(Float, ref _floatPair);
-        if (Curve != null && FlipCurveOnReverse) Curve = Reversed(Curve, ref _curvePair);
+        var p = _partners ??= new TurnPartners();
+        // Descriptors and a curve not made yet stay so: turned round, they are what they were.
+        if (_position != null) Position = Swapped(_position, ref p.Position);
+        if (_rotation != null) Rotation = Swapped(_rotation, ref p.Rotation);
+        if (_scale != null) Scale = Swapped(_scale, ref p.Scale);
+        if (_color != null) Color = Swapped(_color, ref p.Color);
+        if (_alpha != null) Alpha = Swapped(_alpha, ref p.Alpha);
+        if (_float != null) Float = Swapped(_float, ref p.Float);
+        if (_curve != null && FlipCurveOnReverse) Curve = Reversed(_curve, ref p.Curve);
     }
 
     private static KelVector3? Swapped(KelVector3? d, ref (KelVector3? A, KelVector3? B) pair)

@@ -46,22 +46,51 @@ public sealed partial class KelvoTween : Component
     /// <summary>The easing equation; writing it directly takes effect at the next creation step or <see cref="SetEaseEquation"/>.</summary>
     public Ease.Equation EaseEquation = Ease.Equation.Linear;
     /// <summary>Easing curve over the time fraction 0 to 1.</summary>
-    public AnimationCurve? Curve { get => _curve; set { Changed(); _curve = value; } }
+    public AnimationCurve? Curve
+    {
+        get => (_unmade & Unmade.Curve) != 0 ? MakeDefaultCurve() : _curve;
+        set { Changed(); _unmade &= ~Unmade.Curve; _curve = value; }
+    }
     private AnimationCurve? _curve;
     [Hint("Reverses the curve when the loop is set to PingPong")]
     public bool FlipCurveOnReverse = true;
 
-    // A new descriptor is taken only after the tween stops relying on the old one's values.
+    // A new descriptor is taken only after the tween stops relying on the old one's values. The inert descriptors a
+    // reset gives are made when first asked for: until then the tween keeps only their values (see Unmade).
     [Heading("Properties")]
-    public KelVector3? Position { get => _position; set { Changed(); _position = value; } }
+    public KelVector3? Position
+    {
+        get => (_unmade & Unmade.Position) != 0 ? MakeVector(Unmade.Position) : _position;
+        set { Changed(); _unmade &= ~Unmade.Position; _position = value; }
+    }
     /// <summary>Euler angles in degrees.</summary>
-    public KelVector3? Rotation { get => _rotation; set { Changed(); _rotation = value; } }
-    public KelVector3? Scale { get => _scale; set { Changed(); _scale = value; } }
-    public KelColor? Color { get => _color; set { Changed(); _color = value; } }
+    public KelVector3? Rotation
+    {
+        get => (_unmade & Unmade.Rotation) != 0 ? MakeVector(Unmade.Rotation) : _rotation;
+        set { Changed(); _unmade &= ~Unmade.Rotation; _rotation = value; }
+    }
+    public KelVector3? Scale
+    {
+        get => (_unmade & Unmade.Scale) != 0 ? MakeVector(Unmade.Scale) : _scale;
+        set { Changed(); _unmade &= ~Unmade.Scale; _scale = value; }
+    }
+    public KelColor? Color
+    {
+        get => (_unmade & Unmade.Color) != 0 ? MakeColor() : _color;
+        set { Changed(); _unmade &= ~Unmade.Color; _color = value; }
+    }
     /// <summary>0 transparent to 1 opaque.</summary>
-    public KelFloat? Alpha { get => _alpha; set { Changed(); _alpha = value; } }
+    public KelFloat? Alpha
+    {
+        get => (_unmade & Unmade.Alpha) != 0 ? MakeNumber(Unmade.Alpha) : _alpha;
+        set { Changed(); _unmade &= ~Unmade.Alpha; _alpha = value; }
+    }
     /// <summary>A free-standing number; its current value is in <see cref="KelFloat.Value"/>.</summary>
-    public KelFloat? Float { get => _float; set { Changed(); _float = value; } }
+    public KelFloat? Float
+    {
+        get => (_unmade & Unmade.Float) != 0 ? MakeNumber(Unmade.Float) : _float;
+        set { Changed(); _unmade &= ~Unmade.Float; _float = value; }
+    }
     private KelVector3? _position, _rotation, _scale;
     private KelColor? _color;
     private KelFloat? _alpha, _float;
@@ -78,9 +107,19 @@ public sealed partial class KelvoTween : Component
     public bool _isPaused { get => _paused; set { _paused = value; Changed(); } }
     private bool _paused;
 
+    // Made when first asked for (most tweens have no listeners); one set to null stays null.
     [Heading("Events")]
-    public KelvoTweenEvent _onStart = new();
-    public KelvoTweenEvent _onComplete = new();
+    public KelvoTweenEvent _onStart
+    {
+        get => _startEvent ??= (_unmade & Unmade.StartEventCleared) != 0 ? null! : new();
+        set { _startEvent = value; _unmade |= Unmade.StartEventCleared; }
+    }
+    public KelvoTweenEvent _onComplete
+    {
+        get => _completeEvent ??= (_unmade & Unmade.CompleteEventCleared) != 0 ? null! : new();
+        set { _completeEvent = value; _unmade |= Unmade.CompleteEventCleared; }
+    }
+    private KelvoTweenEvent? _startEvent, _completeEvent;
 
     // ---- Run-time state ------------------------------------------------------------------------
 
@@ -99,7 +138,8 @@ public sealed partial class KelvoTween : Component
     internal Action? _startCallback;
     internal Action? _updateCallback { get => _onUpdate; set { _onUpdate = value; Changed(); } }
     private Action? _onUpdate;
-    internal readonly List<Action<SceneObject>> finishCallback = new();
+    internal List<Action<SceneObject>> finishCallback => _finish ??= new();
+    private List<Action<SceneObject>>? _finish;
     internal List<KelTimedAction>? timedCallbacks { get => _timed; set { _timed = value; Changed(); } }
     private List<KelTimedAction>? _timed;
     internal Action? callback;
@@ -150,9 +190,10 @@ public sealed partial class KelvoTween : Component
     {
         if (Object == null) return;
         var t = OwnTransform;
-        Position = new KelVector3(t.Position);
-        Rotation = new KelVector3(t.EulerAngles);
-        Scale = new KelVector3(t.LocalScale);
+        Changed();
+        _inert.Position = t.Position;
+        _inert.Rotation = t.EulerAngles;
+        _inert.Scale = t.LocalScale;
 
         var colour = RgbaColor.White;
         var alpha = 1f;
@@ -162,9 +203,12 @@ public sealed partial class KelvoTween : Component
             colour = material.GetColor(_colorProperty);
             alpha = colour.A;
         }
-        Color = new KelColor(colour);
-        Alpha = new KelFloat(alpha);
-        Float = new KelFloat(0f);
+        _inert.Color = colour;
+        _inert.Alpha = alpha;
+        _position = _rotation = _scale = null;
+        _color = null;
+        _alpha = _float = null;
+        _unmade |= Unmade.Descriptors;
 
         Duration = 1f;
         Speed = 0f;
@@ -172,10 +216,11 @@ public sealed partial class KelvoTween : Component
         SetEaseEquation(Ease.Equation.Linear);
         _startCallback = null;
         _updateCallback = null;
-        finishCallback.Clear();
+        _finish?.Clear();
         _hasReverted = false;
         _loopcount = 0;
-        Curve = new AnimationCurve(new Keyframe(0f, 0f, 1f, 1f), new Keyframe(1f, 1f, 1f, 1f));
+        _curve = null;
+        _unmade |= Unmade.Curve;
         Loop = LoopType.None;
     }
 
@@ -404,14 +449,14 @@ public sealed partial class KelvoTween : Component
     /// <summary>Removes one entry equal to the callback (the same function on the same object), if any.</summary>
     public KelvoTween RemoveFinishCallback(Action<SceneObject> callback)
     {
-        finishCallback.Remove(callback);
+        _finish?.Remove(callback);
         return this;
     }
 
     /// <summary>Empties the finish callbacks; the argument is not looked at.</summary>
     public KelvoTween ClearFinishCallback(Action<SceneObject>? callback = null)
     {
-        finishCallback.Clear();
+        _finish?.Clear();
         return this;
     }
 
@@ -448,11 +493,12 @@ public sealed partial class KelvoTween : Component
             contributed = true;
         }
 
-        if (Position != null && !Position.IsInert) Contribute(Vector3.Distance(Position.From, Position.To));
-        if (Scale != null && !Scale.IsInert) Contribute(Vector3.Distance(Scale.From, Scale.To));
-        if (Rotation != null && !Rotation.IsInert) Contribute(TweenMath.AngleBetween(Rotation.From, Rotation.To));
-        if (Color != null && !Color.IsInert) Contribute(TweenMath.Distance(Color.From, Color.To));
-        if (Alpha != null && !Alpha.IsInert) Contribute(Alpha.From - Alpha.To);
+        // The descriptors not made yet are inert.
+        if (_position != null && !_position.IsInert) Contribute(Vector3.Distance(_position.From, _position.To));
+        if (_scale != null && !_scale.IsInert) Contribute(Vector3.Distance(_scale.From, _scale.To));
+        if (_rotation != null && !_rotation.IsInert) Contribute(TweenMath.AngleBetween(_rotation.From, _rotation.To));
+        if (_color != null && !_color.IsInert) Contribute(TweenMath.Distance(_color.From, _color.To));
+        if (_alpha != null && !_alpha.IsInert) Contribute(_alpha.From - _alpha.To);
         if (contributed) Duration = longest;
     }
 

@@ -9,37 +9,59 @@ using LivroVivo.Platform;
 /// </summary>
 internal sealed class TweenBlock : FrameBlock
 {
-    private TweenRecord[] _records = new TweenRecord[16];
+    // The records in pages that are never moved or copied to grow: a tween keeps its page and place in it, and a
+    // block of many tweens costs its records and no more. The first pages are small, for scenes with a few tweens.
+    private const int FirstPage = 16;
+    private const int LargestPage = 256;
+    private readonly List<TweenRecord[]> _pages = new();
     private int _count;
-
-    internal ref TweenRecord RecordAt(int slot) => ref _records[slot];
 
     protected override void Add(Component component)
     {
         var tween = (KelvoTween)component;
-        if (_count == _records.Length) Array.Resize(ref _records, _count * 2);
-        ref var record = ref _records[_count];
+        var (page, index) = Locate(_count);
+        if (page == _pages.Count) _pages.Add(new TweenRecord[Math.Min(FirstPage << page, LargestPage)]);
+        var records = _pages[page];
+        ref var record = ref records[index];
         record = default;
         record.Tween = tween;
         record.Step = TweenStep.Own;
-        tween.JoinBlock(this, _count, ref record.Clock);
+        tween.JoinBlock(this, records, index, ref record.Clock);
         _count++;
+    }
+
+    /// <summary>The page and the place in it of the record at <paramref name="slot"/> in the block's order.</summary>
+    private static (int Page, int Index) Locate(int slot)
+    {
+        var page = 0;
+        for (var size = FirstPage; size < LargestPage; size *= 2, page++)
+        {
+            if (slot < size) return (page, slot);
+            slot -= size;
+        }
+        return (page + slot / LargestPage, slot % LargestPage);
     }
 
     protected override void RunFrame(Clock clock)
     {
         var dt = clock.DeltaTime;
         // Tweens that join during the frame wait for the next, as with the frame loop.
-        var count = _count;
-        for (var i = 0; i < count; i++)
+        var left = _count;
+        for (var p = 0; left > 0; p++)
         {
-            ref var record = ref _records[i];
-            if (record.Step == TweenStep.Skip) continue;
-            if (record.Step == TweenStep.Packed && Advance(ref record, dt)) continue;
-            var tween = record.Tween;
-            RunOwnFrame(tween);
-            // The frame may have added tweens (and moved the records); the slot is still this one.
-            if (tween.Block == this) tween.Pack(ref _records[i]);
+            var records = _pages[p];
+            var n = Math.Min(records.Length, left);
+            left -= n;
+            for (var i = 0; i < n; i++)
+            {
+                ref var record = ref records[i];
+                if (record.Step == TweenStep.Skip) continue;
+                if (record.Step == TweenStep.Packed && Advance(ref record, dt)) continue;
+                var tween = record.Tween;
+                RunOwnFrame(tween);
+                // The frame may have added tweens to the block, never moved a record.
+                if (tween.Block == this) tween.Pack(ref records[i]);
+            }
         }
     }
 
@@ -95,23 +117,37 @@ internal sealed class TweenBlock : FrameBlock
     protected override bool Compact()
     {
         var kept = 0;
-        for (var i = 0; i < _count; i++)
+        var left = _count;
+        for (var p = 0; left > 0; p++)
         {
-            var tween = _records[i].Tween;
-            if (tween.Block != this || tween._blockSlot != i) continue;
-            if (tween.IsDestroyed)
+            var records = _pages[p];
+            var n = Math.Min(records.Length, left);
+            left -= n;
+            for (var i = 0; i < n; i++)
             {
-                tween.LeaveBlock(_records[i].Clock);
-                continue;
+                var tween = records[i].Tween;
+                if (!tween.IsIn(this, records, i)) continue;
+                if (tween.IsDestroyed)
+                {
+                    tween.LeaveBlock(records[i].Clock);
+                    continue;
+                }
+                var (to, at) = Locate(kept);
+                var target = _pages[to];
+                if (target != records || at != i)
+                {
+                    target[at] = records[i];
+                    tween.MovedTo(target, at);
+                }
+                kept++;
             }
-            if (kept != i)
-            {
-                _records[kept] = _records[i];
-                tween._blockSlot = kept;
-            }
-            kept++;
         }
-        Array.Clear(_records, kept, _count - kept);
+        // Clears what is left behind, so the block holds on to no tween that has gone.
+        for (var slot = kept; slot < _count; slot++)
+        {
+            var (page, index) = Locate(slot);
+            _pages[page][index] = default;
+        }
         _count = kept;
         return kept == 0;
     }

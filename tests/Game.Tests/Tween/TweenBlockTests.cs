@@ -51,6 +51,12 @@ public class TweenBlockTests
             .SetScale(Vector3.Zero, new Vector3(1, 2, 3), isRelative: true).SetEaseEquation(Ease.Equation.OutBounce).SetDelay(0.15f).SetLoop(LoopType.PingPong).SetDuration(0.5f) },
         { "scale on one axis on a curve", o => KelvoTween.Create(o, 0).SetScale(TweenAxis.Z, 1, 4)
             .SetCurve(new AnimationCurve(new Keyframe(0, 0), new Keyframe(0.3f, 0.9f), new Keyframe(1, 1))).SetDuration(0.6f).SetLoop(LoopType.PingPong, 4) },
+        { "curve easing on the straight curve a reset gives", o =>
+            {
+                var t = KelvoTween.Create(o, 0).SetPosition(Vector3.Zero, new Vector3(1, 2, 3)).SetDuration(0.45f).SetLoop(LoopType.PingPong);
+                t.EasingReference = EasingReference.Curve;
+                return t;
+            } },
         { "a curve easing without a curve", o => KelvoTween.Create(o, 0).SetPosition(Vector3.Zero, Vector3.UnitX).SetCurve(null).SetDuration(0.25f).SetLoop(LoopType.Loop) },
         { "an endless pass", o => KelvoTween.Create(o, 0).SetPosition(Vector3.Zero, Vector3.UnitY).SetEaseEquation(Ease.Equation.InExpo).SetDuration(float.PositiveInfinity) },
     };
@@ -147,6 +153,40 @@ public class TweenBlockTests
             world.Step(1f / 60f);
             foreach (var t in tweens) Assert.Equal(twin.Target.Transform.Position, t.Target.Transform.Position);
         }
+    }
+
+    [Fact]
+    public void Tweens_keep_their_own_time_when_others_in_their_block_go()
+    {
+        // Enough tweens to fill several pages of records; the ones left move to earlier places.
+        const int count = 700;
+        static List<KelvoTween> Build(TweenWorld world) => Enumerable.Range(0, count).Select(i =>
+        {
+            var t = KelvoTween.Create(world.Object("t" + i), 0).SetPosition(Vector3.Zero, new Vector3(i, 1, 0))
+                .SetDuration(0.2f + i % 13 * 0.05f).SetDelay(i % 7 * 0.03f).SetLoop(LoopType.PingPong)
+                .SetEaseEquation((Ease.Equation)(i % 25));
+            t.Play();
+            return t;
+        }).ToList();
+        using var kept = new TweenWorld();
+        using var thinned = new TweenWorld();
+        var all = Build(kept);
+        var survivors = Build(thinned);
+        for (var frame = 0; frame < 90; frame++)
+        {
+            if (frame == 30 || frame == 60)
+                for (var i = survivors.Count - 1; i >= 0; i -= frame == 30 ? 3 : 5)
+                    if (!survivors[i].IsDestroyed) survivors[i].Target.Destroy();
+            kept.Step(1f / 60f);
+            thinned.Step(1f / 60f);
+            for (var i = 0; i < count; i++)
+            {
+                if (survivors[i].IsDestroyed) continue;
+                Assert.Equal(all[i].Target.Transform.Position, survivors[i].Target.Transform.Position);
+                Assert.Equal(all[i].ElapsedTime, survivors[i].ElapsedTime);
+            }
+        }
+        Assert.InRange(survivors.Count(t => !t.IsDestroyed), 300, 500);
     }
 
     /// <summary>Writes down where two tweened objects stand when its frame update runs.</summary>
