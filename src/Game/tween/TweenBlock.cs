@@ -20,7 +20,7 @@ internal sealed class TweenBlock : FrameBlock
     {
         var tween = (KelvoTween)component;
         var (page, index) = Locate(_count);
-        if (page == _pages.Count) _pages.Add(new TweenRecord[Math.Min(FirstPage << page, LargestPage)]);
+        if (page == _pages.Count) _pages.Add(new TweenRecord[page < SmallPages ? FirstPage << page : LargestPage]);
         var records = _pages[page];
         ref var record = ref records[index];
         record = default;
@@ -29,6 +29,9 @@ internal sealed class TweenBlock : FrameBlock
         tween.JoinBlock(this, records, index, ref record.Clock);
         _count++;
     }
+
+    // How many pages come before the first of the largest size (16, 32, 64 and 128 records).
+    private static readonly int SmallPages = BitOperations.Log2(LargestPage / FirstPage);
 
     /// <summary>The page and the place in it of the record at <paramref name="slot"/> in the block's order.</summary>
     private static (int Page, int Index) Locate(int slot)
