@@ -55,17 +55,39 @@ internal sealed class TweenBlock : FrameBlock
             var records = _pages[p];
             var n = Math.Min(records.Length, left);
             left -= n;
-            for (var i = 0; i < n; i++)
+            var i = 0;
+            while (i < n)
             {
-                ref var record = ref records[i];
-                if (record.Step == TweenStep.Skip) continue;
-                if (record.Step == TweenStep.Packed && Advance(ref record, dt)) continue;
-                var tween = record.Tween;
-                RunOwnFrame(tween);
-                // The frame may have added tweens to the block, never moved a record.
-                if (tween.Block == this) tween.Pack(ref records[i]);
+                // The handler stands outside the loop, which then keeps its values in registers. Only a packed frame
+                // can fail here (a curve whose keys were taken away; a tween's own frame update reports its own
+                // failures): the failure is the tween's, as in its own frame update, and the frame goes on.
+                try { i = Run(records, i, n, dt); }
+                catch (Exception e)
+                {
+                    ReportFrameFailure(records[_at].Tween, e);
+                    i = _at + 1;
+                }
             }
         }
+    }
+
+    // The record being stepped, for a failure.
+    private int _at;
+
+    private int Run(TweenRecord[] records, int from, int n, float dt)
+    {
+        for (var i = from; i < n; i++)
+        {
+            ref var record = ref records[i];
+            if (record.Step == TweenStep.Skip) continue;
+            _at = i;
+            if (record.Step == TweenStep.Packed && Advance(ref record, dt)) continue;
+            var tween = record.Tween;
+            RunOwnFrame(tween);
+            // The frame may have added tweens to the block, never moved a record.
+            if (tween.Block == this) tween.Pack(ref records[i]);
+        }
+        return n;
     }
 
     /// <summary>One frame of a packed tween, as its own frame update would step it: false, with nothing changed, when

@@ -28,12 +28,15 @@ public abstract class FrameBlock
     /// <summary>Drops destroyed components; true when the block is left empty.</summary>
     protected internal abstract bool Compact();
 
+    /// <summary>Logs a failure of a component's frame update as the frame loop does.</summary>
+    protected static void ReportFrameFailure(Component component, Exception e) => component.ReportFailure(nameof(Component.OnFrame), e);
+
     /// <summary>A component's own frame update as the frame loop runs it: only while it is active, enabled and past
     /// its first frame; a failure is logged with the component and the moment.</summary>
     protected static void RunOwnFrame(Component component)
     {
         if (!component.IsActiveAndEnabled || !component.HasStarted) return;
         try { component.OnFrame(); }
-        catch (Exception e) { component.ReportFailure(nameof(Component.OnFrame), e); }
+        catch (Exception e) { ReportFrameFailure(component, e); }
     }
 }

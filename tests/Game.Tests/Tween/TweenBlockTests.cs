@@ -75,6 +75,7 @@ public class TweenBlockTests
         { "the time into the pass set negative", t => t.ElapsedTime = -0.3f },
         { "the equation", t => t.SetEaseEquation(Ease.Equation.OutInCirc) },
         { "the curve's keys", t => { if (t.Curve != null) t.Curve.Keys = new[] { new Keyframe(0, 1), new Keyframe(1, 0) }; } },
+        { "the curve's keys taken away", t => { if (t.Curve != null) t.Curve.Keys = null!; } },
         { "a rotation that turns and is then put back", t => { t.SetRotation(Vector3.Zero, new Vector3(0, 90, 0)); t.Rotation = null; } },
         { "a turning rotation", t => t.SetRotation(Vector3.Zero, new Vector3(0, 90, 0)) },
         { "a fading number", t => t.SetFloat(0, 5) },
@@ -114,7 +115,10 @@ public class TweenBlockTests
             world.Step(Frames[frame % Frames.Length]);
             Same(twins, $"{setupName}, {changeName}, frame {frame + 1}");
         }
-        Assert.Empty(world.Errors);
+        // A failure is reported for both, frame for frame.
+        Assert.Equal(world.Errors.Where(e => e.Contains("'own'")).Select(e => e.Replace("'own'", "'packed'")),
+            world.Errors.Where(e => e.Contains("'packed'")));
+        Assert.DoesNotContain(world.Errors, e => !e.Contains("'own'") && !e.Contains("'packed'"));
     }
 
     private static void Same(Twins twins, string where)
