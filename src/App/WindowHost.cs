@@ -4,16 +4,24 @@ using LivroVivo.Platform.Desktop;
 
 namespace LivroVivo.App;
 
-/// <summary>The desktop window of a run: the display check and the windowed frame loop.</summary>
+/// <summary>The desktop window of a run: its window opened early on a thread of its own and the windowed frame loop.</summary>
 internal static class WindowHost
 {
     public const string Title = "LivroVivo";
 
-    public static bool HasDisplay(out string reason) => DesktopHost.HasDisplay(out reason);
+    /// <summary>
+    /// Starts the window's thread: it asks the display at once and opens the window when told to proceed, so that
+    /// making the engine and building the first scene go on while the window library and the graphics driver start.
+    /// The window's frame rate is the engine clock's first one.
+    /// </summary>
+    public static WindowThread Open(AppOptions options, StartupTimeline? startup) =>
+        WindowThread.Start(new WindowRequest(options.Width, options.Height, Title, options.Msaa, new Clock().TargetFrameRate), startup);
 
-    /// <summary>Runs until the window closes, the script is done (when it ends the run) or the seconds ran out.</summary>
-    public static int Run(Engine engine, AppOptions options, IFrameHook? hooks, StartupTimeline? startup = null,
-        Action? buildFirstScene = null)
+    /// <summary>
+    /// Runs in the window opened by <see cref="Open"/> until the window closes, the script is done (when it ends the
+    /// run) or the seconds ran out.
+    /// </summary>
+    public static int Run(Engine engine, AppOptions options, IFrameHook? hooks, WindowThread window, StartupTimeline? startup = null)
     {
         // Videos are decoded only in the window; the decoder's native library loads when a clip is first opened.
         var headlessVideo = engine.Video;
@@ -24,9 +32,8 @@ internal static class WindowHost
             var host = new DesktopHost(engine, options.Width, options.Height, Title)
             {
                 FixedStep = 1f / options.FixedFps, Multisampling = options.Msaa, StatsFile = options.StatsFile, Startup = startup,
-                PrepareWhileOpening = buildFirstScene,
             };
-            return host.Run(hooks, options.Seconds);
+            return window.Run(opening => host.Run(opening, hooks, options.Seconds));
         }
         finally { engine.Video = headlessVideo; }
     }

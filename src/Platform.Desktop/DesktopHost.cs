@@ -35,13 +35,6 @@ public sealed unsafe class DesktopHost : IScreenCapture
     /// <summary>A file for the frame statistics written each second, or null.</summary>
     public string? StatsFile { get; init; }
 
-    /// <summary>
-    /// Work that readies the engine for its first frame (building the first scene), run on a worker thread while
-    /// the window opens, or null. Nothing else touches the engine until it is done; a failure in it is thrown from
-    /// <see cref="Run"/> as it was thrown.
-    /// </summary>
-    public Action? PrepareWhileOpening { get; init; }
-
     /// <summary>Where the start's stages are marked (window open, renderer ready, first frame shown), or null.</summary>
     public StartupTimeline? Startup { get; init; }
 
@@ -78,47 +71,30 @@ public sealed unsafe class DesktopHost : IScreenCapture
     /// </summary>
     public int Run(IFrameHook? hook, double? seconds)
     {
-        if (!HasDisplay(out var reason))
+        var opening = WindowOpening.Open(new WindowRequest(_width, _height, _title, Multisampling, _engine.Clock.TargetFrameRate));
+        if (opening.Reason.Length == 0) Startup?.Mark("window");
+        return Run(opening, hook, seconds);
+    }
+
+    /// <summary>
+    /// Runs frames, as <see cref="Run(IFrameHook?, double?)"/> does, in a window already opened on this thread (by a
+    /// <see cref="WindowThread"/>, which calls this on it).
+    /// </summary>
+    public int Run(WindowOpening opening, IFrameHook? hook, double? seconds)
+    {
+        if (opening.Reason.Length > 0)
         {
-            _engine.Log.Error($"The window could not be opened: {reason}.");
+            _engine.Log.Error($"The window could not be opened: {opening.Reason}.");
             return 1;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        GraphicsInfo.SetRasteriserThreads(GraphicsInfo.DefaultRasteriserThreads);
-        var rate = _engine.Clock.TargetFrameRate;
-        // The engine's clock is read before the worker starts: from here until it is joined, only it uses the engine.
-        var preparing = PrepareWhileOpening is { } prepare ? Task.Factory.StartNew(prepare, CancellationToken.None,
-            TaskCreationOptions.LongRunning, TaskScheduler.Default) : null;
-        // Without a choice the window opens without multisampling; on a graphics card it opens again with it, since
-        // only a new window can change it and a software rasteriser pays for every extra sample.
-        var opened = TryOpenWindow(rate, Multisampling == true);
-        if (opened)
-        {
-            RendererName = GraphicsInfo.Renderer();
-            MultisamplingUsed = Multisampling == true;
-            if (Multisampling == null && RendererName.Length > 0 && !GraphicsInfo.IsSoftware(RendererName))
-            {
-                Raylib.CloseWindow();
-                opened = TryOpenWindow(rate, true);
-                MultisamplingUsed = opened;
-            }
-        }
-        Startup?.Mark("window");
-        if (preparing != null)
-        {
-            try { preparing.GetAwaiter().GetResult(); }
-            catch
-            {
-                if (opened) Raylib.CloseWindow();
-                throw;
-            }
-            Startup?.Mark("prepared");
-        }
-        if (!opened)
+        RendererName = opening.RendererName;
+        MultisamplingUsed = opening.MultisamplingUsed;
+        if (!opening.Opened)
         {
             _engine.Log.Error("The window could not be opened.");
             return 1;
         }
+        var rate = opening.FrameRate;
         DisplayLoss.Watch(_engine.Log);
 
         var previousDevice = _engine.AudioDevice;
@@ -184,21 +160,6 @@ public sealed unsafe class DesktopHost : IScreenCapture
             Raylib.CloseWindow();
         }
         return 0;
-    }
-
-    /// <summary>Opens the window; false when it did not open. Writes no log line, as the engine may be busy elsewhere.</summary>
-    private bool TryOpenWindow(int rate, bool multisampling)
-    {
-        var flags = ConfigFlags.ResizableWindow;
-        if (multisampling) flags |= ConfigFlags.Msaa4xHint;
-        if (rate <= 0) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_width, _height, _title);
-        if (!Raylib.IsWindowReady()) return false;
-        // Escape is a key the app reads (going back), not a way out of the window.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(rate > 0 ? rate : 0);
-        return true;
     }
 
     private static float FrameStep(bool firstFrame, int rate)

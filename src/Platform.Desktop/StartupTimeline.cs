@@ -24,21 +24,32 @@ public sealed class StartupTimeline
         _createdAfterStart = Math.Max(0, (DateTime.Now - start).TotalMilliseconds);
     }
 
-    /// <summary>The stages marked so far, in order.</summary>
-    public IReadOnlyList<(string Stage, double Ms)> Marks => _marks;
+    /// <summary>The stages marked so far, in the order of their times.</summary>
+    public IReadOnlyList<(string Stage, double Ms)> Marks
+    {
+        get
+        {
+            lock (_marks) return _marks.OrderBy(m => m.Ms).ToList();
+        }
+    }
 
     /// <summary>Milliseconds from the process start to now.</summary>
     public double Now => _createdAfterStart + Stopwatch.GetElapsedTime(_created).TotalMilliseconds;
 
     /// <summary>Notes that <paramref name="stage"/> was reached now.</summary>
-    public void Mark(string stage) => _marks.Add((stage, Now));
+    /// <remarks>The app's thread and the window's thread both mark stages.</remarks>
+    public void Mark(string stage)
+    {
+        var ms = Now;
+        lock (_marks) _marks.Add((stage, ms));
+    }
 
     /// <summary>One line: each stage with its time after the process start and the time since the stage before.</summary>
     public string Describe()
     {
         var text = new System.Text.StringBuilder("startup:");
         var previous = 0.0;
-        foreach (var (stage, ms) in _marks)
+        foreach (var (stage, ms) in Marks)
         {
             text.Append(CultureInfo.InvariantCulture, $" {stage} {ms:0} ms (+{ms - previous:0})");
             previous = ms;
