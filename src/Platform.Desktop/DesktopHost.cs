@@ -61,7 +61,8 @@ public sealed unsafe class DesktopHost : IScreenCapture
     {
         reason = "";
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        return DisplayProbe.CanOpen(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), out reason);
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        return XDisplayCheck.Opens(display) || DisplayProbe.CanOpen(display, Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), out reason);
     }
 
     /// <summary>
