@@ -15,7 +15,8 @@ internal static class WindowHost
     /// The window's frame rate is the engine clock's first one.
     /// </summary>
     public static WindowThread Open(AppOptions options, StartupTimeline? startup) =>
-        WindowThread.Start(new WindowRequest(options.Width, options.Height, Title, options.Msaa, new Clock().TargetFrameRate), startup);
+        WindowThread.Start(new WindowRequest(options.Width, options.Height, Title, options.Msaa, new Clock().TargetFrameRate,
+            Path.Combine(AppContext.BaseDirectory, "assets")), startup);
 
     /// <summary>
     /// Runs in the window opened by <see cref="Open"/> until the window closes, the script is done (when it ends the
@@ -29,9 +30,13 @@ internal static class WindowHost
         engine.Video = video;
         try
         {
+            // The sound device needs no window: it opens here while the window is still opening.
+            var audio = new DesktopAudioDevice(engine.Log, engine.AssetsRoot);
+            startup?.Mark("audio");
             var host = new DesktopHost(engine, options.Width, options.Height, Title)
             {
                 FixedStep = 1f / options.FixedFps, Multisampling = options.Msaa, StatsFile = options.StatsFile, Startup = startup,
+                Audio = audio,
             };
             return window.Run(opening => host.Run(opening, hooks, options.Seconds));
         }

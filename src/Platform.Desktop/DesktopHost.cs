@@ -35,6 +35,13 @@ public sealed unsafe class DesktopHost : IScreenCapture
     /// <summary>A file for the frame statistics written each second, or null.</summary>
     public string? StatsFile { get; init; }
 
+    /// <summary>
+    /// The sound device of the run, opened already (on any thread: it needs no window), or null for the host to open
+    /// it once the window is open. The host swaps it in for the engine's device and closes it when the run ends, also
+    /// when the window does not open.
+    /// </summary>
+    public DesktopAudioDevice? Audio { get; init; }
+
     /// <summary>Where the start's stages are marked (window open, renderer ready, first frame shown), or null.</summary>
     public StartupTimeline? Startup { get; init; }
 
@@ -72,7 +79,7 @@ public sealed unsafe class DesktopHost : IScreenCapture
     /// </summary>
     public int Run(IFrameHook? hook, double? seconds)
     {
-        var opening = WindowOpening.Open(new WindowRequest(_width, _height, _title, Multisampling, _engine.Clock.TargetFrameRate));
+        var opening = WindowOpening.Open(new WindowRequest(_width, _height, _title, Multisampling, _engine.Clock.TargetFrameRate, _engine.AssetsRoot));
         if (opening.Reason.Length == 0) Startup?.Mark("window");
         return Run(opening, hook, seconds);
     }
@@ -85,6 +92,7 @@ public sealed unsafe class DesktopHost : IScreenCapture
     {
         if (opening.Reason.Length > 0)
         {
+            Audio?.Dispose();
             _engine.Log.Error($"The window could not be opened: {opening.Reason}.");
             return 1;
         }
@@ -92,6 +100,7 @@ public sealed unsafe class DesktopHost : IScreenCapture
         MultisamplingUsed = opening.MultisamplingUsed;
         if (!opening.Opened)
         {
+            Audio?.Dispose();
             _engine.Log.Error("The window could not be opened.");
             return 1;
         }
@@ -99,10 +108,14 @@ public sealed unsafe class DesktopHost : IScreenCapture
         DisplayLoss.Watch(_engine.Log);
 
         var previousDevice = _engine.AudioDevice;
-        var audio = new DesktopAudioDevice(_engine.Log, _engine.AssetsRoot);
+        var audio = Audio;
+        if (audio == null)
+        {
+            audio = new DesktopAudioDevice(_engine.Log, _engine.AssetsRoot);
+            Startup?.Mark("audio");
+        }
         _engine.AudioDevice = audio;
-        Startup?.Mark("audio");
-        _renderer = new SceneRenderer(_engine.Log, _engine.AssetsRoot);
+        _renderer = new SceneRenderer(_engine.Log, _engine.AssetsRoot, opening.TakeFont());
         Startup?.Mark("renderer");
         _stats = new FrameStats(_engine.Log, StatsFile) { Startup = Startup };
         _renderer.Counts = _stats.Counts;

@@ -2,9 +2,10 @@ using Raylib_cs;
 
 namespace LivroVivo.Platform.Desktop;
 
-/// <summary>What a window is opened with: its size and title, multisampling (null to choose by the renderer) and the
-/// frame rate it is capped at (0 or less: in step with the screen).</summary>
-public sealed record WindowRequest(int Width, int Height, string Title, bool? Multisampling, int FrameRate);
+/// <summary>What a window is opened with: its size and title, multisampling (null to choose by the renderer), the
+/// frame rate it is capped at (0 or less: in step with the screen), and the assets folder whose font is rasterised
+/// while it opens (null: the renderer rasterises it later).</summary>
+public sealed record WindowRequest(int Width, int Height, string Title, bool? Multisampling, int FrameRate, string? AssetsRoot = null);
 
 /// <summary>
 /// How opening a window went: whether it opened and with what (renderer name, multisampling), or why not. Opening
@@ -29,12 +30,31 @@ public sealed class WindowOpening
     /// <summary>The frame rate the window was capped at when it opened.</summary>
     public int FrameRate { get; }
 
+    /// <summary>The app's font being rasterised while the window opened, or null.</summary>
+    internal Task<FontRaster?>? Font { get; set; }
+
+    /// <summary>The rasterised font (waiting for it), once; null when none was started or it could not be made.</summary>
+    internal FontRaster? TakeFont()
+    {
+        var task = Font;
+        Font = null;
+        if (task == null) return null;
+        try { return task.GetAwaiter().GetResult(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException) { return null; }
+    }
+
     /// <summary>
     /// Asks the display first (the window library crashes the process on a display it cannot open), then opens the
     /// window as <see cref="OpenOnDisplay"/> does.
     /// </summary>
-    public static WindowOpening Open(WindowRequest request) =>
-        DesktopHost.HasDisplay(out var reason) ? OpenOnDisplay(request) : NoDisplay(reason, request);
+    public static WindowOpening Open(WindowRequest request)
+    {
+        if (!DesktopHost.HasDisplay(out var reason)) return NoDisplay(reason, request);
+        var font = request.AssetsRoot is { } assets ? FontRaster.Start(assets) : null;
+        var opening = OpenOnDisplay(request);
+        opening.Font = font;
+        return opening;
+    }
 
     /// <summary>A window that did not open because the display did not answer, for the reason given.</summary>
     public static WindowOpening NoDisplay(string reason, WindowRequest request) => new(false, reason, "", false, request.FrameRate);

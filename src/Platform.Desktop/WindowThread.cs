@@ -75,7 +75,10 @@ public sealed class WindowThread : IDisposable
                 _done.SetResult(0);
                 return;
             }
+            // The font needs no window: it is rasterised on a worker while the window opens.
+            var font = answers && _request.AssetsRoot is { } assets ? FontRaster.Start(assets) : null;
             opening = answers ? WindowOpening.OpenOnDisplay(_request) : WindowOpening.NoDisplay(reason, _request);
+            opening.Font = font;
         }
         catch (Exception e)
         {
@@ -90,11 +93,13 @@ public sealed class WindowThread : IDisposable
         {
             // Nothing is run in it (the run stopped before its first frame): the window closes again.
             if (opening.Opened) Raylib.CloseWindow();
+            opening.TakeFont()?.Dispose();
             _done.SetResult(0);
             return;
         }
         try { _done.SetResult(work(opening)); }
         catch (Exception e) { _done.SetException(e); }
+        finally { opening.TakeFont()?.Dispose(); }
     }
 
     /// <summary>Closes the window when no work was handed over, and waits for the thread to end.</summary>

@@ -6,7 +6,8 @@ namespace LivroVivo.App.Tests;
 
 /// <summary>
 /// A window run's statistics file lists the stages of its start in the order they happened: the app's thread makes the
-/// engine and builds the first scene while the window's thread opens the window, and the first frame comes after both.
+/// engine, builds the first scene and opens the sound device while the window's thread opens the window, and the
+/// renderer and the first frame come after both.
 /// </summary>
 public class StartupStagesTests
 {
@@ -32,7 +33,7 @@ public class StartupStagesTests
         for (var i = 1; i < stages.Count; i++) Assert.True(stages[i].Ms >= stages[i - 1].Ms, line);
         int At(string stage) => stages.FindIndex(s => s.Name == stage);
         foreach (var (before, after) in new[] { ("main", "scenes"), ("scenes", "engine"), ("engine", "prepared"), ("scenes", "window"),
-                     ("window", "audio"), ("prepared", "audio"), ("audio", "renderer"), ("renderer", "first-frame") })
+                     ("prepared", "audio"), ("window", "renderer"), ("audio", "renderer"), ("renderer", "first-frame") })
             Assert.True(At(before) < At(after), $"{before} before {after}: {line}");
         // The home screen was built and ran: it says its sound setting in its first frames.
         Assert.Contains("Sound on", output.Result);
