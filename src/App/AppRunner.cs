@@ -37,16 +37,16 @@ public static class AppRunner
             return Ok;
         }
 
+        // A window run starts its window's thread here: it asks the display while the rest is checked, and opens the
+        // window (once all is found right) while the engine is made and the first scene built.
+        using var window = options.Headless ? null : WindowHost.Open(options, startup);
+
         scenes ??= GameScenes.Create();
         startup.Mark("scenes");
         var sceneName = options.Scene ?? scenes.FirstScene;
         if (sceneName == null) return Refuse(stderr, "the build has no scenes to run.");
         if (!scenes.Contains(sceneName))
             return Refuse(stderr, $"unknown scene '{sceneName}'; the scenes are: {string.Join(", ", scenes.Names)}.");
-
-        // A window run starts its window's thread here: it asks the display while the rest is checked, and opens the
-        // window while the engine is made and the first scene built.
-        using var window = options.Headless ? null : WindowHost.Open(options, startup);
 
         try { OutputFiles.Check(options, DataFolder.Resolve(options.DataDir, environment)); }
         catch (CommandLineException e) { return Refuse(stderr, e.Message); }
