@@ -40,6 +40,8 @@ public static class AppRunner
         // A window run starts its window's thread here: it asks the display while the rest is checked, and opens the
         // window (once all is found right) while the engine is made and the first scene built.
         using var window = options.Headless ? null : WindowHost.Open(options, startup);
+        // Asking when the process started is slow; the window's thread is under way by now.
+        startup.ReadProcessStart();
 
         scenes ??= GameScenes.Create();
         startup.Mark("scenes");
