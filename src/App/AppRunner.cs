@@ -40,8 +40,6 @@ public static class AppRunner
         // A window run starts its window's thread here: it asks the display while the rest is checked, and opens the
         // window (once all is found right) while the engine is made and the first scene built.
         using var window = options.Headless ? null : WindowHost.Open(options, startup);
-        // Asking when the process started is slow; the window's thread is under way by now.
-        startup.ReadProcessStart();
 
         scenes ??= GameScenes.Create();
         startup.Mark("scenes");
@@ -74,6 +72,8 @@ public static class AppRunner
         window?.Proceed();
         // The first scene's pictures are painted on worker threads while the engine is made.
         ArtWarmUp.Start(sceneName);
+        // Asking when the process started is slow; the window is opening by now.
+        startup.ReadProcessStart();
 
         AppComposition app;
         try { app = AppComposition.Create(options, stdout, scenes, environment, stderr); }
