@@ -98,9 +98,11 @@ public static class AppRunner
                 }
                 else
                 {
-                    engine.LoadSceneNow(sceneName);
-                    startup.Mark("prepared");
-                    code = WindowHost.Run(engine, options, hook, window!, startup);
+                    code = WindowHost.Run(engine, options, hook, window!, startup, () =>
+                    {
+                        engine.LoadSceneNow(sceneName);
+                        startup.Mark("prepared");
+                    });
                 }
                 runner?.ReportUnfinished(engine);
                 return code;

@@ -19,10 +19,11 @@ internal static class WindowHost
             Path.Combine(AppContext.BaseDirectory, "assets")), startup);
 
     /// <summary>
-    /// Runs in the window opened by <see cref="Open"/> until the window closes, the script is done (when it ends the
-    /// run) or the seconds ran out.
+    /// Builds the first scene (on this thread, while the window opens) and runs in the window opened by
+    /// <see cref="Open"/> until the window closes, the script is done (when it ends the run) or the seconds ran out.
     /// </summary>
-    public static int Run(Engine engine, AppOptions options, IFrameHook? hooks, WindowThread window, StartupTimeline? startup = null)
+    public static int Run(Engine engine, AppOptions options, IFrameHook? hooks, WindowThread window, StartupTimeline? startup,
+        Action buildFirstScene)
     {
         // Videos are decoded only in the window; the decoder's native library loads when a clip is first opened.
         var headlessVideo = engine.Video;
@@ -30,6 +31,7 @@ internal static class WindowHost
         engine.Video = video;
         try
         {
+            buildFirstScene();
             // The sound device needs no window: it opens here while the window is still opening.
             var audio = new DesktopAudioDevice(engine.Log, engine.AssetsRoot);
             startup?.Mark("audio");

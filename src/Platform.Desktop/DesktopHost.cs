@@ -93,6 +93,7 @@ public sealed unsafe class DesktopHost : IScreenCapture
         if (opening.Reason.Length > 0)
         {
             Audio?.Dispose();
+            opening.TakeFont()?.Dispose();
             _engine.Log.Error($"The window could not be opened: {opening.Reason}.");
             return 1;
         }
@@ -101,6 +102,7 @@ public sealed unsafe class DesktopHost : IScreenCapture
         if (!opening.Opened)
         {
             Audio?.Dispose();
+            opening.TakeFont()?.Dispose();
             _engine.Log.Error("The window could not be opened.");
             return 1;
         }
