@@ -7,7 +7,8 @@ namespace LivroVivo.Benchmarks;
 /// <summary>
 /// What one tween costs to make and start: a position and scale tween, ping-pong, added to an object that already
 /// exists and played. The memory column is the goal here: bytes allocated per tween, the tween's own descriptors and
-/// lists included, the object not (1.27 KB at the last measure, down from 1.52 KB).
+/// lists and its record in the scene's tween block included, the object not (915 B at the last measure, down from
+/// 1.27-1.29 KB and, before that, 1.52 KB).
 /// </summary>
 [MemoryDiagnoser]
 public class TweenCreationBenchmarks

@@ -136,6 +136,24 @@ public class TweenBlockTests
     private static (int, int, int) Bits(Vector3 v) =>
         (BitConverter.SingleToInt32Bits(v.X), BitConverter.SingleToInt32Bits(v.Y), BitConverter.SingleToInt32Bits(v.Z));
 
+    public static TheoryData<Ease.Equation> Equations() => new(Enum.GetValues<Ease.Equation>());
+
+    [Theory]
+    [MemberData(nameof(Equations))]
+    public void Every_equation_eases_a_packed_tween_as_its_own_frame_update_does(Ease.Equation equation)
+    {
+        using var world = new TweenWorld();
+        var twins = Make(world, o => KelvoTween.Create(o, 0).SetPosition(Vector3.One, new Vector3(-3, 2, 5))
+            .SetScale(Vector3.One, new Vector3(2, 0.5f, 1)).SetEaseEquation(equation).SetDuration(0.55f).SetLoop(LoopType.PingPong));
+        twins.Packed.Play();
+        twins.Own.Play();
+        for (var frame = 0; frame < 120; frame++)
+        {
+            world.Step(Frames[frame % Frames.Length]);
+            Same(twins, $"{equation}, frame {frame + 1}");
+        }
+    }
+
     [Fact]
     public void Tweens_sharing_a_record_all_follow_an_edit_of_it()
     {
