@@ -61,6 +61,9 @@ public abstract class Component
 
     internal void Attach(SceneObject owner) => Object = owner;
 
+    // Place among the scene's animated parts (set when an animated part is registered).
+    internal int AnimatedOrder = -1;
+
     /// <summary>Called by the engine as the component is switched on, before <see cref="OnEnabled"/>.</summary>
     internal virtual void WentActive() { }
 
@@ -86,6 +89,7 @@ public abstract class Component
     {
         if (_isActive) return;
         _isActive = true;
+        if (AnimatedOrder >= 0) Object.Scene?.AnimatedWentOn(this);
         WentActive();
         Run(nameof(OnEnabled), OnEnabled);
         if (!HasStarted && _isActive) Object.Scene?.QueueFirstFrame(this);
@@ -95,6 +99,7 @@ public abstract class Component
     {
         if (!_isActive) return;
         _isActive = false;
+        if (AnimatedOrder >= 0) Object.Scene?.AnimatedWentOff(this);
         Run(nameof(OnDisabled), OnDisabled);
     }
 
