@@ -150,9 +150,14 @@ public sealed class Engine : IDisposable
             _passStamp = _cameraStamp;
             foreach (var r in checks) r.CheckQueued = false;
             checks.Clear();
-            foreach (var r in scene.Renderers) CheckVisibility(r, scene.Cameras);
+            _viewsTaken = false;
+            // By index: a became-visible moment that adds a renderer must not end the walk; the new one is queued.
+            var renderers = scene.Renderers;
+            var count = renderers.Count;
+            for (var i = 0; i < count; i++) CheckVisibility(renderers[i], scene.Cameras);
             return;
         }
+        _viewsTaken = false;
         var last = -1;
         while (checks.Count > 0)
         {
@@ -172,6 +177,20 @@ public sealed class Engine : IDisposable
         }
     }
 
+    // The projections of the cameras that are on, taken once a pass for every renderer it checks.
+    private readonly List<CameraView> _views = new();
+    private bool _viewsTaken;
+
+    private List<CameraView> Views(List<Camera> cams)
+    {
+        if (_viewsTaken) return _views;
+        _views.Clear();
+        foreach (var cam in cams)
+            if (cam.IsActiveAndEnabled) _views.Add(cam.View());
+        _viewsTaken = true;
+        return _views;
+    }
+
     private void CheckVisibility(Renderer r, List<Camera> cams)
     {
         if (!r.IsActiveAndEnabled) return;
@@ -182,11 +201,13 @@ public sealed class Engine : IDisposable
         else
         {
             seen = false;
-            foreach (var cam in cams)
+            var views = Views(cams);
+            if (views.Count > 0)
             {
-                if (!cam.IsActiveAndEnabled) continue;
-                var ext = extents * r.Transform.LossyScale;
-                if (cam.Sees(r.WorldCenter, ext.Length())) { seen = true; break; }
+                var radius = (extents * r.Transform.LossyScale).Length();
+                var center = r.WorldCenter;
+                for (var i = 0; i < views.Count; i++)
+                    if (views[i].Sees(center, radius)) { seen = true; break; }
             }
             r.SeenStamp = _cameraStamp;
             r.SeenVersion = version;
@@ -194,6 +215,8 @@ public sealed class Engine : IDisposable
             r.SeenAnswer = seen;
         }
         if (!r.UpdateVisibility(seen)) return;
+        // A became-visible moment may move, switch or add a camera, or change the screen: take the views again.
+        _viewsTaken = false;
         var comps = r.Object.Components;
         for (var i = 0; i < comps.Count; i++)
         {
