@@ -249,6 +249,7 @@ public sealed class Scene
     internal void TickRoutines(Clock clock)
     {
         var count = Routines.Count;
+        if (count == 0) return;
         for (var i = 0; i < count; i++) Routines[i].Tick(clock);
         Routines.RemoveAll(r => r.IsDone);
     }
@@ -256,6 +257,7 @@ public sealed class Scene
     internal void TickEndOfFrameRoutines()
     {
         var count = Routines.Count;
+        if (count == 0) return;
         for (var i = 0; i < count; i++) Routines[i].TickEndOfFrame();
         Routines.RemoveAll(r => r.IsDone);
     }

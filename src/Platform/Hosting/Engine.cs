@@ -102,8 +102,9 @@ public sealed class Engine : IDisposable
 
     private void AdvanceAudio(Scene scene, float seconds)
     {
+        var sources = scene.AudioSources;
         if (!Audio.Paused)
-            foreach (var source in scene.AudioSources) source.Advance(seconds);
+            for (var i = 0; i < sources.Count; i++) sources[i].Advance(seconds);
         AudioDevice.Sync(scene.AudioSources, Audio);
     }
 
@@ -114,13 +115,20 @@ public sealed class Engine : IDisposable
     private Scene? _stampScene;
 
     private readonly record struct CameraState(Camera Camera, bool Active, int Version, bool Orthographic, float FieldOfView,
-        float OrthographicSize, float Near, float Far);
+        float OrthographicSize, float Near, float Far)
+    {
+        // The record's own equality, field by field (float.Equals: NaN matches NaN), without making a state to compare.
+        public bool Matches(Camera c) =>
+            ReferenceEquals(Camera, c) && Active == c.IsActiveAndEnabled && Version == c.Transform.WorldVersion
+            && Orthographic == c.Orthographic && FieldOfView.Equals(c.FieldOfView) && OrthographicSize.Equals(c.OrthographicSize)
+            && Near.Equals(c.NearClip) && Far.Equals(c.FarClip);
+    }
 
     private void RefreshCameraStamp(Scene scene)
     {
         var cams = scene.Cameras;
         var same = _stampScene == scene && _cameraStates.Count == cams.Count && _screenAtStamp == Screen.Size;
-        for (var i = 0; same && i < cams.Count; i++) same = _cameraStates[i] == StateOf(cams[i]);
+        for (var i = 0; same && i < cams.Count; i++) same = _cameraStates[i].Matches(cams[i]);
         if (same) return;
         _cameraStates.Clear();
         foreach (var cam in cams) _cameraStates.Add(StateOf(cam));
