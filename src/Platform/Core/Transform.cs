@@ -21,6 +21,11 @@ public sealed class Transform
     private Quaternion _worldRotation = Quaternion.Identity;
     private Quaternion _inverseWorldRotation = Quaternion.Identity;
     private Vector3 _lossyScale = Vector3.One;
+    // The world rotation is worked out again only when the local rotation, the parent or the parent's world rotation
+    // changed: a move or a scale leaves it (and its inverse) as it was, so it is kept, bit for bit the same.
+    private bool _localRotationChanged = true;
+    private Transform? _rotationParent;
+    private int _rotationVersion, _parentRotationVersion;
     // The matrices live apart, made on the first request: most objects (tweened ones, interface elements) never
     // ask for them, and a small transform keeps the values read every frame close together.
     private sealed class Matrices
@@ -81,6 +86,7 @@ public sealed class Transform
             var q = Quaternion.Normalize(value);
             if (Same(q, _localRotation)) return;
             _localRotation = q;
+            _localRotationChanged = true;
             Changed();
         }
     }
@@ -129,7 +135,11 @@ public sealed class Transform
         if (parent == null)
         {
             _worldPosition = _localPosition;
-            _worldRotation = _localRotation;
+            if (_localRotationChanged || _rotationParent != null)
+            {
+                _worldRotation = _localRotation;
+                RotationWorkedOut(null);
+            }
             _lossyScale = _localScale;
         }
         else
@@ -137,12 +147,24 @@ public sealed class Transform
             parent.EnsureWorld();
             // The same sums as the uncached form, in the same order, so the values are bit for bit the same.
             _worldPosition = parent._worldPosition + Vector3.Transform(parent._lossyScale * _localPosition, parent._worldRotation);
-            _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
+            if (_localRotationChanged || _rotationParent != parent || _parentRotationVersion != parent._rotationVersion)
+            {
+                _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
+                RotationWorkedOut(parent);
+            }
             _lossyScale = parent._lossyScale * _localScale;
         }
-        _inverseWorldRotation = Quaternion.Inverse(_worldRotation);
         _worldVersion++;
         _worldDirty = false;
+    }
+
+    private void RotationWorkedOut(Transform? parent)
+    {
+        _inverseWorldRotation = Quaternion.Inverse(_worldRotation);
+        _rotationVersion++;
+        _rotationParent = parent;
+        _parentRotationVersion = parent?._rotationVersion ?? 0;
+        _localRotationChanged = false;
     }
 
     private void EnsureWorld()
