@@ -61,8 +61,18 @@ public abstract class Component
 
     internal void Attach(SceneObject owner) => Object = owner;
 
-    // Place among the scene's animated parts (set when an animated part is registered).
+    // Place among the scene's animated parts (set when an animated part is registered), and whether the part has
+    // nothing to do in the animation phase for now, so that the phase passes it by.
     internal int AnimatedOrder = -1;
+    internal bool AnimationAsleep;
+
+    internal void SetAnimationAsleep(bool asleep)
+    {
+        if (AnimationAsleep == asleep) return;
+        AnimationAsleep = asleep;
+        if (!_isActive || AnimatedOrder < 0 || Object?.Scene is not { } scene) return;
+        if (asleep) scene.AnimatedWentOff(this); else scene.AnimatedWentOn(this);
+    }
 
     /// <summary>Called by the engine as the component is switched on, before <see cref="OnEnabled"/>.</summary>
     internal virtual void WentActive() { }

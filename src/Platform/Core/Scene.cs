@@ -98,6 +98,7 @@ public sealed class Scene
 
     internal void AnimatedWentOn(Component c)
     {
+        if (c.AnimationAsleep) return;
         var at = FirstAnimatedOnFrom(c.AnimatedOrder);
         if (at < _animatedOn.Count && _animatedOn[at] == c) return;
         _animatedOn.Insert(at, c);

@@ -87,4 +87,43 @@ public class AnimationPhaseTests
         world.Step();
         Assert.Equal(["a", "b", "c"], journal);
     }
+
+    /// <summary>A timeline between two parts; the part before it or after it starts or stops it in its step.</summary>
+    public static TheoryData<string, bool, bool, double> TimelineCases => new()
+    {
+        { "started by the part before it", true, true, 1 / 60.0 },
+        { "started by the part after it", false, true, 0 },
+        { "stopped by the part before it", true, false, 0 },
+        { "paused by the part after it", false, false, 2 / 60.0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(TimelineCases))]
+    public void A_timeline_started_or_stopped_during_the_phase_moves_as_a_walk_over_all_of_them_would(string what, bool byEarlier, bool start, double time)
+    {
+        _ = what;
+        var journal = new List<string>();
+        Part before = null!, after = null!;
+        TimelineDirector director = null!;
+        using var world = new TestWorld(scene =>
+        {
+            before = scene.CreateObject("Before").AddComponent(new Part { Journal = journal, Label = "before" });
+            var group = scene.CreateObject("Group");
+            group.AddChild("Box");
+            director = group.AddComponent(new TimelineDirector());
+            director.AddTrack(new TimelineTrack(group, new AnimationClip("slide").With(AnimationTrack.Position("Box", AnimationCurve.Linear(0, 0, 1, 10), null, null))));
+            after = scene.CreateObject("After").AddComponent(new Part { Journal = journal, Label = "after" });
+        });
+        world.Step();
+        if (!start)
+        {
+            director.Play();
+            world.Step();
+        }
+        var part = byEarlier ? before : after;
+        part.Once = start ? director.Play : byEarlier ? director.Stop : director.Pause;
+        part.Armed = true;
+        world.Step();
+        Assert.Equal(time, director.Time, 6);
+    }
 }
