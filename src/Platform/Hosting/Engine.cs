@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace LivroVivo.Platform;
 
 /// <summary>
@@ -169,11 +171,14 @@ public sealed class Engine : IDisposable
         var last = -1;
         while (checks.Count > 0)
         {
+            // The queued renderer next in scene order (orders are unique); the list is only read here, so a span.
+            var queued = CollectionsMarshal.AsSpan(checks);
             var next = -1;
-            for (var i = 0; i < checks.Count; i++)
+            var nextOrder = int.MaxValue;
+            for (var i = 0; i < queued.Length; i++)
             {
-                var order = checks[i].RegistrationOrder;
-                if (order > last && (next < 0 || order < checks[next].RegistrationOrder)) next = i;
+                var order = queued[i].RegistrationOrder;
+                if (order > last && order < nextOrder) { next = i; nextOrder = order; }
             }
             if (next < 0) break;
             var r = checks[next];
@@ -214,8 +219,8 @@ public sealed class Engine : IDisposable
             {
                 var radius = (extents * r.Transform.LossyScale).Length();
                 var center = r.WorldCenter;
-                for (var i = 0; i < views.Count; i++)
-                    if (views[i].Sees(center, radius)) { seen = true; break; }
+                foreach (ref readonly var view in CollectionsMarshal.AsSpan(views))
+                    if (view.Sees(center, radius)) { seen = true; break; }
             }
             r.SeenStamp = _cameraStamp;
             r.SeenVersion = version;
