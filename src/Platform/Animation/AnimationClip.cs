@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace LivroVivo.Platform;
@@ -40,6 +41,7 @@ public sealed class AnimationTrack
     public static AnimationTrack ActiveFlag(string path, AnimationCurve flag) => new(path, AnimatedProperty.Active, flag);
     public static AnimationTrack Alpha(string path, AnimationCurve alpha) => new(path, AnimatedProperty.Color, null, null, null, alpha);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Apply(SceneObject root, float time)
     {
         var target = root.Find(Path);
@@ -67,6 +69,7 @@ public sealed class AnimationTrack
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Vector3 Mix(Vector3 current, float t)
     {
         var curves = Curves;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace LivroVivo.Platform;
@@ -118,6 +119,7 @@ public sealed class Transform
     }
 
     /// <summary>Forgets the world values of this transform and its subtree (after a change here or a new parent).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void MarkWorldChanged()
     {
         if (_worldDirty && _matrixDirty && _inverseDirty) return;
@@ -129,6 +131,7 @@ public sealed class Transform
         for (var i = 0; i < children.Count; i++) children[i].Transform.MarkWorldChanged();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RefreshWorld()
     {
         var parent = Parent;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace LivroVivo.Platform;
@@ -150,6 +151,7 @@ public sealed class Engine : IDisposable
     // While the cameras stand still, only the renderers that moved, changed size or were switched on since the last
     // pass can have a new answer; the others would give the one they hold. They are taken in the scene's order, as
     // a walk over all of them would, and one queued by a became-visible moment further on is still taken this frame.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void UpdateVisibility(Scene scene)
     {
         RefreshCameraStamp(scene);
@@ -204,6 +206,7 @@ public sealed class Engine : IDisposable
         return _views;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void CheckVisibility(Renderer r, List<Camera> cams)
     {
         if (!r.IsActiveAndEnabled) return;

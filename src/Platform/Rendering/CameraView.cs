@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace LivroVivo.Platform;
@@ -29,6 +30,7 @@ internal readonly struct CameraView
     }
 
     /// <summary>x and y in pixels from the bottom-left corner, z the depth in front of the camera in world units.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var local = Vector3.Transform(world - _position, _inverseRotation);
@@ -49,6 +51,7 @@ internal readonly struct CameraView
     }
 
     /// <summary>Whether a ball round a world point reaches into the view (within the clip distances).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Sees(Vector3 world, float radius)
     {
         var p = WorldToScreenPoint(world);
