@@ -151,6 +151,8 @@ public sealed class Engine : IDisposable
     // While the cameras stand still, only the renderers that moved, changed size or were switched on since the last
     // pass can have a new answer; the others would give the one they hold. They are taken in the scene's order, as
     // a walk over all of them would, and one queued by a became-visible moment further on is still taken this frame.
+    // This and the transform, animation and projection sums it leads to are hot from a busy scene's first frame, so
+    // they are compiled optimised at once instead of running unoptimised while the runtime warms up.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void UpdateVisibility(Scene scene)
     {
