@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using LivroVivo.Platform;
 
@@ -41,6 +42,7 @@ public sealed class OrbitCamera : Component
         if (GetComponent<Rigidbody>() is { } body) body.FreezeRotation = true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void OnAfterFrame()
     {
         if (target == null || target.Object.IsDestroyed) return;

@@ -90,6 +90,7 @@ public sealed class Animator : Component, IAnimated
 
     /// <summary>Calls the events of the state's clip whose time lies after <paramref name="from"/> and up to
     /// <paramref name="to"/>. False when an event started a state, another one or this one again.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool CallEvents(AnimatorState state, double from, double to)
     {
         var plays = _plays;

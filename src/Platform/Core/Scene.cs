@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace LivroVivo.Platform;
 
 /// <summary>
@@ -265,6 +266,7 @@ public sealed class Scene
 
     // In registration order, as a walk over every animated part that skips the ones that are off: a part switched
     // on by an event of one before it still moves this frame, and a part added during the walk waits for the next.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Animate(float dt)
     {
         var list = _animatedOn;

@@ -71,6 +71,7 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         set
         {
             if (Same(value, _localPosition)) return;
@@ -95,6 +96,7 @@ public sealed class Transform
     public Vector3 LocalScale
     {
         get => _localScale;
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         set
         {
             if (Same(value, _localScale)) return;

@@ -127,6 +127,7 @@ public sealed class Engine : IDisposable
             && Near.Equals(c.NearClip) && Far.Equals(c.FarClip);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RefreshCameraStamp(Scene scene)
     {
         var cams = scene.Cameras;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using LivroVivo.Platform;
 
@@ -25,6 +26,7 @@ public sealed class WallCutaway : Component
     private Vector3 _eye, _at;
     private bool _known;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void OnAfterFrame()
     {
         if (focus == null) return;
