@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using LivroVivo.Platform;
 
@@ -74,6 +75,8 @@ internal sealed class TweenBlock : FrameBlock
     // The record being stepped, for a failure.
     private int _at;
 
+    // Kept out of the frame's try block, where its values would live on the stack.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private int Run(TweenRecord[] records, int from, int n, float dt)
     {
         for (var i = from; i < n; i++)
