@@ -121,8 +121,13 @@ internal sealed class InterfaceRenderer
         var shape = sprite?.Shape ?? SpriteShape.Rectangle;
         if (shape == SpriteShape.Texture) shape = SpriteShape.Rectangle;
         var radius = ShapeOutline.CornerRadius(sprite?.Roundness ?? 0, rect.Size);
-        if (image.DropShadow) Shadow(shape, rect, radius, scale, alpha);
         var width = image.OutlineWidth * scale;
+        if (image.DropShadow)
+        {
+            // An opaque shape (its fill and any outline) covers the middle of its own shadow.
+            var opaque = image.Color.A >= 1f && (width <= 0 || image.OutlineColor.A <= 0 || image.OutlineColor.A >= 1f);
+            Shadow(shape, rect, radius, scale, alpha, opaque);
+        }
         Span<Vector2> first = stackalloc Vector2[ShapeOutline.MaxPoints];
         if (width > 0 && image.OutlineColor.A > 0)
         {
@@ -139,17 +144,61 @@ internal sealed class InterfaceRenderer
         }
     }
 
-    private void Shadow(SpriteShape shape, Rect rect, float radius, float scale, float alpha)
+    /// <summary>
+    /// A soft drop shadow: the shape moved right and down, in three widening layers of faint colour. Where the
+    /// shape's outline grows without changing its form (rectangles, rounded rectangles, ellipses) the layers are
+    /// drawn as one pass: the outer band, the middle band and the middle, each as dark as the layers stacked there,
+    /// so every pixel is blended once. When the shape drawn next is opaque and convex, the part of the middle it
+    /// covers is left out.
+    /// </summary>
+    private void Shadow(SpriteShape shape, Rect rect, float radius, float scale, float alpha, bool shapeIsOpaque)
     {
         var offset = Offset(rect, ShadowOffset * scale);
+        var layer = RaylibColors.From(ShadowColor, ShadowAlpha * alpha);
         Span<Vector2> buffer = stackalloc Vector2[ShapeOutline.MaxPoints];
-        // A few widening layers of faint colour make the edge soft.
-        for (var layer = 0; layer < 3; layer++)
+        if (!ShadowBands.Nests(shape))
         {
-            var grow = layer * ShadowSpread * scale;
-            var r = ShapeOutline.Inset(offset, -grow);
-            var pts = buffer[..ShapeOutline.Points(shape, r, radius + grow, buffer, out var centre)];
-            _painter.Fill(pts, centre, RaylibColors.From(ShadowColor, ShadowAlpha * alpha));
+            for (var i = 0; i < ShadowBands.Layers; i++)
+            {
+                var grow = i * ShadowSpread * scale;
+                var pts = buffer[..ShapeOutline.Points(shape, ShapeOutline.Inset(offset, -grow), radius + grow, buffer, out var centre)];
+                _painter.Fill(pts, centre, layer);
+            }
+            return;
+        }
+        Span<Vector2> other = stackalloc Vector2[ShapeOutline.MaxPoints];
+        var outer = buffer[..ShapeOutline.Points(shape, ShapeOutline.Inset(offset, -(ShadowBands.Layers - 1) * ShadowSpread * scale),
+            radius + (ShadowBands.Layers - 1) * ShadowSpread * scale, buffer, out _)];
+        for (var band = ShadowBands.Layers - 1; band > 0; band--)
+        {
+            var grow = (band - 1) * ShadowSpread * scale;
+            var inner = other[..ShapeOutline.Points(shape, ShapeOutline.Inset(offset, -grow), radius + grow, other, out _)];
+            _painter.Ring(outer, inner, ShadowBands.Stacked(layer, ShadowBands.Layers - band));
+            // This band's inner outline is the next one's outer.
+            var swap = buffer;
+            buffer = other;
+            other = swap;
+            outer = inner;
+        }
+        var middle = ShadowBands.Stacked(layer, ShadowBands.Layers);
+        if (!shapeIsOpaque)
+        {
+            _painter.Fill(outer, offset.Center, middle);
+            return;
+        }
+        Span<Vector2> hole = stackalloc Vector2[ShapeOutline.MaxPoints];
+        var covered = hole[..ShapeOutline.Points(shape, rect, radius, hole, out _)];
+        var size = ConvexDifference.BufferSize(outer.Length, covered.Length);
+        Span<Vector2> rest = stackalloc Vector2[size];
+        Span<Vector2> spare = stackalloc Vector2[size];
+        Span<Vector2> piece = stackalloc Vector2[size];
+        var pieces = new ConvexDifference(outer, covered, rest, spare);
+        for (var n = pieces.Next(piece); n > 0; n = pieces.Next(piece))
+        {
+            var points = piece[..n];
+            var centre = Vector2.Zero;
+            foreach (var p in points) centre += p;
+            _painter.Fill(points, centre / n, middle);
         }
     }
 
