@@ -75,12 +75,51 @@ internal sealed class InterfaceRenderer
             _painter.Map = TurnOf(element);
             switch (element)
             {
-                case Image image: DrawImage(image, rect, scale); break;
+                case Image image: DrawImage(image, rect, scale, CoveredLater(i, image, rect)); break;
                 case RawImage raw: DrawRaw(raw, rect); break;
                 case UIText text: DrawText(text, rect, scale); break;
             }
         }
         _painter.Map = Matrix3x2.Identity;
+    }
+
+    /// <summary>How many elements after a picture are looked at for an opaque picture drawn over it.</summary>
+    private const int CoverLookahead = 6;
+
+    /// <summary>
+    /// The part of a picture's rectangle that an opaque picture drawn soon after, over the same rectangle and turned
+    /// the same way, covers (for example a locked cover laid over a cover); empty when none does.
+    /// </summary>
+    private Rect CoveredLater(int index, Image image, Rect rect)
+    {
+        if (image.Sprite is not { Shape: SpriteShape.Texture, Texture: not null } || image.OutlineWidth > 0) return default;
+        var last = Math.Min(_order.Count - 1, index + CoverLookahead);
+        for (var j = index + 1; j <= last; j++)
+        {
+            if (_order[j] is not Image { Sprite: { Shape: SpriteShape.Texture, Texture: { } over } } later || later.Color.A < 1f) continue;
+            if (later.PreserveAspect != image.PreserveAspect || later.Layout(out _) != rect) continue;
+            if (TurnOf(later) != _painter.Map) continue;
+            var gpu = _textures.Get(over);
+            return Interior(over, later.PreserveAspect ? Fit(rect, gpu.Width, gpu.Height) : rect);
+        }
+        return default;
+    }
+
+    private readonly Dictionary<Texture, (int Version, Rectangle Part)> _interiors = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Where a picture drawn over a screen rectangle is opaque for certain (empty when it is not known to be anywhere).</summary>
+    private Rect Interior(Texture texture, Rect dest)
+    {
+        if (!_interiors.TryGetValue(texture, out var known) || known.Version != texture.Version)
+        {
+            // Pictures read from files keep no pixels here: nothing is known to be opaque.
+            known = (texture.Version, texture.FilePath == null ? OpaqueInterior.Find(texture.Pixels, texture.Width, texture.Height) : default);
+            _interiors[texture] = known;
+        }
+        var part = known.Part;
+        if (part.Width <= 0 || part.Height <= 0) return default;
+        var top = dest.Y + dest.Height;
+        return new Rect(dest.X + part.X * dest.Width, top - (part.Y + part.Height) * dest.Height, part.Width * dest.Width, part.Height * dest.Height);
     }
 
     /// <summary>The turn of an element and its interface parents about their pivots (identity when none is turned).</summary>
@@ -102,7 +141,7 @@ internal sealed class InterfaceRenderer
         return map;
     }
 
-    private void DrawImage(Image image, Rect rect, float scale)
+    private void DrawImage(Image image, Rect rect, float scale, Rect coveredBy)
     {
         var alpha = image.Color.A;
         if (alpha <= 0 || rect.Width <= 0 || rect.Height <= 0) return;
@@ -112,9 +151,11 @@ internal sealed class InterfaceRenderer
             var gpu = _textures.Get(texture);
             var dest = image.PreserveAspect ? Fit(rect, gpu.Width, gpu.Height) : rect;
             var full = new Rectangle(0, 0, 1, 1);
+            // The picture drawn opaque over its own shadow hides the shadow's middle.
             if (image.DropShadow)
-                _painter.Texture(gpu, full, Offset(dest, ShadowOffset * scale), RaylibColors.From(ShadowColor, 0.3f * alpha));
-            _painter.Texture(gpu, full, dest, RaylibColors.From(image.Color));
+                _painter.TextureExcept(gpu, full, Offset(dest, ShadowOffset * scale), RaylibColors.From(ShadowColor, 0.3f * alpha),
+                    alpha >= 1f ? Interior(texture, dest) : default);
+            _painter.TextureExcept(gpu, full, dest, RaylibColors.From(image.Color), coveredBy);
             if (image.OutlineWidth > 0) Outline(SpriteShape.Rectangle, dest, 0, image.OutlineWidth * scale, image.OutlineColor, alpha);
             return;
         }

@@ -59,6 +59,38 @@ internal sealed class Painter2D
     }
 
     /// <summary>
+    /// A texture over a screen rectangle as <see cref="Texture"/> draws it, less the part inside
+    /// <paramref name="hidden"/> (something opaque drawn later covers it): the rest as up to four strips, each
+    /// with the texture places the whole rectangle gives there.
+    /// </summary>
+    public void TextureExcept(Texture2D texture, Rectangle source, Rect dest, Raylib_cs.Color tint, Rect hidden)
+    {
+        float x0 = MathF.Max(dest.X, hidden.X), x1 = MathF.Min(dest.X + dest.Width, hidden.X + hidden.Width);
+        float y0 = MathF.Max(dest.Y, hidden.Y), y1 = MathF.Min(dest.Y + dest.Height, hidden.Y + hidden.Height);
+        if (x1 <= x0 || y1 <= y0)
+        {
+            Texture(texture, source, dest, tint);
+            return;
+        }
+        float left = dest.X, right = dest.X + dest.Width, bottom = dest.Y, top = dest.Y + dest.Height;
+        Part(texture, source, dest, tint, new Rect(left, y1, dest.Width, top - y1));
+        Part(texture, source, dest, tint, new Rect(left, bottom, dest.Width, y0 - bottom));
+        Part(texture, source, dest, tint, new Rect(left, y0, x0 - left, y1 - y0));
+        Part(texture, source, dest, tint, new Rect(x1, y0, right - x1, y1 - y0));
+    }
+
+    /// <summary>The piece <paramref name="part"/> of a texture drawn over <paramref name="dest"/>.</summary>
+    private void Part(Texture2D texture, Rectangle source, Rect dest, Raylib_cs.Color tint, Rect part)
+    {
+        if (part.Width <= 0 || part.Height <= 0) return;
+        var u = source.Width / dest.Width;
+        var v = source.Height / dest.Height;
+        var top = dest.Y + dest.Height;
+        var piece = new Rectangle(source.X + (part.X - dest.X) * u, source.Y + (top - (part.Y + part.Height)) * v, part.Width * u, part.Height * v);
+        Texture(texture, piece, part, tint);
+    }
+
+    /// <summary>
     /// A texture's part (<paramref name="source"/> in texture fractions, v down from the top) over a screen rectangle
     /// (y up), tinted.
     /// </summary>

@@ -102,3 +102,37 @@ public class ShadowGeometryTests
         return false;
     }
 }
+
+/// <summary>The part of a picture found opaque really is, for every sample smooth filtering takes there.</summary>
+public class OpaqueInteriorTests
+{
+    public static TheoryData<string, byte[], int, int, float> Pictures => new()
+    {
+        { "rounded", ShapeMask.Render(SpriteShape.RoundedRectangle, 0.5f, 64, 48), 64, 48, 0.5f },
+        { "circle", ShapeMask.Render(SpriteShape.Circle, 0, 40, 40), 40, 40, 0.3f },
+        { "solid", Solid(10, 10, 255), 10, 10, 0.64f },
+        { "see-through", Solid(10, 10, 254), 10, 10, 0f },
+        { "clear", Solid(16, 8, 0), 16, 8, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pictures))]
+    public void The_interior_is_opaque_with_a_texel_to_spare_and_as_large_as_the_picture_allows(string name, byte[] rgba, int width, int height, float leastShare)
+    {
+        var r = OpaqueInterior.Find(rgba, width, height);
+        Assert.True(r.Width * r.Height >= leastShare - 1e-4f, $"{name}: {r.Width * r.Height:0.00} of the picture found opaque, expected {leastShare}");
+        if (r.Width <= 0) return;
+        int x0 = (int)MathF.Round(r.X * width) - 1, x1 = (int)MathF.Round((r.X + r.Width) * width) + 1;
+        int y0 = (int)MathF.Round(r.Y * height) - 1, y1 = (int)MathF.Round((r.Y + r.Height) * height) + 1;
+        for (var y = y0; y < y1; y++)
+            for (var x = x0; x < x1; x++)
+                Assert.True(rgba[(y * width + x) * 4 + 3] == 255, $"{name}: texel {x},{y} next to the interior is not opaque");
+    }
+
+    private static byte[] Solid(int width, int height, byte alpha)
+    {
+        var px = new byte[width * height * 4];
+        for (var i = 3; i < px.Length; i += 4) px[i] = alpha;
+        return px;
+    }
+}
