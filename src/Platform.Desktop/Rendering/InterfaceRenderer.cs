@@ -8,7 +8,7 @@ namespace LivroVivo.Platform.Desktop;
 /// soft shadow, or sprite textures), raw images and texts aligned in their rectangles. An element turned about z
 /// (for example a pop-up that shakes) is drawn turned about its pivot, together with its children.
 /// </summary>
-internal sealed class InterfaceRenderer
+internal sealed class InterfaceRenderer : IDisposable
 {
     /// <summary>Offset of a drop shadow in reference pixels (right and down) and how far its soft edge spreads.</summary>
     private static readonly Vector2 ShadowOffset = new(4, -7);
@@ -81,6 +81,7 @@ internal sealed class InterfaceRenderer
             }
         }
         _painter.Map = Matrix3x2.Identity;
+        _painter.Finish();
     }
 
     /// <summary>How many elements after a picture are looked at for an opaque picture drawn over it.</summary>
@@ -282,6 +283,8 @@ internal sealed class InterfaceRenderer
             _painter.Texture(texture, source, dest, tint);
         }
     }
+
+    public void Dispose() => _painter.Dispose();
 
     private static Rect Offset(Rect r, Vector2 by) => new(r.X + by.X, r.Y + by.Y, r.Width, r.Height);
 

@@ -8,10 +8,60 @@ namespace LivroVivo.Platform.Desktop;
 /// moved by an affine map (for turned interface elements) and flipped to the library's top-left origin as they are
 /// sent.
 /// </summary>
-internal sealed class Painter2D
+internal sealed class Painter2D : IDisposable
 {
     public float ScreenHeight;
     public Matrix3x2 Map = Matrix3x2.Identity;
+
+    private const string PlainVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main() { fragColor = vertexColor; gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    private const string PlainFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
+    private Raylib_cs.Shader? _plain;
+    private bool _plainOn;
+
+    /// <summary>
+    /// Fills and rings are drawn with a program that only passes their colour on: the library's own reads a white
+    /// texture for every pixel, which a software rasteriser pays for. Switching programs sends what was gathered so
+    /// far, so the painter switches only when the kind of thing drawn changes.
+    /// </summary>
+    private void Plain(bool on)
+    {
+        if (on == _plainOn) return;
+        if (on)
+        {
+            if (_plain == null)
+            {
+                var shader = Raylib.LoadShaderFromMemory(PlainVertex, PlainFragment);
+                _plain = shader;
+            }
+            if (!Raylib.IsShaderValid(_plain.Value)) return;
+            Raylib.BeginShaderMode(_plain.Value);
+        }
+        else Raylib.EndShaderMode();
+        _plainOn = on;
+    }
+
+    /// <summary>Goes back to the library's program (at the end of the interface).</summary>
+    public void Finish() => Plain(false);
+
+    public void Dispose()
+    {
+        if (_plain is { } shader && Raylib.IsShaderValid(shader)) Raylib.UnloadShader(shader);
+        _plain = null;
+    }
 
     private void Point(Vector2 p)
     {
@@ -25,6 +75,7 @@ internal sealed class Painter2D
     public void Fill(ReadOnlySpan<Vector2> outline, Vector2 centre, Raylib_cs.Color color)
     {
         if (color.A == 0 || outline.Length < 3) return;
+        Plain(true);
         Rlgl.CheckRenderBatchLimit(outline.Length * 3);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Triangles);
@@ -44,6 +95,7 @@ internal sealed class Painter2D
     public void Ring(ReadOnlySpan<Vector2> outer, ReadOnlySpan<Vector2> inner, Raylib_cs.Color color)
     {
         if (color.A == 0 || outer.Length < 3 || inner.Length != outer.Length) return;
+        Plain(true);
         Rlgl.CheckRenderBatchLimit(outer.Length * 6);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Triangles);
@@ -97,6 +149,7 @@ internal sealed class Painter2D
     public void Texture(Texture2D texture, Rectangle source, Rect dest, Raylib_cs.Color tint)
     {
         if (tint.A == 0) return;
+        Plain(false);
         float u0 = source.X, v0 = source.Y, u1 = source.X + source.Width, v1 = source.Y + source.Height;
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(texture.Id);

@@ -443,6 +443,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material.Maps = null;
         _anaglyph.Dispose();
         _batches.Dispose();
+        _interface.Dispose();
         _textures.Dispose();
         _meshes.Dispose();
         _fonts.Dispose();
