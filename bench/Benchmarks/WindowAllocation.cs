@@ -15,7 +15,8 @@ public static class WindowAllocation
 
     private static readonly (string Scene, string? Script)[] Runs =
     [
-        ("Main", null), ("Scan", null), ("Quadrim", "0.5 tap BtStart\n"), ("Ovo", null), ("Sandbox", null),
+        ("Main", null), ("Scan", null), ("Quadrim", "0.5 tap BtStart\n"), ("PlanetaBichos", null), ("Anaglifo", null), ("Ovo", null),
+        ("WorldExplorer", null), ("Ajuda", null), ("Sandbox", null),
     ];
 
     /// <summary>window-alloc [seconds] [path to LivroVivo.dll]</summary>
