@@ -24,7 +24,7 @@ public class PainterAllocationBenchmarks
     private AppComposition _app = null!;
     private SceneRenderer? _renderer;
 
-    public static IEnumerable<string> Scenes => ["Main", "Scan", "Quadrim", "Ovo", "WorldExplorer", "Sandbox"];
+    public static IEnumerable<string> Scenes => ["Main", "Scan", "Quadrim", "PlanetaBichos", "Anaglifo", "Ovo", "WorldExplorer", "Ajuda", "Sandbox"];
 
     [ParamsSource(nameof(Scenes))]
     public string Scene = GameScenes.Main;
