@@ -8,9 +8,9 @@ using Raylib_cs;
 namespace LivroVivo.Benchmarks;
 
 /// <summary>
-/// Time and bytes of drawing one frame of a scene in the window: the 3D view and the interface painter's fills,
-/// rings, shadows, pictures and texts, sent to OpenGL and shown. The scene is put together as the command line
-/// does, settled for ten seconds (the house in a room, after its start button), and then drawn again and again.
+/// Time and bytes of one frame of a scene in the window: the scene stepped, then the 3D view and the interface
+/// painter's fills, rings, shadows, pictures and texts sent to OpenGL and shown. The scene is put together as the
+/// command line does and settled for ten seconds (the house in a room, after its start button).
 /// It needs a display: run it under a virtual one,
 /// <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Benchmarks -- --filter '*PainterAllocation*'</c>.
 /// Without one it says so and measures nothing.
@@ -23,6 +23,9 @@ public class PainterAllocationBenchmarks
     private string _folder = null!;
     private AppComposition _app = null!;
     private SceneRenderer? _renderer;
+    private readonly Action _draw;
+
+    public PainterAllocationBenchmarks() => _draw = DrawFrame;
 
     public static IEnumerable<string> Scenes => ["Main", "Scan", "Quadrim", "PlanetaBichos", "Anaglifo", "Ovo", "WorldExplorer", "Ajuda", "Sandbox"];
 
@@ -52,8 +55,7 @@ public class PainterAllocationBenchmarks
             // The house is played in a room, past its title.
             if (i == FramesPerSecond / 2 && engine.Scene?.FindActiveObject("BtStart")?.GetComponent<Button>() is { } start)
                 foreach (var click in start.OnClick) click();
-            engine.Step(1f / FramesPerSecond);
-            DrawFrame();
+            engine.Step(1f / FramesPerSecond, _draw);
         }
     }
 
@@ -69,12 +71,12 @@ public class PainterAllocationBenchmarks
         Directory.Delete(_folder, recursive: true);
     }
 
-    /// <summary>One frame drawn and shown (the engine is not stepped: the same frame each time).</summary>
+    /// <summary>One frame as the window runs it: the scene stepped by 1/60 s, drawn and shown.</summary>
     [Benchmark]
     public int Frame()
     {
         if (_renderer == null) return 0;
-        DrawFrame();
+        _app.Engine.Step(1f / FramesPerSecond, _draw);
         return 1;
     }
 
