@@ -7,8 +7,9 @@ namespace LivroVivo.Benchmarks;
 
 /// <summary>
 /// The headless cost of one second of scene time (60 frames) in each scene of the registry, after the scene has
-/// settled for ten seconds, put together as the command line does for a headless run. The house should cost no
-/// more than 1.5 times the home screen.
+/// settled for ten seconds, put together as the command line does for a headless run. This is steady play only; the
+/// whole run of the house against the home screen, start-up and the runtime's warm-up included, is the
+/// "headless-ratio" verb.
 /// </summary>
 [MemoryDiagnoser]
 public class SceneFrameBenchmarks

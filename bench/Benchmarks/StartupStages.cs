@@ -6,9 +6,9 @@ namespace LivroVivo.Benchmarks;
 
 /// <summary>
 /// Cold starts of the built app in the window under a virtual screen, each a new process on a fresh data folder:
-/// the stages listed in the frame statistics file (app code reached, scenes, engine, window, first scene ready,
-/// audio, renderer, first frame shown), as the median and the range over the runs, in milliseconds after the
-/// process started. A start cannot be repeated inside one process, so this is a verb of its own rather than a
+/// the stages listed in the frame statistics file in the order they happened (app code reached, scenes, engine,
+/// first scene built and sound device opened on the app's thread; window open on the window's thread; renderer
+/// ready; first frame shown), as the median and the range over the runs, in milliseconds after the process started. A start cannot be repeated inside one process, so this is a verb of its own rather than a
 /// BenchmarkDotNet class.
 /// </summary>
 public static partial class StartupStages

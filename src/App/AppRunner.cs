@@ -37,6 +37,10 @@ public static class AppRunner
             return Ok;
         }
 
+        // A window run starts its window's thread here: it asks the display while the rest is checked, and opens the
+        // window (once all is found right) while the engine is made and the first scene built.
+        using var window = options.Headless ? null : WindowHost.Open(options, startup);
+
         scenes ??= GameScenes.Create();
         startup.Mark("scenes");
         var sceneName = options.Scene ?? scenes.FirstScene;
@@ -58,13 +62,18 @@ public static class AppRunner
             }
         }
 
-        if (!options.Headless && !WindowHost.HasDisplay(out var reason))
+        if (window != null && !window.HasDisplay(out var reason))
         {
             stderr.WriteLine($"ERROR: the window cannot open: {reason}.");
             stderr.WriteLine("  Run without a window:     dotnet run --project src/App -- --headless --seconds 10");
             stderr.WriteLine("  or under a virtual display: xvfb-run -s \"-screen 0 1280x720x24\" dotnet run --project src/App");
             return NoDisplay;
         }
+        window?.Proceed();
+        // The first scene's pictures are painted on worker threads while the engine is made.
+        ArtWarmUp.Start(sceneName);
+        // Asking when the process started is slow; the window is opening by now.
+        startup.ReadProcessStart();
 
         AppComposition app;
         try { app = AppComposition.Create(options, stdout, scenes, environment, stderr); }
@@ -87,8 +96,14 @@ public static class AppRunner
                     new HeadlessHost(engine, options.Fps).Run(hook, options.Seconds!.Value);
                     code = Ok;
                 }
-                // The first scene is built while the window opens.
-                else code = WindowHost.Run(engine, options, hook, startup, () => engine.LoadSceneNow(sceneName));
+                else
+                {
+                    code = WindowHost.Run(engine, options, hook, window!, startup, () =>
+                    {
+                        engine.LoadSceneNow(sceneName);
+                        startup.Mark("prepared");
+                    });
+                }
                 runner?.ReportUnfinished(engine);
                 return code;
             }

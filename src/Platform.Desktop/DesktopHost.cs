@@ -36,11 +36,11 @@ public sealed unsafe class DesktopHost : IScreenCapture
     public string? StatsFile { get; init; }
 
     /// <summary>
-    /// Work that readies the engine for its first frame (building the first scene), run on a worker thread while
-    /// the window opens, or null. Nothing else touches the engine until it is done; a failure in it is thrown from
-    /// <see cref="Run"/> as it was thrown.
+    /// The sound device of the run, opened already (on any thread: it needs no window), or null for the host to open
+    /// it once the window is open. The host swaps it in for the engine's device and closes it when the run ends, also
+    /// when the window does not open.
     /// </summary>
-    public Action? PrepareWhileOpening { get; init; }
+    public DesktopAudioDevice? Audio { get; init; }
 
     /// <summary>Where the start's stages are marked (window open, renderer ready, first frame shown), or null.</summary>
     public StartupTimeline? Startup { get; init; }
@@ -68,7 +68,8 @@ public sealed unsafe class DesktopHost : IScreenCapture
     {
         reason = "";
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        return DisplayProbe.CanOpen(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), out reason);
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        return XDisplayCheck.Opens(display) || DisplayProbe.CanOpen(display, Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), out reason);
     }
 
     /// <summary>
@@ -78,54 +79,45 @@ public sealed unsafe class DesktopHost : IScreenCapture
     /// </summary>
     public int Run(IFrameHook? hook, double? seconds)
     {
-        if (!HasDisplay(out var reason))
+        var opening = WindowOpening.Open(new WindowRequest(_width, _height, _title, Multisampling, _engine.Clock.TargetFrameRate, _engine.AssetsRoot));
+        if (opening.Reason.Length == 0) Startup?.Mark("window");
+        return Run(opening, hook, seconds);
+    }
+
+    /// <summary>
+    /// Runs frames, as <see cref="Run(IFrameHook?, double?)"/> does, in a window already opened on this thread (by a
+    /// <see cref="WindowThread"/>, which calls this on it).
+    /// </summary>
+    public int Run(WindowOpening opening, IFrameHook? hook, double? seconds)
+    {
+        if (opening.Reason.Length > 0)
         {
-            _engine.Log.Error($"The window could not be opened: {reason}.");
+            Audio?.Dispose();
+            opening.TakeFont()?.Dispose();
+            _engine.Log.Error($"The window could not be opened: {opening.Reason}.");
             return 1;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        GraphicsInfo.SetRasteriserThreads(GraphicsInfo.DefaultRasteriserThreads);
-        var rate = _engine.Clock.TargetFrameRate;
-        // The engine's clock is read before the worker starts: from here until it is joined, only it uses the engine.
-        var preparing = PrepareWhileOpening is { } prepare ? Task.Factory.StartNew(prepare, CancellationToken.None,
-            TaskCreationOptions.LongRunning, TaskScheduler.Default) : null;
-        // Without a choice the window opens without multisampling; on a graphics card it opens again with it, since
-        // only a new window can change it and a software rasteriser pays for every extra sample.
-        var opened = TryOpenWindow(rate, Multisampling == true);
-        if (opened)
+        RendererName = opening.RendererName;
+        MultisamplingUsed = opening.MultisamplingUsed;
+        if (!opening.Opened)
         {
-            RendererName = GraphicsInfo.Renderer();
-            MultisamplingUsed = Multisampling == true;
-            if (Multisampling == null && RendererName.Length > 0 && !GraphicsInfo.IsSoftware(RendererName))
-            {
-                Raylib.CloseWindow();
-                opened = TryOpenWindow(rate, true);
-                MultisamplingUsed = opened;
-            }
-        }
-        Startup?.Mark("window");
-        if (preparing != null)
-        {
-            try { preparing.GetAwaiter().GetResult(); }
-            catch
-            {
-                if (opened) Raylib.CloseWindow();
-                throw;
-            }
-            Startup?.Mark("prepared");
-        }
-        if (!opened)
-        {
+            Audio?.Dispose();
+            opening.TakeFont()?.Dispose();
             _engine.Log.Error("The window could not be opened.");
             return 1;
         }
+        var rate = opening.FrameRate;
         DisplayLoss.Watch(_engine.Log);
 
         var previousDevice = _engine.AudioDevice;
-        var audio = new DesktopAudioDevice(_engine.Log, _engine.AssetsRoot);
+        var audio = Audio;
+        if (audio == null)
+        {
+            audio = new DesktopAudioDevice(_engine.Log, _engine.AssetsRoot);
+            Startup?.Mark("audio");
+        }
         _engine.AudioDevice = audio;
-        Startup?.Mark("audio");
-        _renderer = new SceneRenderer(_engine.Log, _engine.AssetsRoot);
+        _renderer = new SceneRenderer(_engine.Log, _engine.AssetsRoot, opening.TakeFont());
         Startup?.Mark("renderer");
         _stats = new FrameStats(_engine.Log, StatsFile) { Startup = Startup };
         _renderer.Counts = _stats.Counts;
@@ -184,21 +176,6 @@ public sealed unsafe class DesktopHost : IScreenCapture
             Raylib.CloseWindow();
         }
         return 0;
-    }
-
-    /// <summary>Opens the window; false when it did not open. Writes no log line, as the engine may be busy elsewhere.</summary>
-    private bool TryOpenWindow(int rate, bool multisampling)
-    {
-        var flags = ConfigFlags.ResizableWindow;
-        if (multisampling) flags |= ConfigFlags.Msaa4xHint;
-        if (rate <= 0) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_width, _height, _title);
-        if (!Raylib.IsWindowReady()) return false;
-        // Escape is a key the app reads (going back), not a way out of the window.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(rate > 0 ? rate : 0);
-        return true;
     }
 
     private static float FrameStep(bool firstFrame, int rate)

@@ -91,9 +91,9 @@ public sealed unsafe class FrameStats : IDisposable
         {
             // The moment the first frame was shown, from the start of the process.
             _firstShown = true;
+            Startup?.Mark("first-frame");
             var sinceStart = (DateTime.Now - _process.StartTime).TotalMilliseconds;
             FirstFrameMs = sinceStart;
-            Startup?.Mark("first-frame");
             try
             {
                 _file?.WriteLine(string.Create(CultureInfo.InvariantCulture, $"# first frame shown {sinceStart:0} ms after the process started"));

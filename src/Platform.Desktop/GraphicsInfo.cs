@@ -41,6 +41,23 @@ public static class GraphicsInfo
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
 
+    /// <summary>The environment variable naming the X compose table the window library's input method reads.</summary>
+    public const string ComposeVariable = "XCOMPOSEFILE";
+
+    /// <summary>
+    /// Points the X input method at an empty compose table, unless the environment names one. The window library
+    /// opens an input method when it starts, and parsing the locale's table of several thousand key sequences is a
+    /// fifth of its start; the app reads keys and taps, never typed text, so it needs none of them.
+    /// </summary>
+    public static void SkipComposeTable()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return;
+        if (Environment.GetEnvironmentVariable(ComposeVariable) != null) return;
+        Environment.SetEnvironmentVariable(ComposeVariable, "/dev/null");
+        try { _ = setenv(ComposeVariable, "/dev/null", 0); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
     /// <summary>The name of the current OpenGL renderer ("" when it cannot be asked). Call with a window open.</summary>
     public static string Renderer()
     {

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using LivroVivo.Platform;
 
@@ -41,6 +42,7 @@ public sealed class OrbitCamera : Component
         if (GetComponent<Rigidbody>() is { } body) body.FreezeRotation = true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void OnAfterFrame()
     {
         if (target == null || target.Object.IsDestroyed) return;
@@ -76,18 +78,39 @@ public sealed class OrbitCamera : Component
         rotationYAxis += velocityX;
         if (yMinLimit > yMaxLimit) ReportLimitsOnce(ref _pitchLimitsReported, "yMinLimit", yMinLimit, "yMaxLimit", yMaxLimit, "pitch");
         rotationXAxis = ClampAngle(rotationXAxis - velocityY, yMinLimit, yMaxLimit);
-        var rotation = EulerMath.FromEuler(rotationXAxis, rotationYAxis, 0);
-        var position = target.Position + Vector3.Transform(new Vector3(0, 0, -distance), rotation);
-        if (float.IsFinite(position.X) && float.IsFinite(position.Y) && float.IsFinite(position.Z))
+        var targetPosition = target.Position;
+        // A rig at rest, round a target that stands still, would write the placement it already has: skip the sums.
+        var placed = new Placement(rotationXAxis, rotationYAxis, distance, targetPosition, target);
+        if (!(placed.Matches(_placed) && Transform.WorldVersion == _worldVersionPlaced))
         {
-            Transform.Rotation = rotation;
-            Transform.Position = position;
+            var rotation = EulerMath.FromEuler(rotationXAxis, rotationYAxis, 0);
+            var position = targetPosition + Vector3.Transform(new Vector3(0, 0, -distance), rotation);
+            if (float.IsFinite(position.X) && float.IsFinite(position.Y) && float.IsFinite(position.Z))
+            {
+                Transform.Rotation = rotation;
+                Transform.Position = position;
+            }
+            _placed = placed;
+            _worldVersionPlaced = Transform.WorldVersion;
         }
 
         var t = Math.Clamp(Clock.DeltaTime * smoothTime, 0f, 1f);
         velocityX += (0 - velocityX) * t;
         velocityY += (0 - velocityY) * t;
     }
+
+    // What the rig was last placed from, and the world version its transform had right after.
+    private readonly record struct Placement(float Pitch, float Yaw, float Distance, Vector3 Target, Transform? Of)
+    {
+        public bool Matches(Placement o) =>
+            ReferenceEquals(Of, o.Of) && Of != null && Same(Pitch, o.Pitch) && Same(Yaw, o.Yaw) && Same(Distance, o.Distance)
+            && Same(Target.X, o.Target.X) && Same(Target.Y, o.Target.Y) && Same(Target.Z, o.Target.Z);
+
+        private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+    }
+
+    private Placement _placed;
+    private int _worldVersionPlaced;
 
     private void ReportLimitsOnce(ref bool reported, string lowName, float low, string highName, float high, string what)
     {

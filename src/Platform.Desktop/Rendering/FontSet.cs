@@ -17,19 +17,30 @@ internal sealed unsafe class FontSet : IDisposable
 
     private readonly bool _owned;
 
-    public FontSet(ConsoleLog log, string assetsRoot)
+    /// <param name="log">Where a missing or unreadable font is reported.</param>
+    /// <param name="assetsRoot">The assets folder the font is read from.</param>
+    /// <param name="raster">The font rasterised already (while the window opened), or null to rasterise it now; one made
+    /// from another file than this folder's is freed and the font made again.</param>
+    public FontSet(ConsoleLog log, string assetsRoot, FontRaster? raster = null)
     {
-        var path = Path.Combine(assetsRoot, "fonts", BoldFile);
-        if (!File.Exists(path)) path = Path.Combine(assetsRoot, "fonts", RegularFile);
+        var path = FontRaster.FileUnder(assetsRoot);
         Font = Raylib.GetFontDefault();
-        if (!File.Exists(path))
+        if (path == null)
         {
+            raster?.Dispose();
             log.Error($"Font '{Path.Combine(assetsRoot, "fonts", RegularFile)}' not found; texts use the built-in font.");
             return;
         }
-        var font = Load(path, FontCodepoints.All());
+        if (raster != null && raster.Path != path)
+        {
+            raster.Dispose();
+            raster = null;
+        }
+        raster ??= FontRaster.Make(path, FontCodepoints.All());
+        var font = raster?.Upload() ?? default;
         if (font.GlyphCount == 0 || font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
+            if (font.GlyphCount > 0) Raylib.UnloadFont(font);
             log.Error($"Font '{path}' could not be read; texts use the built-in font.");
             return;
         }
@@ -39,62 +50,6 @@ internal sealed unsafe class FontSet : IDisposable
     }
 
     public Font Font { get; }
-
-    /// <summary>
-    /// Rasterises the glyphs into an atlas packed as the library packs it (4 pixels of padding) and uploads it with its
-    /// smaller levels made on the processor, which a software rasteriser would take a tenth of a second over. A font
-    /// that cannot be read gives an empty font.
-    /// </summary>
-    private static Font Load(string path, int[] codepoints)
-    {
-        const int padding = 4;
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return default; }
-        Font font = default;
-        fixed (byte* data = bytes)
-        fixed (int* cps = codepoints)
-        {
-            var glyphs = Raylib.LoadFontData(data, bytes.Length, BaseSize, cps, codepoints.Length, FontType.Default);
-            if (glyphs == null) return default;
-            Rectangle* recs = null;
-            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, padding, 0);
-            if (atlas.Data == null || recs == null)
-            {
-                Raylib.UnloadFontData(glyphs, codepoints.Length);
-                if (recs != null) Raylib.MemFree(recs);
-                Raylib.UnloadImage(atlas);
-                return default;
-            }
-            var withLevels = WithMipLevels(atlas);
-            font.BaseSize = BaseSize;
-            font.GlyphCount = codepoints.Length;
-            font.GlyphPadding = padding;
-            font.Glyphs = glyphs;
-            font.Recs = recs;
-            font.Texture = Raylib.LoadTextureFromImage(withLevels);
-            Raylib.UnloadImage(withLevels);
-        }
-        return font;
-    }
-
-    /// <summary>The atlas (two bytes a pixel, grey and alpha) with every smaller level after it; frees the atlas.</summary>
-    private static Raylib_cs.Image WithMipLevels(Raylib_cs.Image atlas)
-    {
-        const int channels = 2;
-        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Width <= 0 || atlas.Height <= 0) return atlas;
-        var size = MipChain.Size(atlas.Width, atlas.Height, channels);
-        var chain = (byte*)Raylib.MemAlloc((uint)size);
-        if (chain == null) return atlas;
-        var first = (long)atlas.Width * atlas.Height * channels;
-        Buffer.MemoryCopy(atlas.Data, chain, size, first);
-        MipChain.Fill(new Span<byte>(chain, (int)size), atlas.Width, atlas.Height, channels);
-        var result = atlas;
-        result.Data = chain;
-        result.Mipmaps = MipChain.Levels(atlas.Width, atlas.Height);
-        Raylib.UnloadImage(atlas);
-        return result;
-    }
 
     /// <summary>Extra space between letters at a size: the built-in font needs some, the loaded one none.</summary>
     public float Spacing(float size) => _owned ? 0f : size / 10f;

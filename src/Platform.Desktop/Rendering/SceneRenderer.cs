@@ -39,14 +39,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Where the draw calls and triangles of each frame are counted.</summary>
     public DrawCounts Counts { get; set; } = new();
 
-    public SceneRenderer(ConsoleLog log, string assetsRoot)
+    /// <param name="font">The app's font rasterised already (while the window opened), or null to rasterise it here.</param>
+    public SceneRenderer(ConsoleLog log, string assetsRoot, FontRaster? font = null)
     {
         _log = log;
         _shader = new LitShader();
         if (!_shader.Valid) log.Error("The lit shader did not compile; meshes are drawn flat.");
         _meshes = new GpuMeshes(log);
         _textures = new GpuTextures(log, assetsRoot);
-        _fonts = new FontSet(log, assetsRoot);
+        _fonts = new FontSet(log, assetsRoot, font);
         _texts = new TextCache(_fonts);
         _interface = new InterfaceRenderer(_textures, _fonts, _texts);
         _drawEye = DrawEye;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace LivroVivo.Platform;
@@ -40,6 +41,7 @@ public sealed class AnimationTrack
     public static AnimationTrack ActiveFlag(string path, AnimationCurve flag) => new(path, AnimatedProperty.Active, flag);
     public static AnimationTrack Alpha(string path, AnimationCurve alpha) => new(path, AnimatedProperty.Color, null, null, null, alpha);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Apply(SceneObject root, float time)
     {
         var target = root.Find(Path);
@@ -67,10 +69,17 @@ public sealed class AnimationTrack
         }
     }
 
-    private Vector3 Mix(Vector3 current, float t) => new(
-        Curves.Length > 0 && Curves[0] != null ? Curves[0]!.Evaluate(t) : current.X,
-        Curves.Length > 1 && Curves[1] != null ? Curves[1]!.Evaluate(t) : current.Y,
-        Curves.Length > 2 && Curves[2] != null ? Curves[2]!.Evaluate(t) : current.Z);
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private Vector3 Mix(Vector3 current, float t)
+    {
+        var curves = Curves;
+        AnimationCurve? cx = curves.Length > 0 ? curves[0] : null, cy = curves.Length > 1 ? curves[1] : null, cz = curves.Length > 2 ? curves[2] : null;
+        var x = cx != null ? cx.Evaluate(t) : current.X;
+        // A uniform scale drives the three axes with one curve: its value is worked out once.
+        var y = cy == null ? current.Y : ReferenceEquals(cy, cx) ? x : cy.Evaluate(t);
+        var z = cz == null ? current.Z : ReferenceEquals(cz, cx) ? x : ReferenceEquals(cz, cy) ? y : cz.Evaluate(t);
+        return new Vector3(x, y, z);
+    }
 
     private Color MixColor(Color c, float t) => new(
         Curves.Length > 0 && Curves[0] != null ? Curves[0]!.Evaluate(t) : c.R,

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace LivroVivo.Platform;
 
 /// <summary>One key of a curve: a time, a value and the slopes going in and out.</summary>
@@ -21,6 +22,7 @@ public sealed class AnimationCurve
 
     public static AnimationCurve EaseInOut(float t0, float v0, float t1, float v1) => new(new Keyframe(t0, v0), new Keyframe(t1, v1));
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Evaluate(float time)
     {
         var keys = Keys;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace LivroVivo.Platform;
 
 /// <summary>A named state of an animator: a clip and, optionally, the state that follows when the clip ends.</summary>
@@ -53,6 +54,7 @@ public sealed class Animator : Component, IAnimated
         if (_current == null && DefaultState != null) Play(DefaultState);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Animate(float deltaTime)
     {
         if (_current == null) return;
@@ -88,6 +90,7 @@ public sealed class Animator : Component, IAnimated
 
     /// <summary>Calls the events of the state's clip whose time lies after <paramref name="from"/> and up to
     /// <paramref name="to"/>. False when an event started a state, another one or this one again.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool CallEvents(AnimatorState state, double from, double to)
     {
         var plays = _plays;

@@ -20,6 +20,18 @@ public sealed class TimelineDirector : Component, IAnimated
 {
     private double _time;
     private bool _playing;
+
+    public TimelineDirector() => AnimationAsleep = true;
+
+    // A timeline that is not playing has nothing to do in the animation phase, which then passes it by.
+    private bool Playing
+    {
+        set
+        {
+            _playing = value;
+            SetAnimationAsleep(!value);
+        }
+    }
     private bool _fromStart;
 
     public List<TimelineTrack> Tracks { get; } = new();
@@ -71,18 +83,18 @@ public sealed class TimelineDirector : Component, IAnimated
     {
         if (_playing) return;
         if (_time >= Duration) _time = 0;
-        _playing = true;
+        Playing = true;
         _fromStart = true;
         Evaluate();
     }
 
     /// <summary>Stops the play where it is; <see cref="Play"/> goes on from there.</summary>
-    public void Pause() => _playing = false;
+    public void Pause() => Playing = false;
 
     /// <summary>Ends the play and puts the time back to 0. The objects keep the pose they have until the next evaluation.</summary>
     public void Stop()
     {
-        _playing = false;
+        Playing = false;
         _time = 0;
         _fromStart = true;
     }
@@ -132,11 +144,11 @@ public sealed class TimelineDirector : Component, IAnimated
                 RaiseEvents(0, _time, inclusive: true);
                 return;
             case TimelineWrapMode.None:
-                _playing = false;
+                Playing = false;
                 _time = 0;
                 break;
             default:
-                _playing = false;
+                Playing = false;
                 break;
         }
         try { Stopped?.Invoke(this); }

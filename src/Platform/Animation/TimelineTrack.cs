@@ -47,9 +47,20 @@ public sealed class TimelineTrack
     /// <summary>Clip tracks end with their clip; activation tracks where they were told.</summary>
     public double End => Kind == TimelineTrackKind.Clip ? Start + AsDecimalSeconds(Clip?.Length ?? 0) : _end;
 
+    // The last length widened, and what it was widened from: a playing timeline asks for its end every frame.
+    private float _widenedFrom;
+    private double _widened;
+    private bool _hasWidened;
+
     // A clip's length is single precision; widen it by its shortest text so that 2.3 s reads 2.3, not 2.2999999523.
-    private static double AsDecimalSeconds(float seconds) =>
-        double.Parse(seconds.ToString("R", System.Globalization.CultureInfo.InvariantCulture), System.Globalization.CultureInfo.InvariantCulture);
+    private double AsDecimalSeconds(float seconds)
+    {
+        if (_hasWidened && BitConverter.SingleToInt32Bits(seconds) == BitConverter.SingleToInt32Bits(_widenedFrom)) return _widened;
+        _widened = double.Parse(seconds.ToString("R", System.Globalization.CultureInfo.InvariantCulture), System.Globalization.CultureInfo.InvariantCulture);
+        _widenedFrom = seconds;
+        _hasWidened = true;
+        return _widened;
+    }
 
     /// <summary>A muted track is skipped.</summary>
     public bool Muted { get; set; }

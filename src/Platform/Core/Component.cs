@@ -61,6 +61,19 @@ public abstract class Component
 
     internal void Attach(SceneObject owner) => Object = owner;
 
+    // Place among the scene's animated parts (set when an animated part is registered), and whether the part has
+    // nothing to do in the animation phase for now, so that the phase passes it by.
+    internal int AnimatedOrder = -1;
+    internal bool AnimationAsleep;
+
+    internal void SetAnimationAsleep(bool asleep)
+    {
+        if (AnimationAsleep == asleep) return;
+        AnimationAsleep = asleep;
+        if (!_isActive || AnimatedOrder < 0 || Object?.Scene is not { } scene) return;
+        if (asleep) scene.AnimatedWentOff(this); else scene.AnimatedWentOn(this);
+    }
+
     /// <summary>Called by the engine as the component is switched on, before <see cref="OnEnabled"/>.</summary>
     internal virtual void WentActive() { }
 
@@ -86,6 +99,7 @@ public abstract class Component
     {
         if (_isActive) return;
         _isActive = true;
+        if (AnimatedOrder >= 0) Object.Scene?.AnimatedWentOn(this);
         WentActive();
         Run(nameof(OnEnabled), OnEnabled);
         if (!HasStarted && _isActive) Object.Scene?.QueueFirstFrame(this);
@@ -95,6 +109,7 @@ public abstract class Component
     {
         if (!_isActive) return;
         _isActive = false;
+        if (AnimatedOrder >= 0) Object.Scene?.AnimatedWentOff(this);
         Run(nameof(OnDisabled), OnDisabled);
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace LivroVivo.Platform;
 
 /// <summary>
@@ -22,8 +23,12 @@ public sealed class Scene
     internal readonly List<UIElement> UIElements = new();
     internal readonly List<AudioSource> AudioSources = new();
     internal readonly List<IAnimated> Animated = new();
-    // The same components as Animated, in the same order, so the frame checks their state without a cast.
-    private readonly List<Component> _animatedOwners = new();
+    // The animated parts that are on (enabled on an active object), in registration order: the animation phase
+    // walks only these, since one that is off is skipped anyway. Changes bump the version, so a walk that an
+    // animation event changed under it finds its place again.
+    private readonly List<Component> _animatedOn = new();
+    private int _animatedOnVersion;
+    private int _nextAnimatedOrder;
 
     public Scene(string name, Engine? engine = null)
     {
@@ -87,8 +92,38 @@ public sealed class Scene
         if (c is IAnimated anim)
         {
             Animated.Add(anim);
-            _animatedOwners.Add(c);
+            c.AnimatedOrder = _nextAnimatedOrder++;
+            if (c.IsActiveAndEnabled) AnimatedWentOn(c);
         }
+    }
+
+    internal void AnimatedWentOn(Component c)
+    {
+        if (c.AnimationAsleep) return;
+        var at = FirstAnimatedOnFrom(c.AnimatedOrder);
+        if (at < _animatedOn.Count && _animatedOn[at] == c) return;
+        _animatedOn.Insert(at, c);
+        _animatedOnVersion++;
+    }
+
+    internal void AnimatedWentOff(Component c)
+    {
+        var at = FirstAnimatedOnFrom(c.AnimatedOrder);
+        if (at >= _animatedOn.Count || _animatedOn[at] != c) return;
+        _animatedOn.RemoveAt(at);
+        _animatedOnVersion++;
+    }
+
+    // The place of the first part that is on whose order is at least the given one.
+    private int FirstAnimatedOnFrom(int order)
+    {
+        int lo = 0, hi = _animatedOn.Count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            if (_animatedOn[mid].AnimatedOrder < order) lo = mid + 1; else hi = mid;
+        }
+        return lo;
     }
 
     internal void QueueFirstFrame(Component c) => _firstFrames.Add(c);
@@ -216,6 +251,7 @@ public sealed class Scene
     internal void TickRoutines(Clock clock)
     {
         var count = Routines.Count;
+        if (count == 0) return;
         for (var i = 0; i < count; i++) Routines[i].Tick(clock);
         Routines.RemoveAll(r => r.IsDone);
     }
@@ -223,18 +259,33 @@ public sealed class Scene
     internal void TickEndOfFrameRoutines()
     {
         var count = Routines.Count;
+        if (count == 0) return;
         for (var i = 0; i < count; i++) Routines[i].TickEndOfFrame();
         Routines.RemoveAll(r => r.IsDone);
     }
 
+    // In registration order, as a walk over every animated part that skips the ones that are off: a part switched
+    // on by an event of one before it still moves this frame, and a part added during the walk waits for the next.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Animate(float dt)
     {
-        var count = Animated.Count;
-        for (var i = 0; i < count; i++)
+        var list = _animatedOn;
+        var end = _nextAnimatedOrder;
+        var version = _animatedOnVersion;
+        var last = -1;
+        for (var i = 0; ; i++)
         {
-            var c = _animatedOwners[i];
+            if (version != _animatedOnVersion)
+            {
+                version = _animatedOnVersion;
+                i = FirstAnimatedOnFrom(last + 1);
+            }
+            if (i >= list.Count) break;
+            var c = list[i];
+            last = c.AnimatedOrder;
+            if (last >= end) break;
             if (!c.IsActiveAndEnabled) continue;
-            try { Animated[i].Animate(dt); } catch (Exception e) { c.ReportFailure("animation", e); }
+            try { ((IAnimated)c).Animate(dt); } catch (Exception e) { c.ReportFailure("animation", e); }
         }
     }
 
@@ -252,7 +303,7 @@ public sealed class Scene
         UIElements.RemoveAll(c => c.IsDestroyed);
         AudioSources.RemoveAll(c => c.IsDestroyed);
         Animated.RemoveAll(c => ((Component)c).IsDestroyed);
-        _animatedOwners.RemoveAll(c => c.IsDestroyed);
+        if (_animatedOn.RemoveAll(c => c.IsDestroyed) > 0) _animatedOnVersion++;
     }
 
     private int _destroyedSeen;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace LivroVivo.Platform;
 
 /// <summary>
@@ -143,6 +144,7 @@ public sealed class SceneObject
     }
 
     /// <summary>Finds a descendant by a path of names separated by '/' ("Panel/Icon"); an empty path is this object.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SceneObject? Find(string path)
     {
         // Walked segment by segment over the text itself: animation tracks look their targets up every frame.

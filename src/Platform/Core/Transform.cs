@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace LivroVivo.Platform;
@@ -21,6 +22,11 @@ public sealed class Transform
     private Quaternion _worldRotation = Quaternion.Identity;
     private Quaternion _inverseWorldRotation = Quaternion.Identity;
     private Vector3 _lossyScale = Vector3.One;
+    // The world rotation is worked out again only when the local rotation, the parent or the parent's world rotation
+    // changed: a move or a scale leaves it (and its inverse) as it was, so it is kept, bit for bit the same.
+    private bool _localRotationChanged = true;
+    private Transform? _rotationParent;
+    private int _rotationVersion, _parentRotationVersion;
     // The matrices live apart, made on the first request: most objects (tweened ones, interface elements) never
     // ask for them, and a small transform keeps the values read every frame close together.
     private sealed class Matrices
@@ -65,6 +71,7 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         set
         {
             if (Same(value, _localPosition)) return;
@@ -81,6 +88,7 @@ public sealed class Transform
             var q = Quaternion.Normalize(value);
             if (Same(q, _localRotation)) return;
             _localRotation = q;
+            _localRotationChanged = true;
             Changed();
         }
     }
@@ -88,6 +96,7 @@ public sealed class Transform
     public Vector3 LocalScale
     {
         get => _localScale;
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         set
         {
             if (Same(value, _localScale)) return;
@@ -112,6 +121,7 @@ public sealed class Transform
     }
 
     /// <summary>Forgets the world values of this transform and its subtree (after a change here or a new parent).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void MarkWorldChanged()
     {
         if (_worldDirty && _matrixDirty && _inverseDirty) return;
@@ -123,13 +133,18 @@ public sealed class Transform
         for (var i = 0; i < children.Count; i++) children[i].Transform.MarkWorldChanged();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RefreshWorld()
     {
         var parent = Parent;
         if (parent == null)
         {
             _worldPosition = _localPosition;
-            _worldRotation = _localRotation;
+            if (_localRotationChanged || _rotationParent != null)
+            {
+                _worldRotation = _localRotation;
+                RotationWorkedOut(null);
+            }
             _lossyScale = _localScale;
         }
         else
@@ -137,12 +152,24 @@ public sealed class Transform
             parent.EnsureWorld();
             // The same sums as the uncached form, in the same order, so the values are bit for bit the same.
             _worldPosition = parent._worldPosition + Vector3.Transform(parent._lossyScale * _localPosition, parent._worldRotation);
-            _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
+            if (_localRotationChanged || _rotationParent != parent || _parentRotationVersion != parent._rotationVersion)
+            {
+                _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
+                RotationWorkedOut(parent);
+            }
             _lossyScale = parent._lossyScale * _localScale;
         }
-        _inverseWorldRotation = Quaternion.Inverse(_worldRotation);
         _worldVersion++;
         _worldDirty = false;
+    }
+
+    private void RotationWorkedOut(Transform? parent)
+    {
+        _inverseWorldRotation = Quaternion.Inverse(_worldRotation);
+        _rotationVersion++;
+        _rotationParent = parent;
+        _parentRotationVersion = parent?._rotationVersion ?? 0;
+        _localRotationChanged = false;
     }
 
     private void EnsureWorld()

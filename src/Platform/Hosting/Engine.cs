@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace LivroVivo.Platform;
 
 /// <summary>
@@ -102,8 +105,9 @@ public sealed class Engine : IDisposable
 
     private void AdvanceAudio(Scene scene, float seconds)
     {
+        var sources = scene.AudioSources;
         if (!Audio.Paused)
-            foreach (var source in scene.AudioSources) source.Advance(seconds);
+            for (var i = 0; i < sources.Count; i++) sources[i].Advance(seconds);
         AudioDevice.Sync(scene.AudioSources, Audio);
     }
 
@@ -114,13 +118,21 @@ public sealed class Engine : IDisposable
     private Scene? _stampScene;
 
     private readonly record struct CameraState(Camera Camera, bool Active, int Version, bool Orthographic, float FieldOfView,
-        float OrthographicSize, float Near, float Far);
+        float OrthographicSize, float Near, float Far)
+    {
+        // The record's own equality, field by field (float.Equals: NaN matches NaN), without making a state to compare.
+        public bool Matches(Camera c) =>
+            ReferenceEquals(Camera, c) && Active == c.IsActiveAndEnabled && Version == c.Transform.WorldVersion
+            && Orthographic == c.Orthographic && FieldOfView.Equals(c.FieldOfView) && OrthographicSize.Equals(c.OrthographicSize)
+            && Near.Equals(c.NearClip) && Far.Equals(c.FarClip);
+    }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RefreshCameraStamp(Scene scene)
     {
         var cams = scene.Cameras;
         var same = _stampScene == scene && _cameraStates.Count == cams.Count && _screenAtStamp == Screen.Size;
-        for (var i = 0; same && i < cams.Count; i++) same = _cameraStates[i] == StateOf(cams[i]);
+        for (var i = 0; same && i < cams.Count; i++) same = _cameraStates[i].Matches(cams[i]);
         if (same) return;
         _cameraStates.Clear();
         foreach (var cam in cams) _cameraStates.Add(StateOf(cam));
@@ -140,6 +152,9 @@ public sealed class Engine : IDisposable
     // While the cameras stand still, only the renderers that moved, changed size or were switched on since the last
     // pass can have a new answer; the others would give the one they hold. They are taken in the scene's order, as
     // a walk over all of them would, and one queued by a became-visible moment further on is still taken this frame.
+    // This and the transform, animation and projection sums it leads to are hot from a busy scene's first frame, so
+    // they are compiled optimised at once instead of running unoptimised while the runtime warms up.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void UpdateVisibility(Scene scene)
     {
         RefreshCameraStamp(scene);
@@ -150,17 +165,25 @@ public sealed class Engine : IDisposable
             _passStamp = _cameraStamp;
             foreach (var r in checks) r.CheckQueued = false;
             checks.Clear();
-            foreach (var r in scene.Renderers) CheckVisibility(r, scene.Cameras);
+            _viewsTaken = false;
+            // By index: a became-visible moment that adds a renderer must not end the walk; the new one is queued.
+            var renderers = scene.Renderers;
+            var count = renderers.Count;
+            for (var i = 0; i < count; i++) CheckVisibility(renderers[i], scene.Cameras);
             return;
         }
+        _viewsTaken = false;
         var last = -1;
         while (checks.Count > 0)
         {
+            // The queued renderer next in scene order (orders are unique); the list is only read here, so a span.
+            var queued = CollectionsMarshal.AsSpan(checks);
             var next = -1;
-            for (var i = 0; i < checks.Count; i++)
+            var nextOrder = int.MaxValue;
+            for (var i = 0; i < queued.Length; i++)
             {
-                var order = checks[i].RegistrationOrder;
-                if (order > last && (next < 0 || order < checks[next].RegistrationOrder)) next = i;
+                var order = queued[i].RegistrationOrder;
+                if (order > last && order < nextOrder) { next = i; nextOrder = order; }
             }
             if (next < 0) break;
             var r = checks[next];
@@ -172,6 +195,21 @@ public sealed class Engine : IDisposable
         }
     }
 
+    // The projections of the cameras that are on, taken once a pass for every renderer it checks.
+    private readonly List<CameraView> _views = new();
+    private bool _viewsTaken;
+
+    private List<CameraView> Views(List<Camera> cams)
+    {
+        if (_viewsTaken) return _views;
+        _views.Clear();
+        foreach (var cam in cams)
+            if (cam.IsActiveAndEnabled) _views.Add(cam.View());
+        _viewsTaken = true;
+        return _views;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void CheckVisibility(Renderer r, List<Camera> cams)
     {
         if (!r.IsActiveAndEnabled) return;
@@ -182,11 +220,13 @@ public sealed class Engine : IDisposable
         else
         {
             seen = false;
-            foreach (var cam in cams)
+            var views = Views(cams);
+            if (views.Count > 0)
             {
-                if (!cam.IsActiveAndEnabled) continue;
-                var ext = extents * r.Transform.LossyScale;
-                if (cam.Sees(r.WorldCenter, ext.Length())) { seen = true; break; }
+                var radius = (extents * r.Transform.LossyScale).Length();
+                var center = r.WorldCenter;
+                foreach (ref readonly var view in CollectionsMarshal.AsSpan(views))
+                    if (view.Sees(center, radius)) { seen = true; break; }
             }
             r.SeenStamp = _cameraStamp;
             r.SeenVersion = version;
@@ -194,6 +234,8 @@ public sealed class Engine : IDisposable
             r.SeenAnswer = seen;
         }
         if (!r.UpdateVisibility(seen)) return;
+        // A became-visible moment may move, switch or add a camera, or change the screen: take the views again.
+        _viewsTaken = false;
         var comps = r.Object.Components;
         for (var i = 0; i < comps.Count; i++)
         {

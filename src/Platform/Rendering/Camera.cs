@@ -42,25 +42,10 @@ public sealed class Camera : Component
     public float Aspect => ScreenSize.X / MathF.Max(1f, ScreenSize.Y);
 
     /// <summary>Projects a world point: x and y in pixels, z the depth in front of the camera in world units.</summary>
-    public Vector3 WorldToScreenPoint(Vector3 world)
-    {
-        var size = ScreenSize;
-        var local = Vector3.Transform(world - Transform.Position, Transform.InverseRotation);
-        float nx, ny;
-        if (Orthographic)
-        {
-            nx = local.X / (OrthographicSize * Aspect);
-            ny = local.Y / OrthographicSize;
-        }
-        else
-        {
-            var t = HalfTan;
-            var z = MathF.Abs(local.Z) < 1e-6f ? 1e-6f : local.Z;
-            nx = local.X / (z * t * Aspect);
-            ny = local.Y / (z * t);
-        }
-        return new Vector3((nx * 0.5f + 0.5f) * size.X, (ny * 0.5f + 0.5f) * size.Y, local.Z);
-    }
+    public Vector3 WorldToScreenPoint(Vector3 world) => View().WorldToScreenPoint(world);
+
+    /// <summary>The camera's projection as it is now, for many points at once.</summary>
+    internal CameraView View() => new(this, ScreenSize, HalfTan);
 
     /// <summary>The ray from the camera through a screen point.</summary>
     public Ray ScreenPointToRay(Vector2 screen)
@@ -80,23 +65,7 @@ public sealed class Camera : Component
     }
 
     /// <summary>Whether a world point lies inside the view (within the clip distances).</summary>
-    public bool Sees(Vector3 world, float radius = 0f)
-    {
-        var p = WorldToScreenPoint(world);
-        if (p.Z + radius < NearClip || p.Z - radius > FarClip) return false;
-        var size = ScreenSize;
-        var margin = radius <= 0 ? 0 : radius * PixelsPerUnit(p.Z, size.Y);
-        return p.X >= -margin && p.X <= size.X + margin && p.Y >= -margin && p.Y <= size.Y + margin;
-    }
-
-    /// <summary>How many pixels one world unit covers at a depth in front of the camera.</summary>
-    private float PixelsPerUnit(float depth, float screenHeight)
-    {
-        var halfHeight = Orthographic
-            ? OrthographicSize
-            : MathF.Max(0.01f, depth) * HalfTan;
-        return screenHeight / (2f * MathF.Max(1e-6f, halfHeight));
-    }
+    public bool Sees(Vector3 world, float radius = 0f) => View().Sees(world, radius);
 
     /// <summary>The main camera of a scene, if it has one.</summary>
     public static Camera? MainOf(Scene scene)

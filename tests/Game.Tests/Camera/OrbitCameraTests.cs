@@ -8,7 +8,7 @@ public class OrbitCameraTests
     private const float Frame = 1f / 60f;
 
     /// <summary>A rig with an orbit camera around "Target"; the test sets the camera up before the scene goes live.</summary>
-    private sealed class Rig : IDisposable
+    public sealed class Rig : IDisposable
     {
         private readonly FixtureWorld _world;
         public OrbitCamera Orbit = null!;
@@ -143,6 +143,34 @@ public class OrbitCameraTests
         rig.Target.Transform.Position = new Vector3(10, 0, 0);
         rig.Step();
         AssertNear(new Vector3(5, 0, 0), rig.Transform.Position);
+    }
+
+    /// <summary>Changes from outside while the rig is at rest; the next frame places it round the target again.</summary>
+    public static TheoryData<string, Action<Rig>> OutsideChanges => new()
+    {
+        { "the camera is moved", r => r.Transform.Position = new Vector3(7, 7, 7) },
+        { "the camera is turned", r => r.Transform.EulerAngles = new Vector3(0, 123, 0) },
+        { "the holder is turned", r => r.RigObject.Parent!.Transform.EulerAngles = new Vector3(0, 40, 10) },
+        { "the target moves", r => r.Target.Transform.Position = new Vector3(-3, 1, 2) },
+        { "the distance is set", r => r.Orbit.distance = 9 },
+        { "the yaw is set", r => r.Orbit.rotationYAxis = 200 },
+        { "another target is taken", r => r.Orbit.target = r.Target.Transform.Parent ?? r.RigObject.Parent!.Transform },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutsideChanges))]
+    public void A_rig_at_rest_is_placed_round_its_target_again_after_any_outside_change(string what, Action<Rig> change)
+    {
+        using var rig = new Rig(o => o.rotationYAxis = 30f, startEuler: new Vector3(20, 0, 0), parentEuler: new Vector3(0, 0, 0));
+        rig.Target.Transform.Position = new Vector3(1, 2, 3);
+        rig.Step(3);
+        change(rig);
+        rig.Step();
+        var o = rig.Orbit;
+        var rotation = EulerMath.FromEuler(o.rotationXAxis, o.rotationYAxis, 0);
+        AssertNear(o.target!.Position + Vector3.Transform(new Vector3(0, 0, -o.distance), rotation), rig.Transform.Position);
+        AssertNear(Vector3.Transform(Axis.Forward, rotation), rig.Transform.Forward);
+        Assert.False(string.IsNullOrEmpty(what));
     }
 
     [Fact]

@@ -38,4 +38,32 @@ public sealed class WallCutawayTests
         engine.Step(1f / 60f);
         Assert.Equal((true, true), (sideWall.ActiveSelf, backWall.ActiveSelf));
     }
+
+    [Fact]
+    public void A_wall_switched_from_outside_is_put_right_and_a_piece_added_later_is_taken_while_the_camera_stands_still()
+    {
+        SceneObject sideWall = null!, backWall = null!, eye = null!;
+        WallCutaway cutaway = null!;
+        using var engine = new Engine(new SceneRegistry().Add("T", scene =>
+        {
+            var focus = scene.CreateObject("Focus");
+            focus.Transform.Position = new Vector3(-9, 1, 0);
+            sideWall = scene.CreateObject("Parede");
+            backWall = scene.CreateObject("Parede");
+            eye = scene.CreateObject("Eye");
+            eye.Transform.Position = new Vector3(-9, 4, 5);
+            cutaway = eye.AddComponent(new WallCutaway { focus = focus.Transform });
+            cutaway.pieces.Add(new WallCutaway.Piece(sideWall, AcrossX: true, -6f));
+        }));
+        engine.LoadSceneNow("T");
+        engine.Step(1f / 60f);
+
+        sideWall.SetActive(false);
+        engine.Step(1f / 60f);
+        Assert.True(sideWall.ActiveSelf);
+
+        cutaway.pieces.Add(new WallCutaway.Piece(backWall, AcrossX: false, 3f));
+        engine.Step(1f / 60f);
+        Assert.False(backWall.ActiveSelf);
+    }
 }

@@ -50,6 +50,18 @@ public class TimelineDirectorTests
     }
 
     [Fact]
+    public void Duration_follows_a_clip_that_grows_or_shrinks_and_reads_as_its_decimal_text()
+    {
+        using var f = new Fixture();
+        var clip = f.Director.Tracks[0].Clip!;
+        Assert.Equal(1.5, f.Director.Duration, 6);
+        clip.WithEvent(2.3f, "late", () => { });
+        Assert.Equal(0.5 + 2.3, f.Director.Duration);
+        clip.Events.RemoveAt(clip.Events.Count - 1);
+        Assert.Equal(1.5, f.Director.Duration);
+    }
+
+    [Fact]
     public void Play_moves_the_clip_by_the_time_since_its_track_start_and_leaves_it_alone_before()
     {
         using var f = new Fixture();

@@ -76,6 +76,34 @@ public class TransformCacheTests
         Assert.Equal(RefPosition(c.Middle.Transform), c.Middle.Transform.Position);
     }
 
+    private static int[] Bits(Quaternion q) =>
+        [BitConverter.SingleToInt32Bits(q.X), BitConverter.SingleToInt32Bits(q.Y), BitConverter.SingleToInt32Bits(q.Z), BitConverter.SingleToInt32Bits(q.W)];
+
+    [Fact]
+    public void Rotations_kept_through_moves_and_scales_are_bit_for_bit_those_of_a_fresh_walk_after_every_change()
+    {
+        var c = new Chain();
+        // Moves and scales, which keep the world rotations, between every change of the table and after it.
+        var steps = new List<Action<Chain>>();
+        foreach (var change in Changes)
+        {
+            steps.Add(x => x.Root.Transform.LocalScale *= 1.5f);
+            steps.Add((Action<Chain>)change[1]);
+            steps.Add(x => x.Middle.Transform.LocalPosition += new Vector3(0.25f, 0, 0));
+            steps.Add(x => x.Other.Transform.RotateLocal(Axis.Forward, 33));
+        }
+        foreach (var step in steps)
+        {
+            step(c);
+            foreach (var t in new[] { c.Leaf.Transform, c.Middle.Transform, c.Root.Transform, c.Other.Transform })
+            {
+                Assert.Equal(Bits(RefRotation(t)), Bits(t.Rotation));
+                Assert.Equal(Bits(Quaternion.Inverse(RefRotation(t))), Bits(t.InverseRotation));
+                Assert.Equal(RefPosition(t), t.Position);
+            }
+        }
+    }
+
     [Fact]
     public void Reads_without_a_change_keep_the_version_and_a_change_elsewhere_does_not_touch_it()
     {

@@ -71,6 +71,14 @@ public class FrameLoopAllocationTests
         animator.AddState("Wave", clip);
         animator.DefaultState = "Wave";
 
+        // A looping timeline keeps playing (and asks for its end) every frame.
+        var swing = scene.CreateObject("Swing");
+        swing.AddChild("Seat");
+        var director = swing.AddComponent(new TimelineDirector { PlayOnEnable = true, WrapMode = TimelineWrapMode.Loop });
+        director.AddTrack(new TimelineTrack(swing, new AnimationClip("Swing")
+            .With(AnimationTrack.Euler("Seat", null, null, AnimationCurve.EaseInOut(0, -20, 1.3f, 20)))
+            .WithEvent(0.65f, "Middle", () => { })));
+
         var voice = rig.AddComponent(new AudioSource { Clip = AudioClip.Silent("hum", 0.7f), Loop = true, PlayOnEnable = true });
         Assert.NotNull(voice);
 

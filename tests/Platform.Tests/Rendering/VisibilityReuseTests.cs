@@ -105,6 +105,64 @@ public class VisibilityReuseTests
         Assert.Equal(["a.visible", "b.visible", "c.visible"], journal.Where(j => j.EndsWith(".visible")));
     }
 
+    private sealed class OnSight : Component
+    {
+        public Action? Seen;
+        protected internal override void OnBecameVisible() => Seen?.Invoke();
+    }
+
+    [Fact]
+    public void A_camera_turned_by_a_became_visible_moment_judges_the_renderers_after_it_in_the_same_pass()
+    {
+        Camera camera = null!;
+        SceneObject ahead = null!, behind = null!;
+        using var world = new TestWorld(scene =>
+        {
+            camera = TestWorld.MainCamera(scene, Vector3.Zero);
+            ahead = scene.CreateObject("Ahead");
+            ahead.Transform.Position = new Vector3(40, 0, 10);
+            ahead.AddComponent(new MeshRenderer());
+            ahead.AddComponent(new OnSight { Seen = () => camera.Transform.LookAt(new Vector3(0, 0, -10)) });
+            behind = scene.CreateObject("Behind");
+            behind.Transform.Position = new Vector3(40, 0, -10);
+            behind.AddComponent(new MeshRenderer());
+        });
+        world.Step(3);
+        ahead.Transform.Position = new Vector3(0, 0, 10);
+        behind.Transform.Position = new Vector3(0, 0, -10);
+        world.Step();
+        Assert.True(ahead.GetComponent<MeshRenderer>()!.IsVisible);
+        Assert.True(behind.GetComponent<MeshRenderer>()!.IsVisible);
+    }
+
+    [Fact]
+    public void A_renderer_added_by_a_became_visible_moment_while_every_renderer_is_checked_is_checked_in_the_next_frame()
+    {
+        Scene built = null!;
+        MeshRenderer? added = null;
+        using var world = new TestWorld(scene =>
+        {
+            built = scene;
+            TestWorld.MainCamera(scene, Vector3.Zero);
+            var box = scene.CreateObject("Box");
+            box.Transform.Position = new Vector3(0, 0, 10);
+            box.AddComponent(new MeshRenderer());
+            box.AddComponent(new OnSight
+            {
+                Seen = () =>
+                {
+                    var more = built.CreateObject("More");
+                    more.Transform.Position = new Vector3(1, 0, 10);
+                    added = more.AddComponent(new MeshRenderer());
+                },
+            });
+        });
+        world.Step();
+        Assert.NotNull(added);
+        world.Step();
+        Assert.True(added!.IsVisible);
+    }
+
     [Fact]
     public void Writing_the_value_a_transform_already_holds_is_no_change()
     {

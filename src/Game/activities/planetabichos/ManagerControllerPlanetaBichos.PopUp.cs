@@ -60,7 +60,7 @@ public sealed partial class ManagerControllerPlanetaBichos
             AudioHelper.Clip = clipSource;
             AudioHelper.Play();
         }
-        yield return Wait.Until(new ClipEnd(this, clipSource).Reached);
+        yield return EndOf(clipSource).Wait();
     }
 
     private void AttachHideEnding(PopUpRun run)

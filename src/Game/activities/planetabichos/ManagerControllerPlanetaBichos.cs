@@ -144,8 +144,8 @@ public sealed partial class ManagerControllerPlanetaBichos : Component
             AudioHelper.Play();
         }
         Log.Info("Clip Intro");
-        var end = new ClipEnd(this, clip);
-        yield return Wait.Until(end.Reached);
+        var end = EndOf(clip);
+        yield return end.Wait();
         // Taken away meanwhile (the game was started again): this intro has nothing more to do.
         if (end.Interrupted) yield break;
         yield return Wait.Seconds(0.1);
@@ -276,41 +276,7 @@ public sealed partial class ManagerControllerPlanetaBichos : Component
         SoundEffect.Play();
     }
 
-    /// <summary>
-    /// The end of a clip on <see cref="AudioHelper"/>, a little before it: reached when its playback position or the
-    /// time since it started comes to the clip's length minus <see cref="ClipEndMargin"/>. The time counts while the
-    /// sound setting pauses audio, so the wait still ends then. It also ends, as interrupted, when the clip is taken
-    /// off the source.
-    /// </summary>
-    private sealed class ClipEnd
-    {
-        private readonly ManagerControllerPlanetaBichos _owner;
-        private readonly AudioClip? _clip;
-        private readonly double _startedAt;
-        private readonly double _waitFor;
-
-        public ClipEnd(ManagerControllerPlanetaBichos owner, AudioClip? clip)
-        {
-            _owner = owner;
-            _clip = clip;
-            _startedAt = owner.Clock.Time;
-            _waitFor = (clip?.Length ?? 0) - ClipEndMargin;
-        }
-
-        public bool Interrupted { get; private set; }
-
-        public bool Reached()
-        {
-            var source = _owner.AudioHelper;
-            if (source == null || _clip == null) return true;
-            if (source.Clip != _clip)
-            {
-                Interrupted = true;
-                return true;
-            }
-            // A clip's end falls on the frame that reaches it, despite the rounding of the frame steps.
-            var margin = 1e-6 + 1e-6 * Math.Abs(_waitFor);
-            return source.Time >= _waitFor - margin || _owner.Clock.Time - _startedAt >= _waitFor - margin;
-        }
-    }
+    /// <summary>The end of a clip on <see cref="AudioHelper"/>, <see cref="ClipEndMargin"/> before it; another clip put
+    /// on the source ends the wait as interrupted.</summary>
+    private ClipEnd EndOf(AudioClip? clip) => new(AudioHelper, clip, Clock, ClipEndMargin, endsWhenReplaced: true);
 }

@@ -371,13 +371,7 @@ public partial class ControllerWorldExplorer : Component
     {
         if (source == null || clip == null) return Wait.Seconds(0);
         PlayOn(source, clip);
-        return UntilNearEnd(source, clip);
-    }
-
-    private Wait UntilNearEnd(AudioSource source, AudioClip clip)
-    {
-        var until = Clock.Time + (clip.Length - ClipEndMargin) - 1e-6;
-        return Wait.Until(() => source.Time >= clip.Length - ClipEndMargin || Clock.Time >= until);
+        return new ClipEnd(source, clip, Clock, ClipEndMargin, endsWhenReplaced: false).Wait();
     }
 
     /// <summary>A 3D vector as the log writes it: "(x, y, z)" with two decimals.</summary>
