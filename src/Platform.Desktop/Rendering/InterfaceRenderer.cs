@@ -68,20 +68,27 @@ internal sealed class InterfaceRenderer : IDisposable
         if (!_prepared) Prepare(engine);
         _prepared = false;
         _painter.ScreenHeight = engine.Screen.Height;
-        for (var i = _first; i < _order.Count; i++)
+        try
         {
-            var element = _order[i];
-            var rect = element.Layout(out var scale);
-            _painter.Map = TurnOf(element);
-            switch (element)
+            for (var i = _first; i < _order.Count; i++)
             {
-                case Image image: DrawImage(image, rect, scale, CoveredLater(i, image, rect)); break;
-                case RawImage raw: DrawRaw(raw, rect); break;
-                case UIText text: DrawText(text, rect, scale); break;
+                var element = _order[i];
+                var rect = element.Layout(out var scale);
+                _painter.Map = TurnOf(element);
+                switch (element)
+                {
+                    case Image image: DrawImage(image, rect, scale, CoveredLater(i, image, rect)); break;
+                    case RawImage raw: DrawRaw(raw, rect); break;
+                    case UIText text: DrawText(text, rect, scale); break;
+                }
             }
         }
-        _painter.Map = Matrix3x2.Identity;
-        _painter.Finish();
+        finally
+        {
+            // Whatever is drawn after the interface (the statistics readout) uses the library's own program.
+            _painter.Map = Matrix3x2.Identity;
+            _painter.Finish();
+        }
     }
 
     /// <summary>How many elements after a picture are looked at for an opaque picture drawn over it.</summary>
