@@ -19,7 +19,6 @@ internal sealed class StaticBatches : IDisposable
         /// <summary>Which members were switched on when the merged meshes were made.</summary>
         public readonly List<bool> Included = new();
         public readonly List<(StaticMeshMerge.Kind Kind, Raylib_cs.Mesh Mesh, Vector3 Centre, Vector3 Half)> Meshes = new();
-        public int RootVersion;
         public readonly List<int> MemberVersions = new();
         /// <summary>The frame (and camera pass) the group was last drawn in.</summary>
         public int DrawnPass = -1;
@@ -45,8 +44,6 @@ internal sealed class StaticBatches : IDisposable
 
     /// <summary>The group a renderer is drawn merged in, if it is.</summary>
     public bool TryGet(MeshRenderer renderer, out Group group) => _merged.TryGetValue(renderer, out group!);
-
-    public int GroupCount => _groups.Count;
 
     /// <summary>Brings the merged meshes up to date with the scene before a frame is drawn.</summary>
     public void Prepare(Scene? scene)
@@ -80,7 +77,6 @@ internal sealed class StaticBatches : IDisposable
                     group.MemberVersions.Add(renderer.Transform.WorldVersion);
                 }
             }
-            group.RootVersion = group.Root.WorldVersion;
             if (group.Members.Count < 2) continue;
             _groups.Add(group);
             Build(group);
@@ -93,7 +89,6 @@ internal sealed class StaticBatches : IDisposable
     private void Check(Group group)
     {
         var rebuild = false;
-        var rootVersion = group.Root.WorldVersion;
         for (var i = group.Members.Count - 1; i >= 0; i--)
         {
             var m = group.Members[i];
@@ -115,7 +110,6 @@ internal sealed class StaticBatches : IDisposable
             group.MemberVersions[i] = version;
             if (r.IsActiveAndEnabled != group.Included[i]) rebuild = true;
         }
-        group.RootVersion = rootVersion;
         if (rebuild) Build(group);
     }
 
