@@ -57,20 +57,10 @@ public static class HeadlessRunRatio
         finally { work.Delete(recursive: true); }
 
         Console.WriteLine($"{rounds} rounds of {seconds.ToString(CultureInfo.InvariantCulture)} s of headless scene time with {Path.GetFileName(app)}, in turn; load average {loadBefore} before, {Load()} after");
-        Console.WriteLine("| scene | median s | min s | max s |");
-        Console.WriteLine("|---|---|---|---|");
-        foreach (var scene in Scenes)
-        {
-            var list = times[scene];
-            list.Sort();
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| `{scene}` | {Median(list):0.00} | {list[0]:0.00} | {list[^1]:0.00} |"));
-        }
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"house / home (medians): {Median(times["Quadrim"]) / Median(times["Main"]):0.00}"));
+        SpreadTable.Write("scene", "s", Scenes, times, "0.00");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"house / home (medians): {SpreadTable.Median(times["Quadrim"]) / SpreadTable.Median(times["Main"]):0.00}"));
         return 0;
     }
-
-    private static double Median(List<double> sorted) =>
-        sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
 
     private static string Load()
     {

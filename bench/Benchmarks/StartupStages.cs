@@ -69,14 +69,7 @@ public static partial class StartupStages
         finally { work.Delete(recursive: true); }
 
         Console.WriteLine($"{runs} cold starts of {Path.GetFileName(app)}; ms after the process started");
-        Console.WriteLine("| stage | median | min | max |");
-        Console.WriteLine("|---|---|---|---|");
-        foreach (var name in stages)
-        {
-            var list = times[name];
-            list.Sort();
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {name} | {list[list.Count / 2]:0} | {list[0]:0} | {list[^1]:0} |"));
-        }
+        SpreadTable.Write("stage", "", stages, times, "0");
         return 0;
     }
 }

@@ -13,9 +13,13 @@ public static class WindowAllocation
 {
     public const string Verb = "window-alloc";
 
+    /// <summary>The second after which a scene's code is compiled for good.</summary>
+    private const int SettledAfter = 15;
+
     private static readonly (string Scene, string? Script)[] Runs =
     [
-        ("Main", null), ("Scan", null), ("Quadrim", "0.5 tap BtStart\n"), ("Ovo", null), ("Sandbox", null),
+        ("Main", null), ("Scan", null), ("Quadrim", "0.5 tap BtStart\n"), ("PlanetaBichos", null), ("Anaglifo", null), ("Ovo", null),
+        ("WorldExplorer", null), ("Ajuda", null), ("Sandbox", null),
     ];
 
     /// <summary>window-alloc [seconds] [path to LivroVivo.dll]</summary>
@@ -32,8 +36,8 @@ public static class WindowAllocation
         try
         {
             Console.WriteLine($"bytes allocated per frame in the window, seconds 6 to {seconds} of each run");
-            Console.WriteLine("| scene | quietest second | mean |");
-            Console.WriteLine("|---|---|---|");
+            Console.WriteLine($"| scene | quietest second | mean | mean after second {SettledAfter} |");
+            Console.WriteLine("|---|---|---|---|");
             foreach (var (scene, script) in Runs)
             {
                 var stats = Path.Combine(work.FullName, scene + ".tsv");
@@ -53,17 +57,21 @@ public static class WindowAllocation
                     process.StandardError.ReadToEnd();
                     process.WaitForExit();
                 }
-                var bytes = File.Exists(stats)
+                var seconds2 = File.Exists(stats)
                     ? File.ReadLines(stats).Skip(1).Where(l => !l.StartsWith('#')).Select(l => l.Split('\t'))
                         .Where(f => f.Length > 7 && int.Parse(f[0], CultureInfo.InvariantCulture) > 5)
-                        .Select(f => double.Parse(f[7], CultureInfo.InvariantCulture)).ToList()
+                        .Select(f => (Second: int.Parse(f[0], CultureInfo.InvariantCulture), Bytes: double.Parse(f[7], CultureInfo.InvariantCulture))).ToList()
                     : [];
+                var bytes = seconds2.Select(x => x.Bytes).ToList();
+                // The runtime finishes compiling the scene's code in its first 15 seconds or so.
+                var settled = seconds2.Where(x => x.Second > SettledAfter).Select(x => x.Bytes).ToList();
                 if (bytes.Count == 0)
                 {
                     Console.Error.WriteLine($"{scene}: no steady seconds in the statistics file (did the window open?)");
                     return 1;
                 }
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {scene} | {bytes.Min():0} | {bytes.Average():0.0} |"));
+                var late = settled.Count > 0 ? settled.Average().ToString("0.0", CultureInfo.InvariantCulture) : "-";
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {scene} | {bytes.Min():0} | {bytes.Average():0.0} | {late} |"));
             }
         }
         finally { work.Delete(recursive: true); }

@@ -65,7 +65,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
         }
     }
 
-    private static Raylib_cs.Mesh Upload(IndexedMesh data)
+    public static Raylib_cs.Mesh Upload(IndexedMesh data)
     {
         var count = data.Corners.Count;
         var mesh = new Raylib_cs.Mesh { VertexCount = count, TriangleCount = data.Indices.Length / 3 };

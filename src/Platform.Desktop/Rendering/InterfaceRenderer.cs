@@ -8,7 +8,7 @@ namespace LivroVivo.Platform.Desktop;
 /// soft shadow, or sprite textures), raw images and texts aligned in their rectangles. An element turned about z
 /// (for example a pop-up that shakes) is drawn turned about its pivot, together with its children.
 /// </summary>
-internal sealed class InterfaceRenderer
+internal sealed class InterfaceRenderer : IDisposable
 {
     /// <summary>Offset of a drop shadow in reference pixels (right and down) and how far its soft edge spreads.</summary>
     private static readonly Vector2 ShadowOffset = new(4, -7);
@@ -68,19 +68,66 @@ internal sealed class InterfaceRenderer
         if (!_prepared) Prepare(engine);
         _prepared = false;
         _painter.ScreenHeight = engine.Screen.Height;
-        for (var i = _first; i < _order.Count; i++)
+        try
         {
-            var element = _order[i];
-            var rect = element.Layout(out var scale);
-            _painter.Map = TurnOf(element);
-            switch (element)
+            for (var i = _first; i < _order.Count; i++)
             {
-                case Image image: DrawImage(image, rect, scale); break;
-                case RawImage raw: DrawRaw(raw, rect); break;
-                case UIText text: DrawText(text, rect, scale); break;
+                var element = _order[i];
+                var rect = element.Layout(out var scale);
+                _painter.Map = TurnOf(element);
+                switch (element)
+                {
+                    case Image image: DrawImage(image, rect, scale, CoveredLater(i, image, rect)); break;
+                    case RawImage raw: DrawRaw(raw, rect); break;
+                    case UIText text: DrawText(text, rect, scale); break;
+                }
             }
         }
-        _painter.Map = Matrix3x2.Identity;
+        finally
+        {
+            // Whatever is drawn after the interface (the statistics readout) uses the library's own program.
+            _painter.Map = Matrix3x2.Identity;
+            _painter.Finish();
+        }
+    }
+
+    /// <summary>How many elements after a picture are looked at for an opaque picture drawn over it.</summary>
+    private const int CoverLookahead = 6;
+
+    /// <summary>
+    /// The part of a picture's rectangle that an opaque picture drawn soon after, over the same rectangle and turned
+    /// the same way, covers (for example a locked cover laid over a cover); empty when none does.
+    /// </summary>
+    private Rect CoveredLater(int index, Image image, Rect rect)
+    {
+        if (image.Sprite is not { Shape: SpriteShape.Texture, Texture: not null } || image.OutlineWidth > 0) return default;
+        var last = Math.Min(_order.Count - 1, index + CoverLookahead);
+        for (var j = index + 1; j <= last; j++)
+        {
+            if (_order[j] is not Image { Sprite: { Shape: SpriteShape.Texture, Texture: { } over } } later || later.Color.A < 1f) continue;
+            if (later.PreserveAspect != image.PreserveAspect || later.Layout(out _) != rect) continue;
+            if (TurnOf(later) != _painter.Map) continue;
+            var gpu = _textures.Get(over);
+            return Interior(over, later.PreserveAspect ? Fit(rect, gpu.Width, gpu.Height) : rect);
+        }
+        return default;
+    }
+
+    private readonly Dictionary<Texture, (int Version, Rectangle Part)> _interiors = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Where a picture drawn over a screen rectangle is opaque for certain (empty when it is not known to be anywhere).</summary>
+    private Rect Interior(Texture texture, Rect dest)
+    {
+        if (!_interiors.TryGetValue(texture, out var known) || known.Version != texture.Version)
+        {
+            // Pictures read from files keep no pixels here: nothing is known to be opaque.
+            known = (texture.Version, texture.FilePath == null ? OpaqueInterior.Find(texture.Pixels, texture.Width, texture.Height) : default);
+            _interiors[texture] = known;
+        }
+        var part = known.Part;
+        if (part.Width <= 0 || part.Height <= 0) return default;
+        var top = dest.Y + dest.Height;
+        return new Rect(dest.X + part.X * dest.Width, top - (part.Y + part.Height) * dest.Height, part.Width * dest.Width, part.Height * dest.Height);
     }
 
     /// <summary>The turn of an element and its interface parents about their pivots (identity when none is turned).</summary>
@@ -102,7 +149,7 @@ internal sealed class InterfaceRenderer
         return map;
     }
 
-    private void DrawImage(Image image, Rect rect, float scale)
+    private void DrawImage(Image image, Rect rect, float scale, Rect coveredBy)
     {
         var alpha = image.Color.A;
         if (alpha <= 0 || rect.Width <= 0 || rect.Height <= 0) return;
@@ -112,17 +159,24 @@ internal sealed class InterfaceRenderer
             var gpu = _textures.Get(texture);
             var dest = image.PreserveAspect ? Fit(rect, gpu.Width, gpu.Height) : rect;
             var full = new Rectangle(0, 0, 1, 1);
+            // The picture drawn opaque over its own shadow hides the shadow's middle.
             if (image.DropShadow)
-                _painter.Texture(gpu, full, Offset(dest, ShadowOffset * scale), RaylibColors.From(ShadowColor, 0.3f * alpha));
-            _painter.Texture(gpu, full, dest, RaylibColors.From(image.Color));
+                _painter.TextureExcept(gpu, full, Offset(dest, ShadowOffset * scale), RaylibColors.From(ShadowColor, 0.3f * alpha),
+                    alpha >= 1f ? Interior(texture, dest) : default);
+            _painter.TextureExcept(gpu, full, dest, RaylibColors.From(image.Color), coveredBy);
             if (image.OutlineWidth > 0) Outline(SpriteShape.Rectangle, dest, 0, image.OutlineWidth * scale, image.OutlineColor, alpha);
             return;
         }
         var shape = sprite?.Shape ?? SpriteShape.Rectangle;
         if (shape == SpriteShape.Texture) shape = SpriteShape.Rectangle;
         var radius = ShapeOutline.CornerRadius(sprite?.Roundness ?? 0, rect.Size);
-        if (image.DropShadow) Shadow(shape, rect, radius, scale, alpha);
         var width = image.OutlineWidth * scale;
+        if (image.DropShadow)
+        {
+            // An opaque shape (its fill and any outline) covers the middle of its own shadow.
+            var opaque = image.Color.A >= 1f && (width <= 0 || image.OutlineColor.A <= 0 || image.OutlineColor.A >= 1f);
+            Shadow(shape, rect, radius, scale, alpha, opaque);
+        }
         Span<Vector2> first = stackalloc Vector2[ShapeOutline.MaxPoints];
         if (width > 0 && image.OutlineColor.A > 0)
         {
@@ -139,17 +193,61 @@ internal sealed class InterfaceRenderer
         }
     }
 
-    private void Shadow(SpriteShape shape, Rect rect, float radius, float scale, float alpha)
+    /// <summary>
+    /// A soft drop shadow: the shape moved right and down, in three widening layers of faint colour. Where the
+    /// shape's outline grows without changing its form (rectangles, rounded rectangles, ellipses) the layers are
+    /// drawn as one pass: the outer band, the middle band and the middle, each as dark as the layers stacked there,
+    /// so every pixel is blended once. When the shape drawn next is opaque and convex, the part of the middle it
+    /// covers is left out.
+    /// </summary>
+    private void Shadow(SpriteShape shape, Rect rect, float radius, float scale, float alpha, bool shapeIsOpaque)
     {
         var offset = Offset(rect, ShadowOffset * scale);
+        var layer = RaylibColors.From(ShadowColor, ShadowAlpha * alpha);
         Span<Vector2> buffer = stackalloc Vector2[ShapeOutline.MaxPoints];
-        // A few widening layers of faint colour make the edge soft.
-        for (var layer = 0; layer < 3; layer++)
+        if (!ShadowBands.Nests(shape))
         {
-            var grow = layer * ShadowSpread * scale;
-            var r = ShapeOutline.Inset(offset, -grow);
-            var pts = buffer[..ShapeOutline.Points(shape, r, radius + grow, buffer, out var centre)];
-            _painter.Fill(pts, centre, RaylibColors.From(ShadowColor, ShadowAlpha * alpha));
+            for (var i = 0; i < ShadowBands.Layers; i++)
+            {
+                var grow = i * ShadowSpread * scale;
+                var pts = buffer[..ShapeOutline.Points(shape, ShapeOutline.Inset(offset, -grow), radius + grow, buffer, out var centre)];
+                _painter.Fill(pts, centre, layer);
+            }
+            return;
+        }
+        Span<Vector2> other = stackalloc Vector2[ShapeOutline.MaxPoints];
+        var outer = buffer[..ShapeOutline.Points(shape, ShapeOutline.Inset(offset, -(ShadowBands.Layers - 1) * ShadowSpread * scale),
+            radius + (ShadowBands.Layers - 1) * ShadowSpread * scale, buffer, out _)];
+        for (var band = ShadowBands.Layers - 1; band > 0; band--)
+        {
+            var grow = (band - 1) * ShadowSpread * scale;
+            var inner = other[..ShapeOutline.Points(shape, ShapeOutline.Inset(offset, -grow), radius + grow, other, out _)];
+            _painter.Ring(outer, inner, ShadowBands.Stacked(layer, ShadowBands.Layers - band));
+            // This band's inner outline is the next one's outer.
+            var swap = buffer;
+            buffer = other;
+            other = swap;
+            outer = inner;
+        }
+        var middle = ShadowBands.Stacked(layer, ShadowBands.Layers);
+        if (!shapeIsOpaque)
+        {
+            _painter.Fill(outer, offset.Center, middle);
+            return;
+        }
+        Span<Vector2> hole = stackalloc Vector2[ShapeOutline.MaxPoints];
+        var covered = hole[..ShapeOutline.Points(shape, rect, radius, hole, out _)];
+        var size = ConvexDifference.BufferSize(outer.Length, covered.Length);
+        Span<Vector2> rest = stackalloc Vector2[size];
+        Span<Vector2> spare = stackalloc Vector2[size];
+        Span<Vector2> piece = stackalloc Vector2[size];
+        var pieces = new ConvexDifference(outer, covered, rest, spare);
+        for (var n = pieces.Next(piece); n > 0; n = pieces.Next(piece))
+        {
+            var points = piece[..n];
+            var centre = Vector2.Zero;
+            foreach (var p in points) centre += p;
+            _painter.Fill(points, centre / n, middle);
         }
     }
 
@@ -192,6 +290,8 @@ internal sealed class InterfaceRenderer
             _painter.Texture(texture, source, dest, tint);
         }
     }
+
+    public void Dispose() => _painter.Dispose();
 
     private static Rect Offset(Rect r, Vector2 by) => new(r.X + by.X, r.Y + by.Y, r.Width, r.Height);
 

@@ -22,6 +22,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly FontSet _fonts;
     private readonly InterfaceRenderer _interface;
     private readonly AnaglyphPass _anaglyph = new();
+    private readonly StaticBatches _batches = new();
+    private int _pass;
     private readonly Action<StereoEyeView> _drawEye;
     private (Scene? Scene, Camera? Camera, Screen? Screen, int Index, int Count) _stereoPass;
     private Raylib_cs.Material _material;
@@ -63,6 +65,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         try
         {
             OrderCameras(scene);
+            _batches.Prepare(scene);
             var background = _cameras.Count > 0 ? _cameras[0].Background : NoCameraBackground;
             Raylib.ClearBackground(RaylibColors.From(background with { A = 1 }));
             // Under a full-screen opaque panel the world cannot be seen.
@@ -153,6 +156,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawWorld(Scene scene, Camera camera)
     {
         SetLight(scene);
+        _pass++;
         _seeThrough.Clear();
         var forward = camera.Transform.Forward;
         // Opaque meshes cover what is behind them: blending them would only read the screen back to weigh it by 0.
@@ -165,6 +169,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             switch (r)
             {
                 case MeshRenderer mr:
+                    // Still furniture is drawn merged, where the first of its group comes.
+                    if (_batches.TryGet(mr, out var group))
+                    {
+                        if (group.DrawnPass != _pass) DrawGroup(group);
+                        continue;
+                    }
                     var color = mr.SharedMaterial?.Color ?? Color.White;
                     if (color.A <= 0) continue;
                     if (!_frustum.Sees(mr.Transform.WorldMatrix, Vector3.Zero, mr.LocalHalfExtents)) continue;
@@ -241,6 +251,43 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var materials = renderer.SharedMaterials;
         for (var i = 1; i < materials.Length; i++)
             if (materials[i] is { IsOutline: true } outline) DrawShell(renderer, mesh, outline);
+    }
+
+    /// <summary>The merged meshes of a group of still meshes, each left out when the camera's view misses it.</summary>
+    private void DrawGroup(StaticBatches.Group group)
+    {
+        group.DrawnPass = _pass;
+        var world = group.Root.WorldMatrix;
+        foreach (var (kind, mesh, centre, half) in group.Meshes)
+        {
+            if (!_frustum.Sees(world, centre, half)) continue;
+            _shader.SetLit(kind.Lit, textured: false);
+            if (_shader.Valid) _material.Shader = _shader.PlainShader;
+            // Each member's colour is in its corners.
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(null);
+            SetCulling(kind.Closed ? CullForGroup(group, kind, world) : NoCulling);
+            Raylib.DrawMesh(mesh, _material, ViewMath.Model(world));
+            Counts.Add(1, mesh.TriangleCount);
+        }
+    }
+
+    /// <summary>As <see cref="CullFor"/> for a merged mesh: every face is drawn while the eye is inside any member's box.</summary>
+    private int CullForGroup(StaticBatches.Group group, StaticMeshMerge.Kind kind, in Matrix4x4 world)
+    {
+        if (!Matrix4x4.Invert(world, out var inverse)) return NoCulling;
+        var eye = Vector3.Transform(_eye, inverse);
+        const float margin = 1.1f;
+        for (var i = 0; i < group.Members.Count; i++)
+        {
+            var m = group.Members[i];
+            if (!group.Included[i] || m.Kind != kind) continue;
+            var local = Vector3.Transform(eye, m.FromRoot);
+            var h = m.Mesh.HalfExtents;
+            if (MathF.Abs(local.X) <= h.X * margin + 0.05f && MathF.Abs(local.Y) <= h.Y * margin + 0.05f && MathF.Abs(local.Z) <= h.Z * margin + 0.05f)
+                return NoCulling;
+        }
+        return world.GetDeterminant() < 0 ? CullFront : CullBack;
     }
 
     private const int NoCulling = -1, CullBack = 1, CullFront = 0;
@@ -396,6 +443,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.MemFree(_material.Maps);
         _material.Maps = null;
         _anaglyph.Dispose();
+        _batches.Dispose();
+        _interface.Dispose();
         _textures.Dispose();
         _meshes.Dispose();
         _fonts.Dispose();

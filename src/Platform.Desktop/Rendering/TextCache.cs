@@ -21,6 +21,10 @@ internal sealed class TextCache
         public readonly List<float> Widths = new();
         public readonly List<Glyph> Glyphs = new();
         public Vector2[] Corners = Array.Empty<Vector2>();
+        /// <summary>The size the text was laid out at, and its widths and glyphs there.</summary>
+        internal float BuiltSize;
+        internal readonly List<float> BuiltWidths = new();
+        internal readonly List<Glyph> BuiltGlyphs = new();
     }
 
     private const int ForgetAfterFrames = 600;
@@ -41,10 +45,41 @@ internal sealed class TextCache
             _layouts[owner] = layout;
             Build(layout, text, wrapWidth, size);
         }
-        else if (!string.Equals(layout.Text, text, StringComparison.Ordinal) || layout.WrapWidth != wrapWidth || layout.Size != size)
+        else if (!string.Equals(layout.Text, text, StringComparison.Ordinal) || !SameWrap(layout, wrapWidth, size))
             Build(layout, text, wrapWidth, size);
+        else if (layout.Size != size) Rescale(layout, wrapWidth, size);
         layout.LastFrame = _frame;
         return layout;
+    }
+
+    /// <summary>
+    /// Whether the lines break in the same places: the same wrapping width for the size. Every measure of the font
+    /// grows in step with the size, so a text that only grows or shrinks with its box (a pulsing button) keeps its
+    /// lines and only its glyphs are scaled.
+    /// </summary>
+    private static bool SameWrap(Layout layout, float wrapWidth, float size)
+    {
+        if (layout.WrapWidth == wrapWidth && layout.Size == size) return true;
+        if (wrapWidth <= 0 || layout.WrapWidth <= 0) return wrapWidth <= 0 && layout.WrapWidth <= 0;
+        if (size <= 0 || layout.Size <= 0) return false;
+        var was = layout.WrapWidth / layout.Size;
+        var now = wrapWidth / size;
+        return MathF.Abs(now - was) <= 1e-4f * was;
+    }
+
+    /// <summary>The glyphs and widths of the layout at another size, from those it was made at (no garbage).</summary>
+    private static void Rescale(Layout layout, float wrapWidth, float size)
+    {
+        var k = size / layout.BuiltSize;
+        for (var i = 0; i < layout.Widths.Count; i++) layout.Widths[i] = layout.BuiltWidths[i] * k;
+        for (var i = 0; i < layout.Glyphs.Count; i++)
+        {
+            var g = layout.BuiltGlyphs[i];
+            var d = g.Dest;
+            layout.Glyphs[i] = g with { Dest = new Rectangle(d.X * k, d.Y * k, d.Width * k, d.Height * k) };
+        }
+        layout.Size = size;
+        layout.WrapWidth = wrapWidth;
     }
 
     private void Build(Layout layout, string text, float wrapWidth, float size)
@@ -62,6 +97,11 @@ internal sealed class TextCache
             _fonts.Glyphs(lines[i], size, (src, dst) => layout.Glyphs.Add(new Glyph(line, src, dst)));
         }
         if (layout.Corners.Length < lines.Count) layout.Corners = new Vector2[lines.Count];
+        layout.BuiltSize = size;
+        layout.BuiltWidths.Clear();
+        layout.BuiltWidths.AddRange(layout.Widths);
+        layout.BuiltGlyphs.Clear();
+        layout.BuiltGlyphs.AddRange(layout.Glyphs);
     }
 
     /// <summary>Ends a frame; now and then forgets the layouts of texts no longer drawn.</summary>

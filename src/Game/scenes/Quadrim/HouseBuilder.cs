@@ -70,21 +70,41 @@ internal static class HouseBuilder
             else WallWithDoorway(parts, house, x, colour);
         }
 
+        // The back walls only come and go (taken away towards the camera) and never move, so they may be drawn
+        // merged. The side walls stay apart: their door frames lie face to face with them, and which of two faces in
+        // one plane shows depends on how each is drawn.
+        var walls = house.AddComponent(new StaticMeshes());
+        foreach (var piece in parts.Walls)
+            if (!piece.AcrossX) walls.Members.Add(piece.Wall);
+
         for (var i = 0; i < 4; i++) parts.Doors[i] = Door(house, DoorX[i]);
         // Arrow 0 leads from the bedroom (door 0), arrow 1 from the bathroom (door 1), arrow 2 from the living room (door 3).
         parts.Arrows[0] = DoorArrow(house, "Seta0", DoorX[0]);
         parts.Arrows[1] = DoorArrow(house, "Seta1", DoorX[1]);
         parts.Arrows[2] = DoorArrow(house, "Seta2", DoorX[3]);
 
-        HouseFurniture.Bedroom(parts.Rooms[0]);
-        HouseFurniture.Bathroom(parts.Rooms[1]);
-        HouseFurniture.Livingroom(parts.Rooms[2]);
-        HouseFurniture.Kitchen(parts.Rooms[3]);
+        Furnish(parts.Rooms[0], HouseFurniture.Bedroom);
+        Furnish(parts.Rooms[1], HouseFurniture.Bathroom);
+        Furnish(parts.Rooms[2], HouseFurniture.Livingroom);
+        Furnish(parts.Rooms[3], HouseFurniture.Kitchen);
         HouseGroups.Bedroom(parts, chime);
         HouseGroups.Bathroom(parts, chime);
         HouseGroups.Livingroom(parts, chime, tvNoise);
         HouseGroups.Kitchen(parts, chime);
         return parts;
+    }
+
+    /// <summary>
+    /// Puts a room's furniture in. The floor and the furniture never move, so the window may draw them merged;
+    /// the touchable groups (added later) stay apart.
+    /// </summary>
+    private static void Furnish(SceneObject room, Action<SceneObject> furniture)
+    {
+        var still = room.AddComponent(new StaticMeshes());
+        if (room.Find("Chao") is { } floor) still.Members.Add(floor);
+        var before = room.Children.Count;
+        furniture(room);
+        for (var i = before; i < room.Children.Count; i++) still.Members.Add(room.Children[i]);
     }
 
     /// <summary>A side wall along z with a doorway: a front piece, a back piece and a lintel over the door.</summary>
