@@ -64,6 +64,7 @@ public sealed class SceneObject
         Parent?._children.Remove(this);
         if (Parent == null) Scene?.RemoveRoot(this);
         Parent = parent;
+        Transform.ParentChanged(parent?.Transform);
         if (parent != null)
         {
             parent._children.Add(this);

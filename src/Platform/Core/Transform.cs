@@ -41,7 +41,13 @@ public sealed class Transform
 
     public SceneObject Object { get; }
     public string Name => Object.Name;
-    public Transform? Parent => Object.Parent?.Transform;
+    public Transform? Parent => _parent;
+
+    // The parent's transform, kept here by the object as it changes parent, so a write to a moving object's world
+    // values does not have to reach its object first.
+    private Transform? _parent;
+
+    internal void ParentChanged(Transform? parent) => _parent = parent;
     public int ChildCount => Object.Children.Count;
     public Transform GetChild(int index) => Object.Children[index].Transform;
 
