@@ -62,9 +62,12 @@ public sealed class Scene
     /// <summary>Adds an object (with its descendants) as a root of this scene.</summary>
     public SceneObject Add(SceneObject obj)
     {
+        // Only an object already in this scene can be among its roots: a new one is added without a search, so
+        // building a scene of many root objects does not slow down with each one.
+        var inScene = obj.Scene == this;
         if (obj.Parent != null) obj.SetParent(null);
         obj.AttachToScene(this);
-        if (!Roots.Contains(obj)) Roots.Add(obj);
+        if (!inScene || !Roots.Contains(obj)) Roots.Add(obj);
         if (IsLive) obj.GoLive();
         return obj;
     }
