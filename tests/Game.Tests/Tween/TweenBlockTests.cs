@@ -58,7 +58,7 @@ public class TweenBlockTests
                 return t;
             } },
         { "a curve easing without a curve", o => KelvoTween.Create(o, 0).SetPosition(Vector3.Zero, Vector3.UnitX).SetCurve(null).SetDuration(0.25f).SetLoop(LoopType.Loop) },
-        { "an endless pass", o => KelvoTween.Create(o, 0).SetPosition(Vector3.Zero, Vector3.UnitY).SetEaseEquation(Ease.Equation.InExpo).SetDuration(float.PositiveInfinity) },
+        { "an endless pass", o => KelvoTween.Create(o, 0).SetPosition(Vector3.Zero, new Vector3(0, 1, 0)).SetEaseEquation(Ease.Equation.InExpo).SetDuration(float.PositiveInfinity) },
     };
 
     public static TheoryData<string, Action<KelvoTween>> Changes() => new()
