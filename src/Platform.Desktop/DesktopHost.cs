@@ -90,20 +90,13 @@ public sealed unsafe class DesktopHost : IScreenCapture
     /// </summary>
     public int Run(WindowOpening opening, IFrameHook? hook, double? seconds)
     {
-        if (opening.Reason.Length > 0)
-        {
-            Audio?.Dispose();
-            opening.TakeFont()?.Dispose();
-            _engine.Log.Error($"The window could not be opened: {opening.Reason}.");
-            return 1;
-        }
         RendererName = opening.RendererName;
         MultisamplingUsed = opening.MultisamplingUsed;
-        if (!opening.Opened)
+        if (opening.Reason.Length > 0 || !opening.Opened)
         {
             Audio?.Dispose();
             opening.TakeFont()?.Dispose();
-            _engine.Log.Error("The window could not be opened.");
+            _engine.Log.Error(opening.Reason.Length > 0 ? $"The window could not be opened: {opening.Reason}." : "The window could not be opened.");
             return 1;
         }
         var rate = opening.FrameRate;

@@ -35,9 +35,14 @@ public static class GraphicsInfo
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return;
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable(ThreadsVariable))) return;
         var value = Math.Clamp(threads, 1, Math.Max(1, Environment.ProcessorCount)).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Environment.SetEnvironmentVariable(ThreadsVariable, value);
-        // The driver reads the process's own environment, which the runtime's copy does not reach.
-        try { _ = setenv(ThreadsVariable, value, 0); }
+        SetForDriver(ThreadsVariable, value);
+    }
+
+    // The driver reads the process's own environment, which the runtime's copy does not reach: both are set.
+    private static void SetForDriver(string name, string value)
+    {
+        Environment.SetEnvironmentVariable(name, value);
+        try { _ = setenv(name, value, 0); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
 
@@ -53,9 +58,7 @@ public static class GraphicsInfo
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return;
         if (Environment.GetEnvironmentVariable(ComposeVariable) != null) return;
-        Environment.SetEnvironmentVariable(ComposeVariable, "/dev/null");
-        try { _ = setenv(ComposeVariable, "/dev/null", 0); }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        SetForDriver(ComposeVariable, "/dev/null");
     }
 
     /// <summary>The name of the current OpenGL renderer ("" when it cannot be asked). Call with a window open.</summary>

@@ -10,13 +10,13 @@ namespace LivroVivo.Platform.Desktop;
 /// blue, as laying two separate pictures on it by channel would give, without making, filling and copying two
 /// pictures of the screen's size each frame.
 /// </summary>
-internal sealed class AnaglyphPass : IDisposable
+internal static class AnaglyphPass
 {
     /// <summary>
     /// Draws both eyes of a camera with <paramref name="drawEye"/> (which begins and ends its own 3D mode), each into
     /// its own colour channels of the screen.
     /// </summary>
-    public void Draw(Camera camera, StereoCamera stereo, int width, int height, Action<StereoEyeView> drawEye)
+    public static void Draw(Camera camera, StereoCamera stereo, int width, int height, Action<StereoEyeView> drawEye)
     {
         var background = RaylibColors.From(camera.Background with { A = 1 });
         try
@@ -41,6 +41,4 @@ internal sealed class AnaglyphPass : IDisposable
         drawEye(eye);
         Rlgl.DrawRenderBatchActive();
     }
-
-    public void Dispose() { }
 }

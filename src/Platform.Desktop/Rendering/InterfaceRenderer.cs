@@ -68,12 +68,20 @@ internal sealed class InterfaceRenderer : IDisposable
         if (!_prepared) Prepare(engine);
         _prepared = false;
         _painter.ScreenHeight = engine.Screen.Height;
+        // Each element is laid out once a frame: a picture looks at the places of the ones drawn after it.
+        if (_rects.Length < _order.Count)
+        {
+            _rects = new Rect[_order.Count];
+            _scales = new float[_order.Count];
+        }
+        for (var i = _first; i < _order.Count; i++) _rects[i] = _order[i].Layout(out _scales[i]);
         try
         {
             for (var i = _first; i < _order.Count; i++)
             {
                 var element = _order[i];
-                var rect = element.Layout(out var scale);
+                var rect = _rects[i];
+                var scale = _scales[i];
                 _painter.Map = TurnOf(element);
                 switch (element)
                 {
@@ -91,6 +99,9 @@ internal sealed class InterfaceRenderer : IDisposable
         }
     }
 
+    private Rect[] _rects = Array.Empty<Rect>();
+    private float[] _scales = Array.Empty<float>();
+
     /// <summary>How many elements after a picture are looked at for an opaque picture drawn over it.</summary>
     private const int CoverLookahead = 6;
 
@@ -105,7 +116,7 @@ internal sealed class InterfaceRenderer : IDisposable
         for (var j = index + 1; j <= last; j++)
         {
             if (_order[j] is not Image { Sprite: { Shape: SpriteShape.Texture, Texture: { } over } } later || later.Color.A < 1f) continue;
-            if (later.PreserveAspect != image.PreserveAspect || later.Layout(out _) != rect) continue;
+            if (later.PreserveAspect != image.PreserveAspect || _rects[j] != rect) continue;
             if (TurnOf(later) != _painter.Map) continue;
             var gpu = _textures.Get(over);
             return Interior(over, later.PreserveAspect ? Fit(rect, gpu.Width, gpu.Height) : rect);

@@ -108,7 +108,8 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private const string PlainFragmentCode = """
+    // Passes the colour worked out at the corners on; the interface painter's fills use it too.
+    internal const string PlainFragmentCode = """
         #version 330
         in vec4 fragColor;
         out vec4 finalColor;

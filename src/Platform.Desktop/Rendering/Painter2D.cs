@@ -22,12 +22,6 @@ internal sealed class Painter2D : IDisposable
         void main() { fragColor = vertexColor; gl_Position = mvp * vec4(vertexPosition, 1.0); }
         """;
 
-    private const string PlainFragment = """
-        #version 330
-        in vec4 fragColor;
-        out vec4 finalColor;
-        void main() { finalColor = fragColor; }
-        """;
 
     private Raylib_cs.Shader? _plain;
     private bool _plainOn;
@@ -44,7 +38,7 @@ internal sealed class Painter2D : IDisposable
         {
             if (_plain == null)
             {
-                var shader = Raylib.LoadShaderFromMemory(PlainVertex, PlainFragment);
+                var shader = Raylib.LoadShaderFromMemory(PlainVertex, LitShader.PlainFragmentCode);
                 _plain = shader;
             }
             if (!Raylib.IsShaderValid(_plain.Value)) return;

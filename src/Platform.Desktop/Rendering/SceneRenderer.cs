@@ -21,7 +21,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuTextures _textures;
     private readonly FontSet _fonts;
     private readonly InterfaceRenderer _interface;
-    private readonly AnaglyphPass _anaglyph = new();
     private readonly StaticBatches _batches = new();
     private int _pass;
     private readonly Action<StereoEyeView> _drawEye;
@@ -118,7 +117,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawStereo(Scene scene, Camera camera, StereoCamera stereo, Screen screen, int index, int count)
     {
         _stereoPass = (scene, camera, screen, index, count);
-        try { _anaglyph.Draw(camera, stereo, screen.Width, screen.Height, _drawEye); }
+        try { AnaglyphPass.Draw(camera, stereo, screen.Width, screen.Height, _drawEye); }
         finally { _stereoPass = default; }
     }
 
@@ -277,15 +276,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (!Matrix4x4.Invert(world, out var inverse)) return NoCulling;
         var eye = Vector3.Transform(_eye, inverse);
-        const float margin = 1.1f;
         for (var i = 0; i < group.Members.Count; i++)
         {
             var m = group.Members[i];
             if (!group.Included[i] || m.Kind != kind) continue;
-            var local = Vector3.Transform(eye, m.FromRoot);
-            var h = m.Mesh.HalfExtents;
-            if (MathF.Abs(local.X) <= h.X * margin + 0.05f && MathF.Abs(local.Y) <= h.Y * margin + 0.05f && MathF.Abs(local.Z) <= h.Z * margin + 0.05f)
-                return NoCulling;
+            if (EyeInBox(Vector3.Transform(eye, m.FromRoot), m.Mesh.HalfExtents)) return NoCulling;
         }
         return world.GetDeterminant() < 0 ? CullFront : CullBack;
     }
@@ -301,14 +296,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (mesh.Shape is PrimitiveShape.Custom or PrimitiveShape.Plane or PrimitiveShape.Quad) return NoCulling;
         if (!Matrix4x4.Invert(world, out var inverse)) return NoCulling;
-        var eye = Vector3.Transform(_eye, inverse);
-        var h = mesh.HalfExtents;
-        // The near clip reaches a little beyond the eye; the box is grown by a margin for it.
-        const float margin = 1.1f;
-        if (MathF.Abs(eye.X) <= h.X * margin + 0.05f && MathF.Abs(eye.Y) <= h.Y * margin + 0.05f && MathF.Abs(eye.Z) <= h.Z * margin + 0.05f)
-            return NoCulling;
+        if (EyeInBox(Vector3.Transform(_eye, inverse), mesh.HalfExtents)) return NoCulling;
         var mirrored = world.GetDeterminant() < 0;
         return mirrored ? CullFront : CullBack;
+    }
+
+    // The near clip reaches a little beyond the eye; the box is grown by a margin for it.
+    private static bool EyeInBox(Vector3 eye, Vector3 half)
+    {
+        const float margin = 1.1f;
+        return MathF.Abs(eye.X) <= half.X * margin + 0.05f && MathF.Abs(eye.Y) <= half.Y * margin + 0.05f
+               && MathF.Abs(eye.Z) <= half.Z * margin + 0.05f;
     }
 
     private void SetCulling(int culling)
@@ -442,7 +440,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.White;
         Raylib.MemFree(_material.Maps);
         _material.Maps = null;
-        _anaglyph.Dispose();
         _batches.Dispose();
         _interface.Dispose();
         _textures.Dispose();

@@ -94,7 +94,7 @@ internal sealed class StaticBatches : IDisposable
             var m = group.Members[i];
             var r = m.Renderer;
             var version = r.Transform.WorldVersion;
-            var still = ReferenceEquals(r.Mesh, m.Mesh) && ReferenceEquals(r.SharedMaterial, m.Material) && r.SharedMaterials.Length == 1
+            var still = ReferenceEquals(r.Mesh, m.Mesh) && ReferenceEquals(r.SharedMaterial, m.Material)
                 && m.Material.Color == m.Color && StaticMeshMerge.CanMerge(r) && StaticMeshMerge.KindOf(r) == m.Kind;
             if (still && version != group.MemberVersions[i]) still = StillInPlace(group, m);
             if (!still)

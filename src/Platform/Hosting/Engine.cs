@@ -158,6 +158,7 @@ public sealed class Engine : IDisposable
     private void UpdateVisibility(Scene scene)
     {
         RefreshCameraStamp(scene);
+        _viewsTaken = false;
         var checks = scene.VisibilityChecks;
         if (_passScene != scene || _passStamp != _cameraStamp)
         {
@@ -165,14 +166,12 @@ public sealed class Engine : IDisposable
             _passStamp = _cameraStamp;
             foreach (var r in checks) r.CheckQueued = false;
             checks.Clear();
-            _viewsTaken = false;
             // By index: a became-visible moment that adds a renderer must not end the walk; the new one is queued.
             var renderers = scene.Renderers;
             var count = renderers.Count;
             for (var i = 0; i < count; i++) CheckVisibility(renderers[i], scene.Cameras);
             return;
         }
-        _viewsTaken = false;
         var last = -1;
         while (checks.Count > 0)
         {
