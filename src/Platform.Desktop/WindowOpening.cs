@@ -49,11 +49,7 @@ public sealed class WindowOpening
     /// </summary>
     public static WindowOpening Open(WindowRequest request)
     {
-        if (!DesktopHost.HasDisplay(out var reason)) return NoDisplay(reason, request);
-        var font = request.AssetsRoot is { } assets ? FontRaster.Start(assets) : null;
-        var opening = OpenOnDisplay(request);
-        opening.Font = font;
-        return opening;
+        return DesktopHost.HasDisplay(out var reason) ? OpenOnDisplay(request) : NoDisplay(reason, request);
     }
 
     /// <summary>A window that did not open because the display did not answer, for the reason given.</summary>
@@ -68,6 +64,8 @@ public sealed class WindowOpening
     /// </summary>
     public static WindowOpening OpenOnDisplay(WindowRequest request)
     {
+        // The font needs no window: it is rasterised on a worker while the window opens.
+        var font = request.AssetsRoot is { } assets ? FontRaster.Start(assets) : null;
         var width = request.Width > 0 ? request.Width : 1280;
         var height = request.Height > 0 ? request.Height : 720;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -87,7 +85,7 @@ public sealed class WindowOpening
                 multisampling = opened;
             }
         }
-        return new WindowOpening(opened, "", renderer, multisampling, request.FrameRate);
+        return new WindowOpening(opened, "", renderer, multisampling, request.FrameRate) { Font = font };
     }
 
     private static bool TryOpen(int width, int height, string title, int rate, bool multisampling)

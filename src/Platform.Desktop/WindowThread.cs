@@ -75,10 +75,7 @@ public sealed class WindowThread : IDisposable
                 _done.SetResult(0);
                 return;
             }
-            // The font needs no window: it is rasterised on a worker while the window opens.
-            var font = answers && _request.AssetsRoot is { } assets ? FontRaster.Start(assets) : null;
             opening = answers ? WindowOpening.OpenOnDisplay(_request) : WindowOpening.NoDisplay(reason, _request);
-            opening.Font = font;
         }
         catch (Exception e)
         {
