@@ -75,12 +75,17 @@ internal sealed class TweenBlock : FrameBlock
     // The record being stepped, for a failure.
     private int _at;
 
+    // How many records ahead a transform is asked into the cache. A record is in line with the next, but the
+    // transforms they write lie apart in memory: with many tweens, each would otherwise wait for memory in turn.
+    private const int Ahead = 8;
+
     // Kept out of the frame's try block, where its values would live on the stack.
     [MethodImpl(MethodImplOptions.NoInlining)]
     private int Run(TweenRecord[] records, int from, int n, float dt)
     {
         for (var i = from; i < n; i++)
         {
+            if (i + Ahead < n) records[i + Ahead].Transform?.Prefetch();
             ref var record = ref records[i];
             if (record.Step == TweenStep.Skip) continue;
             _at = i;

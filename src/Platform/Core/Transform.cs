@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Numerics;
+using System.Runtime.Intrinsics.X86;
 
 namespace LivroVivo.Platform;
 
@@ -313,6 +314,18 @@ public sealed class Transform
             }
             return m.Inverse;
         }
+    }
+
+    /// <summary>Asks the processor to bring this transform's written values into its cache, so that a write a little
+    /// later does not wait for memory. A hint only: nothing changes, and it does nothing where it is not supported.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public unsafe void Prefetch()
+    {
+        if (!Sse.IsSupported) return;
+        Sse.Prefetch0(Unsafe.AsPointer(ref Unsafe.As<Transform?, byte>(ref _parent)));
+        Sse.Prefetch0(Unsafe.AsPointer(ref _worldDirty));
+        Sse.Prefetch0(Unsafe.AsPointer(ref _localPosition));
+        Sse.Prefetch0(Unsafe.AsPointer(ref _localScale));
     }
 
     public override string ToString() => Object.Name;
