@@ -10,7 +10,7 @@ namespace LivroVivo.Benchmarks;
 /// run: COUNT objects each with a tween of one second, ping-pong without end, stepped at 60 frames a second; the
 /// work is "position" (in-out sine) or "mixed" (position and scale, five equations in turn). The libraries are
 /// installed with npm into a temporary folder for the run and removed after it; they run under node.
-/// Run: dotnet run -c Release --project bench/Benchmarks -- tween-peers [FRAMES]
+/// Run: dotnet run -c Release --project bench/Benchmarks -- tween-peers [FRAMES] [engine]
 /// </summary>
 public static class TweenPeerComparison
 {
@@ -45,20 +45,30 @@ public static class TweenPeerComparison
                 Console.Error.WriteLine("npm could not install the peers; is npm installed and the registry reachable?");
                 return 1;
             }
-            Console.WriteLine($"{frames} frames measured after {Warmup}; ns per tween per frame (lower is better)");
+            Console.WriteLine($"{Rounds(frames)} rounds of {RoundFrames} frames measured after {Warmup}, the median round kept; ns per tween per frame (lower is better)");
             Console.WriteLine("| work | tweens | engine | tween.js | GSAP | tween.js / engine | GSAP / engine |");
             Console.WriteLine("|---|---|---|---|---|---|---|");
+            var frameCosts = new List<string>();
             foreach (var work in Works)
-            foreach (var count in Counts)
             {
-                // A first small run lets the engine's code reach its optimised form, as node's does in its warm-up.
-                EngineNs(work, 2_000, 600);
-                var engine = EngineNs(work, count, frames);
-                var tweenjs = PeerNs(script, folder, "tweenjs", work, count, frames);
-                var gsap = PeerNs(script, folder, "gsap", work, count, frames);
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"| {work} | {count:N0} | {engine:0.0} | {tweenjs:0.0} | {gsap:0.0} | {tweenjs / engine:0.0}x | {gsap / engine:0.0}x |"));
+                var perTween = new double[Counts.Length];
+                for (var c = 0; c < Counts.Length; c++)
+                {
+                    var count = Counts[c];
+                    // A first small run lets the engine's code reach its optimised form, as node's does in its warm-up.
+                    EngineNs(work, 2_000, 600);
+                    var engine = perTween[c] = EngineNs(work, count, frames);
+                    var tweenjs = PeerNs(script, folder, "tweenjs", work, count, frames);
+                    var gsap = PeerNs(script, folder, "gsap", work, count, frames);
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"| {work} | {count:N0} | {engine:0.0} | {tweenjs:0.0} | {gsap:0.0} | {tweenjs / engine:0.0}x | {gsap / engine:0.0}x |"));
+                }
+                // A frame of the most tweens against a frame of the fewest: ten times the tweens should cost about
+                // ten times as much.
+                var scale = (double)Counts[^1] / Counts[0];
+                frameCosts.Add(string.Create(CultureInfo.InvariantCulture, $"{work} {perTween[^1] / perTween[0] * scale:0.0}x"));
             }
+            Console.WriteLine($"A frame of {Counts[^1]:N0} tweens against one of {Counts[0]:N0}: {string.Join(", ", frameCosts)}");
             return 0;
         }
         finally
@@ -93,19 +103,37 @@ public static class TweenPeerComparison
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
-        var start = Stopwatch.GetTimestamp();
-        for (var i = 0; i < frames; i++) engine.Step(1f / 60f);
-        var seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
-        return seconds * 1e9 / frames / count;
+        var rounds = new double[Rounds(frames)];
+        for (var r = 0; r < rounds.Length; r++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            for (var i = 0; i < RoundFrames; i++) engine.Step(1f / 60f);
+            rounds[r] = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        }
+        return Median(rounds) * 1e9 / RoundFrames / count;
+    }
+
+    // The measured frames are timed in rounds of one second, a whole pass with one turn of every tween, and the
+    // median round is kept on both sides: a moment in which the shared machine is busy elsewhere moves one round,
+    // not the figure.
+    private const int RoundFrames = 60;
+
+    private static int Rounds(int frames) => Math.Max(1, frames / RoundFrames);
+
+    private static double Median(double[] values)
+    {
+        Array.Sort(values);
+        var n = values.Length;
+        return n % 2 == 1 ? values[n / 2] : (values[n / 2 - 1] + values[n / 2]) / 2;
     }
 
     private static double PeerNs(string script, string folder, string library, string work, int count, int frames)
     {
         var output = Shell("node", folder, script, folder, library, work, count.ToString(CultureInfo.InvariantCulture),
-            frames.ToString(CultureInfo.InvariantCulture));
+            Rounds(frames).ToString(CultureInfo.InvariantCulture), RoundFrames.ToString(CultureInfo.InvariantCulture));
         if (output == null) return double.NaN;
         var ms = double.Parse(output.Split(' ')[0], CultureInfo.InvariantCulture);
-        return ms * 1e6 / frames / count;
+        return ms * 1e6 / RoundFrames / count;
     }
 
     private static string FindScript()

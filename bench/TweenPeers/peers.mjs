@@ -1,12 +1,13 @@
 // Runs the same tween work as the engine's side of the comparison with a JavaScript tween library, on a clock
-// stepped by hand at 60 frames a second. Usage: node peers.mjs LIBRARY_FOLDER tweenjs|gsap position|mixed COUNT FRAMES
-// Prints one line: the milliseconds the measured frames took.
+// stepped by hand at 60 frames a second. Usage: node peers.mjs LIBRARY_FOLDER tweenjs|gsap position|mixed COUNT ROUNDS
+// ROUND_FRAMES. Prints one line: the milliseconds the median round took.
 import { createRequire } from 'node:module';
 import path from 'node:path';
 
-const [folder, library, work, countText, framesText] = process.argv.slice(2);
+const [folder, library, work, countText, roundsText, roundFramesText] = process.argv.slice(2);
 const count = Number(countText);
-const frames = Number(framesText);
+const rounds = Number(roundsText);
+const roundFrames = Number(roundFramesText);
 const require = createRequire(path.join(folder, 'package.json'));
 const step = 1000 / 60;
 const warmup = 120;
@@ -45,9 +46,15 @@ if (library === 'tweenjs') {
 
 let time = 0;
 for (let f = 0; f < warmup; f++) { time += step; advance(time); }
-const start = process.hrtime.bigint();
-for (let f = 0; f < frames; f++) { time += step; advance(time); }
-const elapsed = Number(process.hrtime.bigint() - start) / 1e6;
+const times = [];
+for (let r = 0; r < rounds; r++) {
+  const start = process.hrtime.bigint();
+  for (let f = 0; f < roundFrames; f++) { time += step; advance(time); }
+  times.push(Number(process.hrtime.bigint() - start) / 1e6);
+}
+times.sort((a, b) => a - b);
+const middle = Math.floor(rounds / 2);
+const elapsed = rounds % 2 === 1 ? times[middle] : (times[middle - 1] + times[middle]) / 2;
 // A value from the targets keeps the work from being optimised away.
 let check = 0;
 for (let i = 0; i < count; i += 997) check += targets[i].x;
