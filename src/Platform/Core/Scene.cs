@@ -21,6 +21,8 @@ public sealed class Scene
     internal readonly List<Camera> Cameras = new();
     internal readonly List<Renderer> Renderers = new();
     internal readonly List<Renderer> VisibilityChecks = new();
+    // How many visibility passes the scene has had.
+    internal int VisibilityPasses;
     private int _nextRendererOrder;
     internal readonly List<UIElement> UIElements = new();
     internal readonly List<AudioSource> AudioSources = new();
@@ -96,6 +98,7 @@ public sealed class Scene
             _openBlock = null;
         }
         if (moments.HasAfterFrame) _afterFrameUpdates.Add(c);
+        if (moments.HasBecameVisible) c.Object?.StartHearingVisibility();
         switch (c)
         {
             case Collider col: Colliders.Add(col); break;
@@ -103,6 +106,7 @@ public sealed class Scene
             case Renderer r:
                 Renderers.Add(r);
                 r.RegistrationOrder = _nextRendererOrder++;
+                r.RegisteredAtPass = VisibilityPasses;
                 r.CheckQueued = false;
                 r.QueueVisibilityCheck();
                 break;

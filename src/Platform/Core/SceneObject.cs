@@ -22,6 +22,21 @@ public sealed class SceneObject
 
     // The renderers on this object, told when its world placement changes.
     internal List<Renderer>? Renderers;
+
+    // Whether a component on this object has a became-visible moment: only then does the frame's visibility pass
+    // answer for the object's renderers (a renderer of any other object works its answer out when asked). Once set,
+    // it stays set.
+    internal bool HearsVisibility { get; private set; }
+
+    internal void StartHearingVisibility()
+    {
+        if (HearsVisibility) return;
+        if (Renderers != null)
+            foreach (var r in Renderers) r.TakeAnswerBeforeHearing();
+        HearsVisibility = true;
+        if (Renderers != null)
+            foreach (var r in Renderers) r.QueueVisibilityCheck();
+    }
     public Scene? Scene { get; internal set; }
     public SceneObject? Parent { get; private set; }
     public ListView<SceneObject> Children => new(_children);

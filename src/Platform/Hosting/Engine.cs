@@ -128,17 +128,18 @@ public sealed class Engine : IDisposable
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void RefreshCameraStamp(Scene scene)
+    private bool RefreshCameraStamp(Scene scene)
     {
         var cams = scene.Cameras;
         var same = _stampScene == scene && _cameraStates.Count == cams.Count && _screenAtStamp == Screen.Size;
         for (var i = 0; same && i < cams.Count; i++) same = _cameraStates[i].Matches(cams[i]);
-        if (same) return;
+        if (same) return false;
         _cameraStates.Clear();
         foreach (var cam in cams) _cameraStates.Add(StateOf(cam));
         _stampScene = scene;
         _screenAtStamp = Screen.Size;
         _cameraStamp++;
+        return true;
     }
 
     private System.Numerics.Vector2 _screenAtStamp;
@@ -149,6 +150,7 @@ public sealed class Engine : IDisposable
     private int _passStamp = -1;
     private Scene? _passScene;
 
+    // The pass answers only for the renderers of objects that hear of becoming visible; the others answer when asked.
     // While the cameras stand still, only the renderers that moved, changed size or were switched on since the last
     // pass can have a new answer; the others would give the one they hold. They are taken in the scene's order, as
     // a walk over all of them would, and one queued by a became-visible moment further on is still taken this frame.
@@ -159,6 +161,7 @@ public sealed class Engine : IDisposable
     {
         RefreshCameraStamp(scene);
         _viewsTaken = false;
+        scene.VisibilityPasses++;
         var checks = scene.VisibilityChecks;
         if (_passScene != scene || _passStamp != _cameraStamp)
         {
@@ -169,7 +172,11 @@ public sealed class Engine : IDisposable
             // By index: a became-visible moment that adds a renderer must not end the walk; the new one is queued.
             var renderers = scene.Renderers;
             var count = renderers.Count;
-            for (var i = 0; i < count; i++) CheckVisibility(renderers[i], scene.Cameras);
+            for (var i = 0; i < count; i++)
+            {
+                var r = renderers[i];
+                if (r.Object is { HearsVisibility: true }) CheckVisibility(r, scene.Cameras);
+            }
             return;
         }
         var last = -1;
@@ -212,6 +219,30 @@ public sealed class Engine : IDisposable
     private void CheckVisibility(Renderer r, List<Camera> cams)
     {
         if (!r.IsActiveAndEnabled) return;
+        if (!r.UpdateVisibility(Answer(r, cams))) return;
+        // A became-visible moment may move, switch or add a camera, or change the screen: take the views again.
+        _viewsTaken = false;
+        var comps = r.Object.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.IsActiveAndEnabled) continue;
+            try { c.OnBecameVisible(); } catch (Exception e) { c.ReportFailure(nameof(Component.OnBecameVisible), e); }
+        }
+    }
+
+    /// <summary>Whether a camera that is on sees the renderer now, for a renderer the pass does not answer for.</summary>
+    internal bool SeesNow(Renderer r)
+    {
+        if (!r.IsActiveAndEnabled) return false;
+        if (RefreshCameraStamp(r.Object.Scene!)) _viewsTaken = false;
+        return Answer(r, r.Object.Scene!.Cameras);
+    }
+
+    /// <summary>The renderer's answer, kept while it and the cameras are as they were when it was worked out.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private bool Answer(Renderer r, List<Camera> cams)
+    {
         var version = r.Transform.WorldVersion;
         var extents = r.LocalHalfExtents;
         bool seen;
@@ -232,16 +263,7 @@ public sealed class Engine : IDisposable
             r.SeenExtents = extents;
             r.SeenAnswer = seen;
         }
-        if (!r.UpdateVisibility(seen)) return;
-        // A became-visible moment may move, switch or add a camera, or change the screen: take the views again.
-        _viewsTaken = false;
-        var comps = r.Object.Components;
-        for (var i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (!c.IsActiveAndEnabled) continue;
-            try { c.OnBecameVisible(); } catch (Exception e) { c.ReportFailure(nameof(Component.OnBecameVisible), e); }
-        }
+        return seen;
     }
 
     private void ApplyPendingLoad()

@@ -54,8 +54,18 @@ public abstract class Renderer : Component
     /// <summary>The own instance if one was made, without making one.</summary>
     public Material? MaterialInstanceIfAny => _instance != null && SharedMaterial == _instance ? _instance : null;
 
-    /// <summary>Whether any camera saw this renderer in the last drawn frame.</summary>
-    public bool IsVisible { get; internal set; }
+    /// <summary>
+    /// Whether a camera that is on sees this renderer. For a renderer whose object has a component with a
+    /// became-visible moment, the answer of the last frame's visibility pass, which also calls those moments; for any
+    /// other renderer, worked out when asked from the cameras and placements as they are then (the same answer
+    /// unless something moved since the pass), so that a scene full of moving things nobody asks about does not pay
+    /// for their answers in every frame.
+    /// </summary>
+    public bool IsVisible => Object is { HearsVisibility: false, Scene: { IsLive: true, Engine: { } engine } scene } && engine.Scene == scene
+        ? engine.SeesNow(this)
+        : _seen;
+
+    private bool _seen;
 
     /// <summary>Draw order among transparent things and sprites; higher draws later.</summary>
     public int SortingOrder;
@@ -72,11 +82,15 @@ public abstract class Renderer : Component
     // may have changed (moved, resized, switched on) while the cameras stood still.
     internal int RegistrationOrder;
     internal bool CheckQueued;
+    // The scene's count of visibility passes when the renderer joined it; -1 before it has joined one.
+    internal int RegisteredAtPass = -1;
 
     internal void QueueVisibilityCheck()
     {
         if (CheckQueued) return;
-        var scene = Object?.Scene;
+        var obj = Object;
+        if (obj is not { HearsVisibility: true }) return;
+        var scene = obj.Scene;
         if (scene == null) return;
         CheckQueued = true;
         scene.VisibilityChecks.Add(this);
@@ -86,7 +100,7 @@ public abstract class Renderer : Component
 
     internal bool UpdateVisibility(bool seen)
     {
-        IsVisible = seen;
+        _seen = seen;
         var became = seen && !_wasVisible;
         _wasVisible = seen;
         return became;
@@ -95,7 +109,16 @@ public abstract class Renderer : Component
     protected internal override void OnDisabled()
     {
         _wasVisible = false;
-        IsVisible = false;
+        _seen = false;
+    }
+
+    /// <summary>Just before the object starts hearing of visibility: the answer the passes since the renderer joined
+    /// its scene would have left, so that only a later change of it counts as becoming visible.</summary>
+    internal void TakeAnswerBeforeHearing()
+    {
+        var scene = Object?.Scene;
+        var seen = scene != null && RegisteredAtPass >= 0 && scene.VisibilityPasses > RegisteredAtPass && IsVisible;
+        _seen = _wasVisible = seen;
     }
 
     public Vector3 WorldCenter => Transform.Position;

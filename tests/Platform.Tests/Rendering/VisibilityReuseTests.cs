@@ -126,6 +126,8 @@ public class VisibilityReuseTests
             behind = scene.CreateObject("Behind");
             behind.Transform.Position = new Vector3(40, 0, -10);
             behind.AddComponent(new MeshRenderer());
+            // Heard of, so that the pass itself answers for it.
+            behind.AddComponent(new OnSight());
         });
         world.Step(3);
         ahead.Transform.Position = new Vector3(0, 0, 10);
@@ -154,6 +156,7 @@ public class VisibilityReuseTests
                     var more = built.CreateObject("More");
                     more.Transform.Position = new Vector3(1, 0, 10);
                     added = more.AddComponent(new MeshRenderer());
+                    more.AddComponent(new OnSight());
                 },
             });
         });
