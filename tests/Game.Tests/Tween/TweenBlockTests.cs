@@ -57,6 +57,8 @@ public class TweenBlockTests
                 t.EasingReference = EasingReference.Curve;
                 return t;
             } },
+        { "a scale that stands about at its end before the pass is over", o => KelvoTween.Create(o, 0).SetScale(Vector3.One, new Vector3(4, 2, 3))
+            .SetCurve(new AnimationCurve(new Keyframe(0, 0), new Keyframe(0.5f, 0.999999f), new Keyframe(1, 1))).SetDuration(0.5f).SetLoop(LoopType.PingPong, 4) },
         { "a curve easing without a curve", o => KelvoTween.Create(o, 0).SetPosition(Vector3.Zero, Vector3.UnitX).SetCurve(null).SetDuration(0.25f).SetLoop(LoopType.Loop) },
         { "an endless pass", o => KelvoTween.Create(o, 0).SetPosition(Vector3.Zero, new Vector3(0, 1, 0)).SetEaseEquation(Ease.Equation.InExpo).SetDuration(float.PositiveInfinity) },
     };
