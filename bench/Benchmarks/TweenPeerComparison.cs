@@ -29,7 +29,7 @@ public static class TweenPeerComparison
             foreach (var work in Works)
             foreach (var count in Counts)
             {
-                EngineNs(work, 2_000, 600);
+                WarmUp(work);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{work} {count}: {EngineNs(work, count, frames):0.0} ns, {LastBytesPerTween:0} B per tween"));
             }
             return 0;
@@ -55,8 +55,7 @@ public static class TweenPeerComparison
                 for (var c = 0; c < Counts.Length; c++)
                 {
                     var count = Counts[c];
-                    // A first small run lets the engine's code reach its optimised form, as node's does in its warm-up.
-                    EngineNs(work, 2_000, 600);
+                    WarmUp(work);
                     var engine = perTween[c] = EngineNs(work, count, frames);
                     var tweenjs = PeerNs(script, folder, "tweenjs", work, count, frames);
                     var gsap = PeerNs(script, folder, "gsap", work, count, frames);
@@ -75,6 +74,17 @@ public static class TweenPeerComparison
         {
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>
+    /// Small runs of the same work for a second first, so the engine's code reaches its optimised form, as node's
+    /// does in its warm-up: the runtime optimises a method only some time after it has become hot, and a shorter
+    /// warm-up left that to happen in the middle of a measured run.
+    /// </summary>
+    private static void WarmUp(string work)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < 1) EngineNs(work, 2_000, 600);
     }
 
     /// <summary>Bytes allocated per tween (its object included) while the last <see cref="EngineNs"/> set up.</summary>
