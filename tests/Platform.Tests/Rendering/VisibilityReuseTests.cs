@@ -31,9 +31,17 @@ public class VisibilityReuseTests
         { "the screen widens", (f, e) => e.Screen.Width = 4000 },
     };
 
+    // Each change both for a renderer the frame's pass answers for (its object hears of becoming visible) and for
+    // one that answers when asked.
+    public static IEnumerable<object[]> ChangesHeardOrNot() =>
+        from change in Changes from heard in new[] { true, false } select new[] { change[0], change[1], heard };
+
+    public static IEnumerable<object[]> ResizesHeardOrNot() =>
+        from resize in Resizes from heard in new[] { true, false } select new[] { resize[0], resize[1], heard };
+
     [Theory]
-    [MemberData(nameof(Changes))]
-    public void A_box_just_outside_the_view_is_seen_after_any_change_that_brings_it_in(string what, Action<Fixture, Engine> change)
+    [MemberData(nameof(ChangesHeardOrNot))]
+    public void A_box_just_outside_the_view_is_seen_after_any_change_that_brings_it_in(string what, Action<Fixture, Engine> change, bool heard)
     {
         var f = new Fixture();
         using var world = new TestWorld(scene =>
@@ -43,6 +51,7 @@ public class VisibilityReuseTests
             var box = f.Holder.AddChild("Box");
             box.Transform.Position = new Vector3(14, 0, 10);
             f.Box = box.AddComponent(new MeshRenderer { Mesh = Mesh.Cube });
+            if (heard) box.AddComponent(new OnSight());
         });
         world.Step(3);
         Assert.False(f.Box.IsVisible, what);
@@ -59,8 +68,8 @@ public class VisibilityReuseTests
     };
 
     [Theory]
-    [MemberData(nameof(Resizes))]
-    public void A_sprite_or_text_just_outside_the_view_is_seen_once_it_grows_into_it(string what, Action<Fixture> grow)
+    [MemberData(nameof(ResizesHeardOrNot))]
+    public void A_sprite_or_text_just_outside_the_view_is_seen_once_it_grows_into_it(string what, Action<Fixture> grow, bool heard)
     {
         var f = new Fixture();
         using var world = new TestWorld(scene =>
@@ -72,6 +81,11 @@ public class VisibilityReuseTests
             var label = scene.CreateObject("Label");
             label.Transform.Position = new Vector3(14, 0, 10);
             f.Label = label.AddComponent(new TextMesh { Text = "a" });
+            if (heard)
+            {
+                sprite.AddComponent(new OnSight());
+                label.AddComponent(new OnSight());
+            }
         });
         world.Step(3);
         Assert.False(f.Sprite.IsVisible || f.Label.IsVisible, what);
