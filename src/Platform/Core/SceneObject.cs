@@ -37,6 +37,7 @@ public sealed class SceneObject
         if (Renderers != null)
             foreach (var r in Renderers) r.QueueVisibilityCheck();
     }
+
     public Scene? Scene { get; internal set; }
     public SceneObject? Parent { get; private set; }
     public ListView<SceneObject> Children => new(_children);
