@@ -113,14 +113,15 @@ public static class TweenPeerComparison
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
-        var rounds = new double[Rounds(frames)];
-        for (var r = 0; r < rounds.Length; r++)
+        var rounds = new List<double>();
+        for (var r = 0; r < Rounds(frames); r++)
         {
             var start = Stopwatch.GetTimestamp();
             for (var i = 0; i < RoundFrames; i++) engine.Step(1f / 60f);
-            rounds[r] = Stopwatch.GetElapsedTime(start).TotalSeconds;
+            rounds.Add(Stopwatch.GetElapsedTime(start).TotalSeconds);
         }
-        return Median(rounds) * 1e9 / RoundFrames / count;
+        rounds.Sort();
+        return SpreadTable.Median(rounds) * 1e9 / RoundFrames / count;
     }
 
     // The measured frames are timed in rounds of one second, a whole pass with one turn of every tween, and the
@@ -129,13 +130,6 @@ public static class TweenPeerComparison
     private const int RoundFrames = 60;
 
     private static int Rounds(int frames) => Math.Max(1, frames / RoundFrames);
-
-    private static double Median(double[] values)
-    {
-        Array.Sort(values);
-        var n = values.Length;
-        return n % 2 == 1 ? values[n / 2] : (values[n / 2 - 1] + values[n / 2]) / 2;
-    }
 
     private static double PeerNs(string script, string folder, string library, string work, int count, int frames)
     {
