@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Regenerates every spoken clip of the app from the table tools/narration.tsv (key<TAB>text, UTF-8):
 #   assets/voice/KEY.ogg                       one clip per line, 22.05 kHz mono OGG Vorbis, normalised
-#   src/Game/scenes/Common/NarrationLines.cs   the same lines compiled into the game, for captions
+#   src/Game/Common/NarrationLines.cs   the same lines compiled into the game, for captions
 #
 # The output is the same on every run (sox -R), so regenerating changes only the clips whose lines changed.
 # Speech comes from espeak-ng (Brazilian Portuguese voice, a little slower than default, pitch raised), is trimmed of
@@ -18,7 +18,7 @@ set -euo pipefail
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 table="$root/tools/narration.tsv"
 voice_dir="$root/assets/voice"
-lines_cs="$root/src/Game/scenes/Common/NarrationLines.cs"
+lines_cs="$root/src/Game/Common/NarrationLines.cs"
 
 VOICE="${VOICE:-pt-br}"
 SPEED="${SPEED:-150}"
