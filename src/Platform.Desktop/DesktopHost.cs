@@ -121,6 +121,7 @@ public sealed unsafe class DesktopHost : IScreenCapture
                 _engine.LoadSceneNow(first);
             var elapsed = 0.0;
             var firstFrame = true;
+            var lastShown = Stopwatch.GetTimestamp();
             while (!Raylib.WindowShouldClose())
             {
                 if (hook?.Finished == true) break;
@@ -153,7 +154,8 @@ public sealed unsafe class DesktopHost : IScreenCapture
                 _drawing = false;
                 var t3 = Stopwatch.GetTimestamp();
                 _stats.Frame(_engine.Scene?.Name ?? "", t1 - t0 - _drawTicks, _drawTicks + (t2 - t1), t3 - t2,
-                    GC.GetAllocatedBytesForCurrentThread() - bytes);
+                    GC.GetAllocatedBytesForCurrentThread() - bytes, t3 - lastShown);
+                lastShown = t3;
                 elapsed += step;
             }
         }
