@@ -1,6 +1,8 @@
 using System.Numerics;
-using LivroVivo.Game.Scenes;
 using LivroVivo.Platform;
+using LivroVivo.Game.Shell;
+
+namespace LivroVivo.Game.Common;
 
 /// <summary>
 /// The caption bar at the bottom of every scene: while a spoken line plays (a sound source playing a clip named

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using LivroVivo.Platform;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Common;
 
 /// <summary>
 /// How a caption is set on the caption bar, in reference pixels of a 1280 x 720 screen (the bar scales with the

@@ -1,7 +1,8 @@
 using System.Numerics;
 using LivroVivo.Platform;
+using LivroVivo.Game.Shell.Ajuda;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Common;
 
 /// <summary>
 /// The help button "BtAjuda" that every screen carries in its top-right corner, with the warning panel "AvisoAjuda"

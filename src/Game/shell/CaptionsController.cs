@@ -1,5 +1,7 @@
 using LivroVivo.Platform;
 
+namespace LivroVivo.Game.Shell;
+
 /// <summary>
 /// The captions switch for grown-ups and the app-wide captions setting: "Legendas" = "on" or "off" in the store,
 /// on while the key is missing (so a new install, or one just erased, shows captions). The caption bar of every

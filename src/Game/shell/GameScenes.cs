@@ -1,6 +1,16 @@
 using LivroVivo.Platform;
+using LivroVivo.Game.Activities.Anaglifo;
+using LivroVivo.Game.Activities.Ovo;
+using LivroVivo.Game.Activities.PlanetaBichos;
+using LivroVivo.Game.Activities.Quadrim;
+using LivroVivo.Game.Activities.WorldExplorer;
+using LivroVivo.Game.Common;
+using LivroVivo.Game.Sandbox;
+using LivroVivo.Game.Shell.Ajuda;
+using LivroVivo.Game.Shell.Main;
+using LivroVivo.Game.Shell.Scan;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Shell;
 
 /// <summary>The scenes of the build. "Main", the home screen, is where the app starts.</summary>
 public static class GameScenes

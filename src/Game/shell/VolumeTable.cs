@@ -1,3 +1,5 @@
+namespace LivroVivo.Game.Shell;
+
 /// <summary>The five book volumes: each volume's key in the settings store and its activity scene, in routing order.</summary>
 public static class VolumeTable
 {

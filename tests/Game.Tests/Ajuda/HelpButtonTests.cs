@@ -1,5 +1,5 @@
-using LivroVivo.Game.Scenes;
 using LivroVivo.Game.Tests.Shell;
+using LivroVivo.Game.Common;
 
 namespace LivroVivo.Game.Tests.Help;
 

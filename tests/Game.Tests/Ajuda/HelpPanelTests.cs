@@ -1,4 +1,3 @@
-using LivroVivo.Game.Scenes;
 using LivroVivo.Game.Tests.Shell;
 using LivroVivo.Platform;
 

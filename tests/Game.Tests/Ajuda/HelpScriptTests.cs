@@ -1,6 +1,6 @@
 using System.Globalization;
-using LivroVivo.Game.Scenes;
 using LivroVivo.Platform;
+using LivroVivo.Game.Shell.Ajuda;
 
 namespace LivroVivo.Game.Tests.Help;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
-using LivroVivo.Game.Scenes;
 using LivroVivo.Game.Tests.House;
 using LivroVivo.Platform;
+using LivroVivo.Game.Activities.PlanetaBichos;
+using LivroVivo.Game.Common;
 
 namespace LivroVivo.Game.Tests.Critters;
 

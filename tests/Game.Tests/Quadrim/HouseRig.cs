@@ -1,6 +1,7 @@
-using LivroVivo.Game.Scenes;
 using LivroVivo.Platform;
 using Vantelo.Quadrim;
+using LivroVivo.Game.Activities.Quadrim;
+using LivroVivo.Game.Shell;
 
 namespace LivroVivo.Game.Tests.House;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LivroVivo.Platform;
 using Vantelo.Quadrim;
-using LivroVivo.Game.Scenes;
+using LivroVivo.Game.Activities.Quadrim;
 
 namespace LivroVivo.Game.Tests.House;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using LivroVivo.Platform;
+using LivroVivo.Game.Common;
+using LivroVivo.Game.Shell.Ajuda;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Activities.Anaglifo;
 
 /// <summary>
 /// "Anaglifo", the magic animals of volume 2: a butterfly, a fish and a bird standing on the volume's page, drawn

@@ -1,7 +1,8 @@
 using System.Numerics;
 using LivroVivo.Platform;
+using LivroVivo.Game.Common;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Activities.PlanetaBichos;
 
 /// <summary>
 /// The critter finder of volume 1: cats, dogs, rabbits, pencils, backpacks and sandwiches stand mixed on the open

@@ -1,8 +1,9 @@
 using System.Numerics;
 using LivroVivo.Platform;
 using Vantelo.Quadrim;
+using LivroVivo.Game.Common;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Activities.Quadrim;
 
 /// <summary>
 /// The house activity of volume 3: a doll's house of four rooms on the book page, the camera circling the room in

@@ -1,7 +1,8 @@
 using System.Numerics;
 using LivroVivo.Platform;
+using LivroVivo.Game.Common;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Shell.Main;
 
 /// <summary>
 /// "Main", the home screen: the five volume covers (locked ones greyed with a padlock, which lead to the scanner),

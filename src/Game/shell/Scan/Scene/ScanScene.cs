@@ -1,7 +1,8 @@
 using System.Numerics;
 using LivroVivo.Platform;
+using LivroVivo.Game.Common;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Shell.Scan;
 
 /// <summary>
 /// "Scan", the scan screen: the camera's view of a desk inside a viewfinder, a tray with a page of each of the five
