@@ -1,6 +1,7 @@
 using System.Numerics;
 using LivroVivo.Platform;
 using LivroVivo.Game.Shell.Ajuda;
+using LivroVivo.Game.Shell;
 
 namespace LivroVivo.Game.Common;
 
@@ -11,7 +12,7 @@ namespace LivroVivo.Game.Common;
 /// </summary>
 public static class HelpKit
 {
-    public const string HelpSceneName = "Ajuda";
+    public const string HelpSceneName = SceneNames.Ajuda;
     public const string ButtonName = "BtAjuda";
     public const string WarningName = "AvisoAjuda";
 

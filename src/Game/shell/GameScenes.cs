@@ -15,9 +15,9 @@ namespace LivroVivo.Game.Shell;
 /// <summary>The scenes of the build. "Main", the home screen, is where the app starts.</summary>
 public static class GameScenes
 {
-    public const string Main = "Main";
-    public const string Scan = "Scan";
-    public const string Sandbox = "Sandbox";
+    public const string Main = SceneNames.Main;
+    public const string Scan = SceneNames.Scan;
+    public const string Sandbox = SceneNames.Sandbox;
 
     public static SceneRegistry Create()
     {
@@ -25,9 +25,9 @@ public static class GameScenes
         registry.Add(Main, MainScene.Build);
         registry.Add(Scan, ScanScene.Build);
         registry.Add(PlanetaBichosScene.Name, PlanetaBichosScene.Build);
-        registry.Add("Anaglifo", AnaglifoScene.Build);
-        registry.Add("Quadrim", QuadrimScene.Build);
-        registry.Add("Ovo", OvoScene.Build);
+        registry.Add(AnaglifoScene.Name, AnaglifoScene.Build);
+        registry.Add(QuadrimScene.Name, QuadrimScene.Build);
+        registry.Add(OvoScene.Name, OvoScene.Build);
         registry.Add(WorldExplorerScene.Name, WorldExplorerScene.Build);
         registry.Add(AjudaScene.Name, AjudaScene.Build);
         registry.Add(Sandbox, SandboxScene.Build);

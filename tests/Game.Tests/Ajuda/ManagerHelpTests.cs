@@ -2,7 +2,7 @@ using LivroVivo.Game.Tests.Shell;
 using LivroVivo.Platform;
 using LivroVivo.Game.Shell.Ajuda;
 
-namespace LivroVivo.Game.Tests.Help;
+namespace LivroVivo.Game.Tests.Ajuda;
 
 /// <summary>The help screen's video toggle.</summary>
 [Collection(SceneLoaderCollection.Name)]

@@ -3,7 +3,7 @@ using LivroVivo.Platform;
 using LivroVivo.Game.Activities.PlanetaBichos;
 using LivroVivo.Game.Shell;
 
-namespace LivroVivo.Game.Tests.Critters;
+namespace LivroVivo.Game.Tests.PlanetaBichos;
 
 /// <summary>
 /// The real critter-finder scene in a real engine with an in-memory store, stepped at a steady frame rate, and the

@@ -2,7 +2,7 @@ using System.Numerics;
 using LivroVivo.Platform;
 using LivroVivo.Game.Activities.Quadrim;
 
-namespace LivroVivo.Game.Tests.House;
+namespace LivroVivo.Game.Tests.Quadrim;
 
 public sealed class WallCutawayTests
 {

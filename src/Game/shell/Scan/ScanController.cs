@@ -8,7 +8,7 @@ using LivroVivo.Game.Shell;
 public class ScanController : Component
 {
     public const string HideState = "ScanHide";
-    public const string HomeScene = "Main";
+    public const string HomeScene = SceneNames.Main;
 
     /// <summary>Shown when a routing starts.</summary>
     public SceneObject? loadingPanel;

@@ -2,6 +2,7 @@ using System.Numerics;
 using LivroVivo.Platform;
 using LivroVivo.Game.Common;
 using LivroVivo.Game.Shell.Ajuda;
+using LivroVivo.Game.Shell;
 
 namespace LivroVivo.Game.Activities.Anaglifo;
 
@@ -14,7 +15,7 @@ namespace LivroVivo.Game.Activities.Anaglifo;
 /// </summary>
 public static class AnaglifoScene
 {
-    public const string Name = "Anaglifo";
+    public const string Name = SceneNames.Anaglifo;
     /// <summary>How far the camera starts from the page, and its starting look down on it.</summary>
     public const float ViewDistance = 10f;
     public static readonly Vector2 StartAngles = new(44, 0);

@@ -2,6 +2,7 @@ using System.Numerics;
 using LivroVivo.Platform;
 using LivroVivo.Game.Common;
 using LivroVivo.Game.Shell.Ajuda;
+using LivroVivo.Game.Shell;
 
 namespace LivroVivo.Game.Activities.Ovo;
 
@@ -13,7 +14,7 @@ namespace LivroVivo.Game.Activities.Ovo;
 /// </summary>
 public static class OvoScene
 {
-    public const string Name = "Ovo";
+    public const string Name = SceneNames.Ovo;
 
     /// <summary>How far a finger must travel for a swipe of the trunk and of the chick, in pixels.</summary>
     public const float TrunkSwipe = 120f, ChickSwipe = 80f;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LivroVivo.Platform;
 using LivroVivo.Game.Common;
+using LivroVivo.Game.Shell;
 
 namespace LivroVivo.Game.Activities.PlanetaBichos;
 
@@ -11,7 +12,7 @@ namespace LivroVivo.Game.Activities.PlanetaBichos;
 /// </summary>
 public static class PlanetaBichosScene
 {
-    public const string Name = "PlanetaBichos";
+    public const string Name = SceneNames.PlanetaBichos;
     public const string SetName = "Bichos";
 
     /// <summary>The pickables: name, kind tag, place on the page (x, z) and turn about the vertical (degrees).</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using LivroVivo.Platform;
 using Vantelo.Quadrim;
 using LivroVivo.Game.Common;
+using LivroVivo.Game.Shell;
 
 namespace LivroVivo.Game.Activities.Quadrim;
 
@@ -12,7 +13,7 @@ namespace LivroVivo.Game.Activities.Quadrim;
 /// </summary>
 public static class QuadrimScene
 {
-    public const string Name = "Quadrim";
+    public const string Name = SceneNames.Quadrim;
 
     public static void Build(Scene scene)
     {

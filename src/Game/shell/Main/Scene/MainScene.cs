@@ -1,6 +1,7 @@
 using System.Numerics;
 using LivroVivo.Platform;
 using LivroVivo.Game.Common;
+using LivroVivo.Game.Shell;
 
 namespace LivroVivo.Game.Shell.Main;
 
@@ -10,8 +11,8 @@ namespace LivroVivo.Game.Shell.Main;
 /// </summary>
 public static class MainScene
 {
-    public const string Name = "Main";
-    public const string ScanSceneName = "Scan";
+    public const string Name = SceneNames.Main;
+    public const string ScanSceneName = SceneNames.Scan;
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 CoverSize = new(196, 255);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LivroVivo.Platform;
 using LivroVivo.Game.Common;
+using LivroVivo.Game.Shell;
 
 namespace LivroVivo.Game.Shell.Scan;
 
@@ -11,7 +12,7 @@ namespace LivroVivo.Game.Shell.Scan;
 /// </summary>
 public static class ScanScene
 {
-    public const string Name = "Scan";
+    public const string Name = SceneNames.Scan;
     public const string ShowState = "ScanShow";
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
