@@ -1,4 +1,5 @@
 using LivroVivo.Platform;
+using LivroVivo.Game.Activities.Anaglifo;
 
 namespace LivroVivo.Game.Tests.Anaglifo;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LivroVivo.Platform;
+using LivroVivo.Game.Tween;
 
 namespace LivroVivo.Game.Tests.Tween;
 
