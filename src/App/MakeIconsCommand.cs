@@ -1,5 +1,5 @@
 using LivroVivo.App.Printing;
-using LivroVivo.Game.Scenes;
+using LivroVivo.Game.Common;
 
 namespace LivroVivo.App;
 
