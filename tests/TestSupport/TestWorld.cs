@@ -1,34 +1,51 @@
-namespace LivroVivo.Platform.Tests;
+using System.Numerics;
+using LivroVivo.Platform;
+
+namespace LivroVivo.TestSupport;
 
 /// <summary>
-/// An engine with one or more scenes built by the test, stepped at 60 frames a second, whose log lines are kept.
+/// A real engine running a scene built by the test (named "Test" unless told otherwise), stepped by the test at 60
+/// frames a second or at a frame length of its choice, whose log lines and error lines are kept. Objects made after
+/// loading are live: a component added to one is created and enabled at once.
 /// </summary>
-internal sealed class TestWorld : IDisposable
+public sealed class TestWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public TestWorld(Action<Scene> build, string name = "Test", SceneRegistry? registry = null)
+    /// <param name="settings">The settings store; a new empty one when not given.</param>
+    /// <param name="beforeLoad">Runs on the new engine before the scene is built (to fit a device, say).</param>
+    /// <param name="registry">Further scenes the test can load; the built scene is added to it.</param>
+    public TestWorld(Action<Scene>? build = null, string name = "Test", SettingsStore? settings = null,
+        Action<Engine>? beforeLoad = null, SceneRegistry? registry = null)
     {
         Registry = registry ?? new SceneRegistry();
-        Registry.Add(name, build);
-        Engine = new Engine(Registry, log: new ConsoleLog());
-        Engine.Log.LineWritten += (kind, text) => (kind == LogKind.Error ? Errors : Lines).Add(text);
+        Registry.Add(name, s => build?.Invoke(s));
+        var log = new ConsoleLog();
+        log.LineWritten += (kind, text) => (kind == LogKind.Error ? Errors : Lines).Add(text);
+        Engine = new Engine(Registry, settings, log);
+        beforeLoad?.Invoke(Engine);
         Engine.LoadSceneNow(name);
     }
 
     public SceneRegistry Registry { get; }
     public Engine Engine { get; }
-    public Scene Scene => Engine.Scene!;
+    public Scene Scene => Engine.Scene ?? throw new InvalidOperationException("no scene loaded");
+    /// <summary>The plain log lines, in order.</summary>
     public List<string> Lines { get; } = new();
+    /// <summary>The error lines, in order.</summary>
     public List<string> Errors { get; } = new();
 
-    public void Step(int frames = 1, Action? draw = null)
+    /// <summary>Runs frames, each <paramref name="seconds"/> long; the draw callback runs where drawing belongs.</summary>
+    public void Step(int frames = 1, float seconds = Frame, Action? draw = null)
     {
-        for (var i = 0; i < frames; i++) Engine.Step(Frame, draw);
+        for (var i = 0; i < frames; i++) Engine.Step(seconds, draw);
     }
 
+    /// <summary>A new object in the running scene.</summary>
+    public SceneObject Object(string name = "Thing") => Scene.CreateObject(name);
+
     /// <summary>Puts the scene's main camera at a point, looking along +z.</summary>
-    public static Camera MainCamera(Scene scene, System.Numerics.Vector3 position)
+    public static Camera MainCamera(Scene scene, Vector3 position)
     {
         var cam = scene.CreateObject("Main Camera");
         cam.Tag = Camera.MainCameraTag;
@@ -37,35 +54,4 @@ internal sealed class TestWorld : IDisposable
     }
 
     public void Dispose() => Engine.Dispose();
-}
-
-/// <summary>A component that writes every moment it is given into a shared journal as "label.moment".</summary>
-internal class Probe : Component
-{
-    public List<string> Journal = new();
-    public string Label = "p";
-    public Action<Probe>? WhenCreated, WhenEnabled, WhenFrame, WhenDisabled;
-
-    private void Note(string moment) => Journal.Add(Label + "." + moment);
-
-    protected internal override void OnCreated() { Note("created"); WhenCreated?.Invoke(this); }
-    protected internal override void OnEnabled() { Note("enabled"); WhenEnabled?.Invoke(this); }
-    protected internal override void OnFirstFrame() => Note("first");
-    protected internal override void OnFrame() { Note("frame"); WhenFrame?.Invoke(this); }
-    protected internal override void OnAfterFrame() => Note("after");
-    protected internal override void OnPointerPressed() => Note("pressed");
-    protected internal override void OnPointerClicked() => Note("clicked");
-    protected internal override void OnPointerReleased() => Note("released");
-    protected internal override void OnPointerDragged() => Note("dragged");
-    protected internal override void OnPointerLeft() => Note("left");
-    protected internal override void OnBecameVisible() => Note("visible");
-    protected internal override void OnDisabled() { Note("disabled"); WhenDisabled?.Invoke(this); }
-}
-
-/// <summary>A component that runs a routine given by the test, so tests can start routines from outside.</summary>
-internal sealed class Runner : Component
-{
-    public Routine Run(IEnumerator<Wait?> steps) => StartRoutine(steps);
-    public void Register(string name, Action op) => RegisterOperation(name, op);
-    public void RegisterNamed(string name, Func<object?, IEnumerator<Wait?>> routine) => RegisterRoutine(name, routine);
 }
