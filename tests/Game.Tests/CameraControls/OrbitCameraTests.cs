@@ -10,7 +10,7 @@ public class OrbitCameraTests
     /// <summary>A rig with an orbit camera around "Target"; the test sets the camera up before the scene goes live.</summary>
     public sealed class Rig : IDisposable
     {
-        private readonly FixtureWorld _world;
+        private readonly TestWorld _world;
         public OrbitCamera Orbit = null!;
         public SceneObject Target = null!;
         public SceneObject RigObject = null!;
@@ -21,7 +21,7 @@ public class OrbitCameraTests
             bool withBody = true, float frame = Frame, Vector3? parentEuler = null, Action<Scene, SceneObject>? addToScene = null)
         {
             _frame = frame;
-            _world = new FixtureWorld(scene =>
+            _world = new TestWorld(scene =>
             {
                 Target = scene.CreateObject("Target");
                 addToScene?.Invoke(scene, Target);
