@@ -205,7 +205,7 @@ public sealed class KelvoTweenPresetTests : IDisposable
 
     [Theory]
     [InlineData(new[] { "no-such-folder" }, 1, "does not exist")]
-    [InlineData(new[] { "a", "b" }, 2, "at most one folder")]
+    [InlineData(new[] { "a", "b" }, 2, "unexpected argument")]
     public void The_new_preset_command_refuses_bad_arguments_with_a_clear_message(string[] args, int code, string message)
     {
         var errors = new StringWriter();
