@@ -32,6 +32,9 @@ public sealed unsafe class DesktopHost : IScreenCapture
     /// <summary>Multisampling: on, off, or null to choose by the renderer found at start.</summary>
     public bool? Multisampling { get; init; }
 
+    /// <summary>The 3D view's render scale (0.25 to 1), or null to choose it by the renderer (see <see cref="Platform.Desktop.RenderScale"/>).</summary>
+    public float? RenderScale { get; init; }
+
     /// <summary>A file for the frame statistics written each second, or null.</summary>
     public string? StatsFile { get; init; }
 
@@ -113,7 +116,10 @@ public sealed unsafe class DesktopHost : IScreenCapture
             Startup?.Mark("audio");
         }
         _engine.AudioDevice = audio;
-        _renderer = new SceneRenderer(_engine.Log, _engine.AssetsRoot, opening.TakeFont());
+        _renderer = new SceneRenderer(_engine.Log, _engine.AssetsRoot, opening.TakeFont())
+        {
+            RequestedScale = RenderScale, Software = GraphicsInfo.IsSoftware(opening.RendererName),
+        };
         Startup?.Mark("renderer");
         _stats = new FrameStats(_engine.Log, StatsFile) { Startup = Startup };
         _renderer.Counts = _stats.Counts;
