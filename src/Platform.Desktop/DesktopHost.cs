@@ -26,6 +26,7 @@ public sealed unsafe class DesktopHost : IScreenCapture
     private SceneRenderer? _renderer;
     private FrameStats? _stats;
     private long _drawTicks;
+    private SceneWarmUp? _warmUp;
     // Bound once: a method group handed to the engine each frame would make a new delegate every frame.
     private readonly Action _drawFrame;
 
@@ -34,6 +35,9 @@ public sealed unsafe class DesktopHost : IScreenCapture
 
     /// <summary>The 3D view's render scale (0.25 to 1), or null to choose it by the renderer (see <see cref="Platform.Desktop.RenderScale"/>).</summary>
     public float? RenderScale { get; init; }
+
+    /// <summary>Whether a scene is built once ahead on a worker while the loading pause before it runs (see <see cref="SceneWarmUp"/>).</summary>
+    public bool WarmScenes { get; init; } = true;
 
     /// <summary>A file for the frame statistics written each second, or null.</summary>
     public string? StatsFile { get; init; }
@@ -123,6 +127,7 @@ public sealed unsafe class DesktopHost : IScreenCapture
         Startup?.Mark("renderer");
         _stats = new FrameStats(_engine.Log, StatsFile) { Startup = Startup };
         _renderer.Counts = _stats.Counts;
+        if (WarmScenes) _engine.WarmUp = _warmUp = new SceneWarmUp(_engine);
         try
         {
             UpdateScreenSize();
@@ -176,6 +181,9 @@ public sealed unsafe class DesktopHost : IScreenCapture
         }
         finally
         {
+            if (_engine.WarmUp == _warmUp) _engine.WarmUp = null;
+            _warmUp?.Dispose();
+            _warmUp = null;
             if (_drawing) { Raylib.EndDrawing(); _drawing = false; }
             _engine.AudioDevice = previousDevice is DesktopAudioDevice ? new SilentAudioDevice() : previousDevice;
             audio.Dispose();
