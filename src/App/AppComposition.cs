@@ -21,9 +21,10 @@ public sealed class AppComposition : IDisposable
     public Engine Engine { get; }
     public string DataDir { get; }
 
-    /// <summary>Builds the run. Throws <see cref="CommandLineException"/> when the log file cannot be opened.</summary>
+    /// <summary>Builds the run. Throws <see cref="CommandLineException"/> when the log file cannot be opened.
+    /// <paramref name="settingsRead"/> is told the settings as soon as they are read, before the engine is made.</summary>
     public static AppComposition Create(AppOptions options, TextWriter stdout, SceneRegistry scenes, Func<string, string?>? environment = null,
-        TextWriter? stderr = null)
+        TextWriter? stderr = null, Action<SettingsStore>? settingsRead = null)
     {
         var dataDir = DataFolder.Resolve(options.DataDir, environment);
         OutputFiles.Check(options, dataDir);
@@ -45,6 +46,7 @@ public sealed class AppComposition : IDisposable
             log.Error($"{lockProblem}; the settings are read from it if they can be, and the changes of this run are kept in memory only.");
         var settings = new SettingsStore(Path.Combine(dataDir, DataFolder.SettingsFileName), log,
             folderInUse: folderState == DataFolderState.InUse, readOnly: folderState == DataFolderState.Unusable);
+        settingsRead?.Invoke(settings);
         var engine = new Engine(scenes, settings, log, options.Seed);
         engine.Screen.Width = options.Width;
         engine.Screen.Height = options.Height;

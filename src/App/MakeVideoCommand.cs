@@ -15,59 +15,51 @@ namespace LivroVivo.App;
 public static class MakeVideoCommand
 {
     public const string Verb = "make-video";
-    private const string Usage = "usage: make-video LOG OUT.avi [--fps 25] [--seconds S] [--still STILL.png] [--size 1280x720]";
+    /// <summary>What the verb is asked: the log, the clip, and how to encode it.</summary>
+    public sealed record Options
+    {
+        public string Log { get; init; } = "";
+        public string Output { get; init; } = "";
+        public double Fps { get; init; } = 25;
+        public double? Seconds { get; init; }
+        public string? Still { get; init; }
+        public int Width { get; init; } = 1280;
+        public int Height { get; init; } = 720;
+    }
 
-    public const double MinFps = 1, MaxFps = 120;
+    public const double MaxFps = 120;
     /// <summary>The longest clip made: an hour.</summary>
     public const double MaxSeconds = 3600;
     public const int MaxSide = 8192;
     /// <summary>A log larger than this is not read.</summary>
     public const long MaxLogBytes = 64L * 1024 * 1024;
 
-    public static int Run(string[] args, TextWriter output, TextWriter errors)
+    /// <summary>The verb: its arguments and options, read from the command line's table.</summary>
+    public static readonly Verb<Options> Command = new(
+        "encodes the screenshots of a window run (its --log file) into a clip: each frame shows the last screenshot taken by its time",
+        new CommandSyntax<Options>(Verb, new Options(),
+        [
+            new("--fps", "N", "frames per second of the clip (default 25)", (o, v) => o with { Fps = OptionValue.Positive(v, MaxFps) }),
+            new("--seconds", "S", "length of the clip (default: up to the last screenshot)", (o, v) => o with { Seconds = ClipSeconds(v) }),
+            new("--still", "PNG", "also writes the clip's first picture to PNG", (o, v) => o with { Still = OptionValue.Text(v) }),
+            new("--size", "WxH", "size of the clip in pixels (default 1280x720)", (o, v) =>
+            {
+                var (w, h) = OptionValue.Size(v, MaxSide);
+                return o with { Width = w, Height = h };
+            }),
+        ],
+        [
+            new("LOG", true, "the --log file of a window run that took screenshots", (o, v) => o with { Log = OptionValue.Text(v) }),
+            new("OUT.avi", true, "the clip to write (MPEG-4 in AVI)", (o, v) => o with { Output = OptionValue.Text(v) }),
+        ]),
+        Encode);
+
+    public static int Run(string[] args, TextWriter output, TextWriter errors) => Command.Run(args, output, errors);
+
+    private static int Encode(Options o, TextWriter output, TextWriter errors)
     {
-        var rest = args.Length > 0 && args[0] == Verb ? args[1..] : args;
-        var positional = new List<string>();
-        double fps = 25;
-        double? seconds = null;
-        string? still = null;
-        int width = 1280, height = 720;
-        for (var i = 0; i < rest.Length; i++)
-        {
-            string Next() => i + 1 < rest.Length ? rest[++i] : throw new FormatException($"{rest[i]} needs a value");
-            try
-            {
-                switch (rest[i])
-                {
-                    case "--fps": fps = double.Parse(Next(), CultureInfo.InvariantCulture); break;
-                    case "--seconds": seconds = double.Parse(Next(), CultureInfo.InvariantCulture); break;
-                    case "--still": still = Next(); break;
-                    case "--size":
-                        var parts = Next().Split('x');
-                        width = int.Parse(parts[0], CultureInfo.InvariantCulture);
-                        height = int.Parse(parts[1], CultureInfo.InvariantCulture);
-                        break;
-                    default: positional.Add(rest[i]); break;
-                }
-            }
-            catch (Exception e) when (e is FormatException or OverflowException or IndexOutOfRangeException)
-            {
-                errors.WriteLine($"ERROR: {Verb}: {e.Message}. {Usage}");
-                return AppRunner.BadInput;
-            }
-        }
-        string? wrong = positional.Count != 2 ? "" : null;
-        if (wrong == null && (!double.IsFinite(fps) || fps < MinFps || fps > MaxFps)) wrong = $"--fps must be from {MinFps} to {MaxFps}, not {Text(fps)}. ";
-        if (wrong == null && seconds is { } s && (!double.IsFinite(s) || s <= 0 || s > MaxSeconds))
-            wrong = $"--seconds must be more than 0 and at most {MaxSeconds}, not {Text(s)}. ";
-        if (wrong == null && (width < 2 || height < 2 || width > MaxSide || height > MaxSide))
-            wrong = $"--size must be from 2x2 to {MaxSide}x{MaxSide}, not {width}x{height}. ";
-        if (wrong != null)
-        {
-            errors.WriteLine($"ERROR: {Verb}: {wrong}{Usage}");
-            return AppRunner.BadInput;
-        }
-        var (logFile, clip) = (positional[0], positional[1]);
+        var (logFile, clip, fps) = (o.Log, o.Output, o.Fps);
+        var (seconds, still, width, height) = (o.Seconds, o.Still, o.Width, o.Height);
         foreach (var (what, path) in new[] { ("the clip", clip), ("the still", still) })
         {
             var status = path == null ? default : FileStat.Of(path, followLinks: false);
@@ -117,6 +109,14 @@ public static class MakeVideoCommand
         }
         output.WriteLine($"{Verb}: {frames} frames from {shots.Select(s => s.File).Distinct().Count()} pictures, {Text(fps)} fps -> {clip}");
         return AppRunner.Ok;
+    }
+
+    /// <summary>A clip's length: more than 0 and at most <see cref="MaxSeconds"/>.</summary>
+    private static double ClipSeconds(string text)
+    {
+        var s = OptionValue.Seconds(text);
+        if (s <= 0 || s > MaxSeconds) throw new OptionValueException($"must be more than 0 and at most {Text(MaxSeconds)} (an hour), not {text}");
+        return s;
     }
 
     private static string Text(double value) => value.ToString(CultureInfo.InvariantCulture);

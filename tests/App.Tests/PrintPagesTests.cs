@@ -5,7 +5,6 @@ using PdfSharp.Pdf.Advanced;
 using PdfSharp.Pdf.IO;
 using SixLabors.ImageSharp;
 using SixLabors.ImageSharp.PixelFormats;
-using LivroVivo.Tests.Support;
 
 namespace LivroVivo.App.Tests;
 

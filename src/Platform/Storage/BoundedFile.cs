@@ -14,7 +14,7 @@ public static class BoundedFile
         var status = FileStat.Of(path);
         if (status.Kind == FileKind.Missing)
         {
-            problem = "does not exist";
+            problem = "cannot be read: there is no such file";
             return null;
         }
         if (!status.IsRegular)

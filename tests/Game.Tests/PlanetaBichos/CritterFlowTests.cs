@@ -1,9 +1,10 @@
 using System.Numerics;
-using LivroVivo.Game.Scenes;
-using LivroVivo.Game.Tests.House;
+using LivroVivo.Game.Tests.Quadrim;
 using LivroVivo.Platform;
+using LivroVivo.Game.Activities.PlanetaBichos;
+using LivroVivo.Game.Common;
 
-namespace LivroVivo.Game.Tests.Critters;
+namespace LivroVivo.Game.Tests.PlanetaBichos;
 
 using Camera = LivroVivo.Platform.Camera;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
-using LivroVivo.Game.Scenes;
 using LivroVivo.Platform;
+using LivroVivo.Game.Activities.PlanetaBichos;
+using LivroVivo.Game.Shell;
 
-namespace LivroVivo.Game.Tests.Critters;
+namespace LivroVivo.Game.Tests.PlanetaBichos;
 
 /// <summary>
 /// The real critter-finder scene in a real engine with an in-memory store, stepped at a steady frame rate, and the

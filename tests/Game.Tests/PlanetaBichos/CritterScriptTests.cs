@@ -1,6 +1,6 @@
-using LivroVivo.Game.Tests.House;
+using LivroVivo.Game.Tests.Quadrim;
 
-namespace LivroVivo.Game.Tests.Critters;
+namespace LivroVivo.Game.Tests.PlanetaBichos;
 
 /// <summary>
 /// The whole critter finder played by the app's script runner without a window on the real scene: the intro, the six

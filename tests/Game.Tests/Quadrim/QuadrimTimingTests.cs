@@ -1,8 +1,8 @@
-using LivroVivo.Game.Scenes;
 using LivroVivo.Platform;
 using Vantelo.Quadrim;
+using LivroVivo.Game.Activities.Quadrim;
 
-namespace LivroVivo.Game.Tests.House;
+namespace LivroVivo.Game.Tests.Quadrim;
 
 /// <summary>
 /// The house frame by frame on the real scene at 60 frames a second: when the fade opens a room and gives the

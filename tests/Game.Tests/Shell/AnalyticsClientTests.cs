@@ -1,6 +1,5 @@
 using System.Text.Json;
 using LivroVivo.Platform;
-using LivroVivo.Tests.Support;
 
 namespace LivroVivo.Game.Tests.Shell;
 

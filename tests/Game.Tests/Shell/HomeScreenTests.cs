@@ -143,7 +143,7 @@ public class HomeScreenTests
     }
 
     private static SceneRegistry SceneButtonBoard(string target) =>
-        LivroVivo.Game.Scenes.GameScenes.Create().Add("Botao", scene =>
+        LivroVivo.Game.Shell.GameScenes.Create().Add("Botao", scene =>
         {
             var cam = scene.CreateObject("Cam");
             cam.Tag = Camera.MainCameraTag;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using LivroVivo.Game.Scenes;
+using LivroVivo.Game.Activities.WorldExplorer;
 
 namespace LivroVivo.Game.Tests.WorldExplorer;
 

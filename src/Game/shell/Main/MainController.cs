@@ -1,4 +1,5 @@
 using LivroVivo.Platform;
+using LivroVivo.Game.Shell;
 
 /// <summary>
 /// The home screen: lock marks on the volumes not unlocked yet, scene changes after a short loading pause, the
@@ -42,10 +43,10 @@ public class MainController : Component
     }
 
     /// <summary>Opens the terms-of-service page in the browser.</summary>
-    public void CallTerms() => Engine.Services.OpenUrl(TermsAddress);
+    public void CallTerms() => Engine.Services.OpenUrl(ResolvedTermsAddress);
 
     /// <summary>The address <see cref="CallTerms"/> opens.</summary>
-    public string TermsAddress => string.IsNullOrWhiteSpace(termsAddress)
+    public string ResolvedTermsAddress => string.IsNullOrWhiteSpace(termsAddress)
         ? new Uri(Path.GetFullPath(Path.Combine(Engine.AssetsRoot, BundledTermsPage))).AbsoluteUri
         : termsAddress;
 

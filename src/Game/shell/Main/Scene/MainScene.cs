@@ -1,7 +1,9 @@
 using System.Numerics;
 using LivroVivo.Platform;
+using LivroVivo.Game.Common;
+using LivroVivo.Game.Shell;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Shell.Main;
 
 /// <summary>
 /// "Main", the home screen: the five volume covers (locked ones greyed with a padlock, which lead to the scanner),
@@ -9,8 +11,8 @@ namespace LivroVivo.Game.Scenes;
 /// </summary>
 public static class MainScene
 {
-    public const string Name = "Main";
-    public const string ScanSceneName = "Scan";
+    public const string Name = SceneNames.Main;
+    public const string ScanSceneName = SceneNames.Scan;
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 CoverSize = new(196, 255);

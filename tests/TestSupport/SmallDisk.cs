@@ -1,7 +1,7 @@
-namespace LivroVivo.Tests.Support;
+namespace LivroVivo.TestSupport;
 
 /// <summary>A tmpfs of a few kilobytes mounted for one test, to fill up; null where mounting is not allowed.</summary>
-internal sealed class SmallDisk : IDisposable
+public sealed class SmallDisk : IDisposable
 {
     private SmallDisk(string folder) => Folder = folder;
 
