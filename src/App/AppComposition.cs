@@ -21,9 +21,10 @@ public sealed class AppComposition : IDisposable
     public Engine Engine { get; }
     public string DataDir { get; }
 
-    /// <summary>Builds the run. Throws <see cref="CommandLineException"/> when the log file cannot be opened.</summary>
+    /// <summary>Builds the run. Throws <see cref="CommandLineException"/> when the log file cannot be opened.
+    /// <paramref name="settingsRead"/> is told the settings as soon as they are read, before the engine is made.</summary>
     public static AppComposition Create(AppOptions options, TextWriter stdout, SceneRegistry scenes, Func<string, string?>? environment = null,
-        TextWriter? stderr = null)
+        TextWriter? stderr = null, Action<SettingsStore>? settingsRead = null)
     {
         var dataDir = DataFolder.Resolve(options.DataDir, environment);
         OutputFiles.Check(options, dataDir);
@@ -41,6 +42,7 @@ public sealed class AppComposition : IDisposable
         var folderLock = DataFolderLock.TryTake(dataDir, out var lockProblem);
         if (folderLock == null) log.Error($"{lockProblem}; the settings of this run are kept in memory only.");
         var settings = new SettingsStore(Path.Combine(dataDir, DataFolder.SettingsFileName), log, folderInUse: folderLock == null);
+        settingsRead?.Invoke(settings);
         var engine = new Engine(scenes, settings, log, options.Seed);
         engine.Screen.Width = options.Width;
         engine.Screen.Height = options.Height;

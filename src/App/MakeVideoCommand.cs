@@ -12,45 +12,47 @@ namespace LivroVivo.App;
 public static class MakeVideoCommand
 {
     public const string Verb = "make-video";
-    private const string Usage = "usage: make-video LOG OUT.avi [--fps 25] [--seconds S] [--still STILL.png] [--size 1280x720]";
-
-    public static int Run(string[] args, TextWriter output, TextWriter errors)
+    /// <summary>What the verb is asked: the log, the clip, and how to encode it.</summary>
+    public sealed record Options
     {
-        var rest = args.Length > 0 && args[0] == Verb ? args[1..] : args;
-        var positional = new List<string>();
-        double fps = 25;
-        double? seconds = null;
-        string? still = null;
-        int width = 1280, height = 720;
-        for (var i = 0; i < rest.Length; i++)
-        {
-            string Next() => i + 1 < rest.Length ? rest[++i] : throw new FormatException($"{rest[i]} needs a value");
-            try
+        public string Log { get; init; } = "";
+        public string Output { get; init; } = "";
+        public double Fps { get; init; } = 25;
+        public double? Seconds { get; init; }
+        public string? Still { get; init; }
+        public int Width { get; init; } = 1280;
+        public int Height { get; init; } = 720;
+    }
+
+    public const double MaxFps = 1000;
+
+    /// <summary>The verb: its arguments and options, read from the command line's table.</summary>
+    public static readonly Verb<Options> Command = new(
+        "encodes the screenshots of a window run (its --log file) into a clip: each frame shows the last screenshot taken by its time",
+        new CommandSyntax<Options>(Verb, new Options(),
+        [
+            new("--fps", "N", "frames per second of the clip (default 25)", (o, v) => o with { Fps = OptionValue.Positive(v, MaxFps) }),
+            new("--seconds", "S", "length of the clip (default: up to the last screenshot)", (o, v) => o with { Seconds = OptionValue.Seconds(v) }),
+            new("--still", "PNG", "also writes the clip's first picture to PNG", (o, v) => o with { Still = OptionValue.Text(v) }),
+            new("--size", "WxH", "size of the clip in pixels (default 1280x720)", (o, v) =>
             {
-                switch (rest[i])
-                {
-                    case "--fps": fps = double.Parse(Next(), CultureInfo.InvariantCulture); break;
-                    case "--seconds": seconds = double.Parse(Next(), CultureInfo.InvariantCulture); break;
-                    case "--still": still = Next(); break;
-                    case "--size":
-                        var parts = Next().Split('x');
-                        width = int.Parse(parts[0], CultureInfo.InvariantCulture);
-                        height = int.Parse(parts[1], CultureInfo.InvariantCulture);
-                        break;
-                    default: positional.Add(rest[i]); break;
-                }
-            }
-            catch (Exception e) when (e is FormatException or OverflowException or IndexOutOfRangeException)
-            {
-                errors.WriteLine($"ERROR: {Verb}: {e.Message}. {Usage}");
-                return AppRunner.BadInput;
-            }
-        }
-        if (positional.Count != 2 || fps <= 0 || width <= 0 || height <= 0)
-        {
-            errors.WriteLine($"ERROR: {Verb}: {Usage}");
-            return AppRunner.BadInput;
-        }
+                var (w, h) = OptionValue.Size(v, CommandLine.MaxScreenSide);
+                return o with { Width = w, Height = h };
+            }),
+        ],
+        [
+            new("LOG", true, "the --log file of a window run that took screenshots", (o, v) => o with { Log = OptionValue.Text(v) }),
+            new("OUT.avi", true, "the clip to write (MPEG-4 in AVI)", (o, v) => o with { Output = OptionValue.Text(v) }),
+        ]),
+        Encode);
+
+    public static int Run(string[] args, TextWriter output, TextWriter errors) => Command.Run(args, output, errors);
+
+    private static int Encode(Options o, TextWriter output, TextWriter errors)
+    {
+        var positional = new[] { o.Log, o.Output };
+        double fps = o.Fps;
+        var (seconds, still, width, height) = (o.Seconds, o.Still, o.Width, o.Height);
 
         var shots = new List<(double Time, string File)>();
         try

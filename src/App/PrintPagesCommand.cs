@@ -14,20 +14,18 @@ public static class PrintPagesCommand
     public const int DotsPerInch = 150;
     public const string PdfName = "livros.pdf";
 
-    internal static int Run(string[] args, TextWriter output, TextWriter errors)
+    /// <summary>The verb: its folder argument, read from the command line's table.</summary>
+    public static readonly Verb<string?> Command = new(
+        $"writes livro1.png ... livro5.png (A4 at {DotsPerInch} dpi) and {PdfName} into DIR, the pages the camera recognises",
+        new CommandSyntax<string?>(Verb, null, [],
+            [new ArgumentSpec<string?>("DIR", false, "the folder to write into, made if missing (default: the current folder)", (_, v) => OptionValue.Text(v))]),
+        Write);
+
+    internal static int Run(string[] args, TextWriter output, TextWriter errors) => Command.Run(args, output, errors);
+
+    private static int Write(string? given, TextWriter output, TextWriter errors)
     {
-        var rest = args.Length > 0 && args[0] == Verb ? args[1..] : args;
-        if (rest.Length == 1 && rest[0] is "-h" or "--help")
-        {
-            output.WriteLine($"usage: {Verb} [DIR]  writes livro1.png ... livro5.png (A4 at {DotsPerInch} dpi) and {PdfName} into DIR (default: the current folder)");
-            return 0;
-        }
-        if (rest.Length > 1)
-        {
-            errors.WriteLine($"ERROR: {Verb}: expected at most one folder, got {rest.Length} arguments. Usage: {Verb} [DIR]");
-            return AppRunner.BadInput;
-        }
-        var folder = rest.Length == 1 ? rest[0] : Directory.GetCurrentDirectory();
+        var folder = given ?? Directory.GetCurrentDirectory();
         try
         {
             Directory.CreateDirectory(folder);

@@ -6,7 +6,7 @@ namespace LivroVivo.Platform.Desktop;
 /// <summary>
 /// Reads the window's mouse and keyboard into the engine's input feed: the pointer in pixels from the bottom-left,
 /// the left button, the wheel, Shift as the pinch modifier, and the keys the app listens to ("1" to "5", "Escape",
-/// letters "A" to "Z").
+/// letters "A" to "Z", and "F11" for F11 or Alt+Enter, which switch full screen).
 /// </summary>
 internal static class DesktopInput
 {
@@ -38,5 +38,9 @@ internal static class DesktopInput
         feed.PinchModifier = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         foreach (var (key, name) in Keys)
             if (Raylib.IsKeyPressed(key) && !feed.KeysPressed.Contains(name)) feed.KeysPressed.Add(name);
+        var fullScreen = FullScreen.Asked(Raylib.IsKeyPressed(KeyboardKey.F11),
+            Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter),
+            Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt));
+        if (fullScreen && !feed.KeysPressed.Contains(FullScreen.Key)) feed.KeysPressed.Add(FullScreen.Key);
     }
 }

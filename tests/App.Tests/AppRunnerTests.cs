@@ -4,16 +4,17 @@ namespace LivroVivo.App.Tests;
 public class AppRunnerTests
 {
     [Theory]
-    [InlineData("--headless --seconds 1 --scene Nowhere", "ERROR: unknown scene 'Nowhere'; the scenes are: Board, Other.")]
-    [InlineData("--headless", "--headless needs --seconds")]
-    [InlineData("--headless --seconds 1 --fps 0", "--fps must be between 1 and 1000")]
-    [InlineData("--headless --seconds 1 --script missing-script.txt", "missing-script.txt cannot be read")]
-    public void A_run_that_cannot_start_says_why_and_exits_1(string args, string message)
+    [InlineData("--headless --seconds 1 --scene Nowhere", 1, "ERROR: unknown scene 'Nowhere'; the scenes are: Board, Other.")]
+    [InlineData("--headless --seconds 1 --script missing-script.txt", 1, "missing-script.txt cannot be read")]
+    [InlineData("--headless", 2, "--headless needs --seconds")]
+    [InlineData("--headless --seconds 1 --fps 0", 2, "--fps must be between 1 and 1000")]
+    [InlineData("--headless --seconds 1 --bogus", 2, "ERROR: unknown option '--bogus'")]
+    public void A_run_that_cannot_start_says_why_and_exits_1_for_its_input_and_2_for_its_command_line(string args, int code, string message)
     {
         using var run = new AppRun();
         var list = args.Split(' ').Select(a => a == "missing-script.txt" ? Path.Combine(run.Folder, a) : a).ToArray();
         run.Run(list);
-        Assert.Equal(1, run.ExitCode);
+        Assert.Equal(code, run.ExitCode);
         Assert.Contains(message, run.Errors);
         Assert.False(Directory.Exists(run.DataDir));
     }

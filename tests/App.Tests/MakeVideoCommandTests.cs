@@ -29,8 +29,8 @@ public class MakeVideoCommandTests
     {
         var args = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         var errors = new StringWriter();
-        Assert.Equal(AppRunner.BadInput, MakeVideoCommand.Run(args, new StringWriter(), errors));
-        Assert.Contains("usage: make-video", errors.ToString());
+        Assert.Equal(AppRunner.BadCommandLine, MakeVideoCommand.Run(args, new StringWriter(), errors));
+        Assert.Contains("usage: livrovivo make-video", errors.ToString());
     }
 
     [Fact]

@@ -9,13 +9,13 @@ public class PinchZoomTests
 {
     private sealed class Rig : IDisposable
     {
-        private readonly FixtureWorld _world;
+        private readonly TestWorld _world;
         public PinchZoom Pinch = null!;
         public ImageTargetTracker Tracker = null!;
 
         public Rig()
         {
-            _world = new FixtureWorld(scene =>
+            _world = new TestWorld(scene =>
             {
                 var cam = scene.CreateObject("AR Camera");
                 cam.AddComponent<Camera>();
