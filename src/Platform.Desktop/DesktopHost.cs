@@ -136,7 +136,7 @@ public sealed unsafe class DesktopHost : IScreenCapture
                     rate = _engine.Clock.TargetFrameRate;
                     Raylib.SetTargetFPS(rate > 0 ? rate : 0);
                 }
-                DesktopInput.Read(_engine.Feed, _engine.Screen.Height);
+                DesktopInput.Read(_engine.Feed, _engine.Screen.Height, _engine.Log);
                 if (Raylib.IsKeyPressed(KeyboardKey.F3)) _stats.Showing = !_stats.Showing;
                 hook?.BeforeFrame(_engine);
                 if (_engine.Feed.KeysPressed.Contains(FullScreen.Key))
