@@ -42,6 +42,8 @@ public sealed class AppComposition : IDisposable
         if (folderLock == null) log.Error($"{lockProblem}; the settings of this run are kept in memory only.");
         var settings = new SettingsStore(Path.Combine(dataDir, DataFolder.SettingsFileName), log, folderInUse: folderLock == null);
         var engine = new Engine(scenes, settings, log, options.Seed);
+        // The app's clock starts at the machine's local time (or the run's --clock) and runs on with the frames.
+        engine.Clock.StartedAt = options.ClockStart ?? TimeProvider.System.GetLocalNow().DateTime;
         engine.Screen.Width = options.Width;
         engine.Screen.Height = options.Height;
         engine.AudioDevice = new SilentAudioDevice();

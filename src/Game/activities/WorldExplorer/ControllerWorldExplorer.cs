@@ -11,6 +11,7 @@ using LivroVivo.Platform;
 /// </summary>
 public partial class ControllerWorldExplorer : Component
 {
+    public const string AnalyticsName = "world explorer";
     /// <summary>Tag of the country objects among the globe's children.</summary>
     public const string CountryTag = "paises";
 
@@ -113,7 +114,7 @@ public partial class ControllerWorldExplorer : Component
     {
         GameStart();
         Transform.LocalScale = Vector3.Zero;
-        Engine.Analytics.LogEvent(AnalyticsNames.AppOpen, AnalyticsNames.Success, "world explorer");
+        Engine.Analytics.LogEvent(AnalyticsNames.AppOpen, AnalyticsNames.Success, AnalyticsName);
     }
 
     /// <summary>Back to level 1 with the home panel shown; the answers, errors and state are left as they are.</summary>
@@ -243,6 +244,7 @@ public partial class ControllerWorldExplorer : Component
         ShowEffect(psEnd, AnchorOf(country));
         yield return Wait.Seconds(0.5);
         popUpEnd?.SetActive(true);
+        LivroVivo.Game.Shell.ActivityEnd.Report(this, AnalyticsName);
     }
 
     private IEnumerator<Wait?> WrongPick()
