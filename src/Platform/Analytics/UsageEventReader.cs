@@ -69,7 +69,7 @@ public static class UsageEventReader
     {
         if (bytes.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
         var events = new List<UsageEvent>(Math.Max(16, bytes.Length / 96));
-        var names = new Dictionary<string, string>(StringComparer.Ordinal);
+        var names = new Names();
         int skipped = 0, firstSkipped = 0, number = 0;
         while (bytes.Length > 0)
         {
@@ -91,7 +91,7 @@ public static class UsageEventReader
         return new UsageEventRead(events, skipped, firstSkipped);
     }
 
-    private static UsageEvent? ParseLine(ReadOnlySpan<byte> line, Dictionary<string, string> names)
+    private static UsageEvent? ParseLine(ReadOnlySpan<byte> line, Names names)
     {
         try
         {
@@ -105,7 +105,7 @@ public static class UsageEventReader
                 if (r.ValueTextEquals("event"u8))
                 {
                     if (!r.Read() || r.TokenType != JsonTokenType.String) return null;
-                    name = Shared(r.GetString()!, names);
+                    name = names.Of(ref r);
                 }
                 else if (r.ValueTextEquals("at"u8))
                 {
@@ -118,9 +118,9 @@ public static class UsageEventReader
                     parameters = new List<KeyValuePair<string, string>>(2);
                     while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
                     {
-                        var key = Shared(r.GetString()!, names);
+                        var key = names.Of(ref r);
                         if (!r.Read() || r.TokenType != JsonTokenType.String) return null;
-                        parameters.Add(KeyValuePair.Create(key, Shared(r.GetString()!, names)));
+                        parameters.Add(KeyValuePair.Create(key, names.Of(ref r)));
                     }
                     if (r.TokenType != JsonTokenType.EndObject) return null;
                 }
@@ -134,20 +134,40 @@ public static class UsageEventReader
             if (r.TokenType != JsonTokenType.EndObject || r.Read()) return null;
             return name == null ? null : new UsageEvent(at, name, (IReadOnlyList<KeyValuePair<string, string>>?)parameters ?? []);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or DecoderFallbackException)
         {
             return null;
         }
     }
 
-    /// <summary>The same few names and values come back on every line: one string each.</summary>
-    private static string Shared(string text, Dictionary<string, string> seen)
+    /// <summary>
+    /// The same few names and values come back on every line (event and parameter names, activities, volume keys,
+    /// a minute of play): each is made into a string once and found again from its bytes, so a long file makes few
+    /// strings. Long or escaped texts are made as they come.
+    /// </summary>
+    private sealed class Names
     {
-        if (text.Length > 40) return text;
-        if (seen.TryGetValue(text, out var known)) return known;
-        if (seen.Count < 4096) seen[text] = text;
-        return text;
+        private const int MaxShared = 4096, MaxLength = 48;
+        private readonly Dictionary<string, string> _known = new(StringComparer.Ordinal);
+        private readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> _lookup;
+
+        public Names() => _lookup = _known.GetAlternateLookup<ReadOnlySpan<char>>();
+
+        public string Of(ref Utf8JsonReader r)
+        {
+            if (r.ValueIsEscaped || r.HasValueSequence || r.ValueSpan.Length > MaxLength) return r.GetString()!;
+            Span<char> chars = stackalloc char[MaxLength];
+            // Invalid UTF-8 throws here, as it would in GetString: the line is damaged.
+            var n = StrictUtf8.GetChars(r.ValueSpan, chars);
+            var text = chars[..n];
+            if (_lookup.TryGetValue(text, out var known)) return known;
+            var made = new string(text);
+            if (_known.Count < MaxShared) _known[made] = made;
+            return made;
+        }
     }
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private static UsageEventRead Fail(string problem) => new([], 0, 0, problem);
 }

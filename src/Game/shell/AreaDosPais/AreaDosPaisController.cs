@@ -30,6 +30,9 @@ public sealed class AreaDosPaisController : Component
     public CaptionsController? captions;
     public AudioSource? limitVoice;
 
+    /// <summary>The daily time chosen, in minutes (0: none).</summary>
+    public int LimitMinutes => DailyPlayTime.LimitOf(Settings);
+
     /// <summary>The summary shown, as read when the corner opened.</summary>
     public UsageSummary? Summary { get; private set; }
 
@@ -45,6 +48,7 @@ public sealed class AreaDosPaisController : Component
     public void Refresh()
     {
         var history = (Engine.Analytics as IUsageHistory)?.ReadHistory().Events ?? [];
+        DailyPlayTime.For(Engine, history);
         Summary = UsageSummary.Build(history, Clock.Now, Settings.HasKey);
         ShowVolumes(Summary);
         ShowChart(Summary);

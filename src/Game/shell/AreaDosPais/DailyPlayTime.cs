@@ -44,9 +44,19 @@ public sealed class DailyPlayTime
         _extra = summary.TodayExtraMinutes;
     }
 
-    /// <summary>The play time of an engine's run, made from its usage events the first time it is asked for.</summary>
-    public static DailyPlayTime For(Engine engine) => ByEngine.GetValue(engine, e =>
-        new DailyPlayTime(e.Clock, e.Settings, e.Analytics, (e.Analytics as IUsageHistory)?.ReadHistory().Events ?? []));
+    /// <summary>The play time of an engine's run, made from its usage events the first time it is asked for (from
+    /// <paramref name="history"/> when the caller has just read them).</summary>
+    public static DailyPlayTime For(Engine engine, IReadOnlyList<UsageEvent>? history = null)
+        => ByEngine.TryGetValue(engine, out var known) ? known : Made(engine, history);
+
+    // Apart from For, so that asking for a known one every frame makes no closure.
+    private static DailyPlayTime Made(Engine engine, IReadOnlyList<UsageEvent>? history)
+    {
+        var made = new DailyPlayTime(engine.Clock, engine.Settings, engine.Analytics,
+            history ?? (engine.Analytics as IUsageHistory)?.ReadHistory().Events ?? []);
+        ByEngine.AddOrUpdate(engine, made);
+        return made;
+    }
 
     /// <summary>The chosen daily time in minutes; 0 when off.</summary>
     public int LimitMinutes => LimitOf(_settings);

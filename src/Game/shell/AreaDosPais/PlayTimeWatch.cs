@@ -23,6 +23,9 @@ public sealed class PlayTimeWatch : Component
     public SceneObject? goodbyePanel;
     public AudioSource? goodbye;
 
+    /// <summary>Seconds played today, this scene's included.</summary>
+    public double UsedSeconds => DailyPlayTime.For(Engine).UsedSeconds;
+
     /// <summary>True from the moment the time ran out in this scene.</summary>
     public bool Ending { get; private set; }
 
