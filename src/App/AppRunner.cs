@@ -77,16 +77,21 @@ public static class AppRunner
             stderr.WriteLine("  or under a virtual display: xvfb-run -s \"-screen 0 1280x720x24\" dotnet run --project src/App");
             return NoDisplay;
         }
-        window?.Proceed();
         // The first scene's pictures are painted on worker threads while the engine is made.
         ArtWarmUp.Start(sceneName);
-        // Asking when the process started is slow; the window is opening by now.
-        startup.ReadProcessStart();
 
+        // The window opens as soon as the settings are read (they keep whether it covers the screen), while the
+        // engine is made.
         AppComposition app;
-        try { app = AppComposition.Create(options, stdout, scenes, environment, stderr); }
+        try
+        {
+            app = AppComposition.Create(options, stdout, scenes, environment, stderr,
+                settings => window?.Proceed(WindowMode.FullScreen(options, settings, WindowMode.BuildDefault)));
+        }
         catch (CommandLineException e) { return Refuse(stderr, e.Message); }
 
+        // Asking when the process started is slow; the window is opening by now.
+        startup.ReadProcessStart();
         startup.Mark("engine");
         using (app)
         {

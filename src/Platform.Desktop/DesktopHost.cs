@@ -45,6 +45,9 @@ public sealed unsafe class DesktopHost : IScreenCapture
     /// <summary>Where the start's stages are marked (window open, renderer ready, first frame shown), or null.</summary>
     public StartupTimeline? Startup { get; init; }
 
+    /// <summary>Told whether the window now covers the screen, each time the full-screen key switched it.</summary>
+    public Action<bool>? FullScreenChanged { get; init; }
+
     /// <summary>Whether the window drew with multisampling (known once it opened).</summary>
     public bool MultisamplingUsed { get; private set; }
 
@@ -133,9 +136,15 @@ public sealed unsafe class DesktopHost : IScreenCapture
                     rate = _engine.Clock.TargetFrameRate;
                     Raylib.SetTargetFPS(rate > 0 ? rate : 0);
                 }
-                DesktopInput.Read(_engine.Feed, _engine.Screen.Height);
+                DesktopInput.Read(_engine.Feed, _engine.Screen.Height, _engine.Log);
                 if (Raylib.IsKeyPressed(KeyboardKey.F3)) _stats.Showing = !_stats.Showing;
                 hook?.BeforeFrame(_engine);
+                if (_engine.Feed.KeysPressed.Contains(FullScreen.Key))
+                {
+                    FullScreen.Toggle();
+                    UpdateScreenSize();
+                    FullScreenChanged?.Invoke(FullScreen.IsOn);
+                }
                 var step = FixedStep is { } fixedStep && fixedStep > 0 ? fixedStep : FrameStep(firstFrame, rate);
                 firstFrame = false;
                 _drawing = false;

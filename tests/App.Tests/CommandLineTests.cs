@@ -46,6 +46,7 @@ public class CommandLineTests
     [InlineData("--monkey", "--monkey needs a value")]
     [InlineData("--monkey x", "--monkey needs a whole number")]
     [InlineData("--monkey-fast", "--monkey-fast needs --monkey SEED")]
+    [InlineData("--fullscreen --windowed", "--windowed cannot be given with --fullscreen")]
     [InlineData("--version=1", "--version takes no value")]
     public void Rejects_a_bad_command_line(string line, string message)
     {
@@ -74,6 +75,16 @@ public class CommandLineTests
         var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
         var folder = DataFolder.Resolve(dataDir, name => env.GetValueOrDefault(name));
         Assert.Equal(dataDir == null ? expected : Path.GetFullPath(expected), folder);
+    }
+
+    [Fact]
+    public void Full_screen_and_window_are_asked_for_by_name_and_otherwise_left_open()
+    {
+        Assert.Equal((bool?)true, CommandLine.Parse(["--fullscreen"]).FullScreen);
+        Assert.Equal((bool?)false, CommandLine.Parse(["--windowed"]).FullScreen);
+        Assert.Null(CommandLine.Parse([]).FullScreen);
+        Assert.True(CommandLine.Parse(["--width", "640"]).SizeGiven);
+        Assert.False(CommandLine.Parse([]).SizeGiven);
     }
 
     public static TheoryData<string> HelpRequests()

@@ -334,7 +334,8 @@ public sealed class QuadrimTimingTests
         m.SetAction("Porta 2");
         rig.RunUntil(() => controller.PlayCount == plays + 2, 3);
         OnFrameOf(againAt + played, rig.Time, "clip 17 again");
-        Assert.True(soundOff || rig.Time - againAt > 0.5);
+        // With the sound on the second clip waits the second it has played; with the sound off it comes at once.
+        Assert.Equal(!soundOff, rig.Time - againAt > 0.5);
 
         Assert.True(m.letsGoBathroom);
         Assert.Equal(new[] { true, false, true, false }, m.doors.Select(d => d!.Object.GetComponent<Collider>()!.Enabled));

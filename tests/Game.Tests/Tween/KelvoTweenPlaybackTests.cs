@@ -183,22 +183,6 @@ public class KelvoTweenPlaybackTests
         Assert.Equal(1f, X(tween));
     }
 
-    [Theory]
-    [InlineData(1, 1)]
-    [InlineData(-1, 1)]
-    [InlineData(2, 2)]
-    public void The_number_of_passes_counts_the_first_and_a_negative_one_means_a_single_pass(int loopsNumber, int passes)
-    {
-        using var world = new TestWorld();
-        var tween = Mover(world).SetLoop(LoopType.Loop, loopsNumber);
-        var completions = 0;
-        tween.onComplete.AddListener(_ => completions++);
-        tween.Play();
-        world.RunUntilStopped(tween, Quarter, 100);
-        Assert.Equal(passes, completions);
-        Assert.Equal(passes, tween.LoopCount);
-    }
-
     [Fact]
     public void Ping_pong_alternates_direction_endlessly_and_keeps_the_starting_operations_reversing_flag()
     {
@@ -503,6 +487,9 @@ public class KelvoTweenPlaybackTests
         { "without a delay the first frame advances", 0.5f, 0f, LoopType.None, 0, new[] { 1 }, new[] { 31 }, new[] { 1f } },
         { "sixty steps of 1/60 fall just short of a second", 1f, 0f, LoopType.None, 0, new[] { 1 }, new[] { 62 }, new[] { 1f } },
         { "a delay that runs out between frames", 0.5f, 0.11f, LoopType.None, 0, new[] { 8 }, new[] { 38 }, new[] { 1f } },
+        { "a loop of one pass is a single pass", 0.5f, 0f, LoopType.Loop, 1, new[] { 1 }, new[] { 31 }, new[] { 1f } },
+        { "a negative number of passes means a single pass", 0.5f, 0f, LoopType.Loop, -1, new[] { 1 }, new[] { 31 }, new[] { 1f } },
+        { "a loop of two passes counts the first", 0.5f, 0f, LoopType.Loop, 2, new[] { 1, 32 }, new[] { 31, 62 }, new[] { 1f, 1f } },
         { "a loop of three restarts in the completion frame", 0.5f, 0f, LoopType.Loop, 3, new[] { 1, 32, 63 }, new[] { 31, 62, 93 }, new[] { 1f, 1f, 1f } },
         { "a ping-pong of three waits the delay before every pass", 0.5f, 0.25f, LoopType.PingPong, 3, new[] { 16, 62, 108 }, new[] { 46, 92, 138 }, new[] { 1f, 0f, 1f } },
     };
@@ -525,6 +512,7 @@ public class KelvoTweenPlaybackTests
         for (var p = 0; p < completions.Length; p++) TweenAssert.Near(endValues[p], trace.EndValues[p]);
         Assert.Equal((1, completions.Length, 1), (trace.Starts, trace.PassStarts, trace.OneShots));
         Assert.Equal(completions[^1], trace.Frame);
+        if (loop != LoopType.None) Assert.Equal(completions.Length, tween.LoopCount);
         Assert.False(tween.IsReversing);
 
         // The first pass holds its start through the delay, and its first advancing frame moves one step.

@@ -62,7 +62,9 @@ public static class MainScene
         terms.OnConfirmed.Add(controller.CallTerms);
         var erase = GrownUpButton(canvas, "BtApagarDados", new Vector2(1, 0), new Vector2(-96, 96), IconArt.EraseIcon, Palette.Paper);
         erase.OnConfirmed.Add(controller.DeleteSavedData);
+        controller.lockSound = erase.Object.AddComponent(new AudioSource { Clip = SoundEffects.Pop });
         DailyTime(scene, canvas, controller, sun);
+        TermsNotice(canvas, controller);
 
         var loading = SceneKit.Panel(canvas, "Loading", Palette.Lighter(Palette.Sky, 0.5f)).Object;
         var star = SceneKit.Picture(loading, "Estrela", SceneKit.Star, Palette.Sun, Centre, Vector2.Zero, new Vector2(150, 150));
@@ -91,6 +93,23 @@ public static class MainScene
         controller.dailyTime = home;
         var pais = GrownUpButton(canvas, "BtPais", new Vector2(0, 0), new Vector2(240, 96), PaisArt.KeyIcon, Palette.Paper);
         pais.OnConfirmed.Add(home.PaisHeld);
+    }
+
+    /// <summary>A paper note over the bottom of the screen that says where the terms page is when no browser opens it;
+    /// a tap takes it away.</summary>
+    private static void TermsNotice(SceneObject canvas, MainController controller)
+    {
+        var note = SceneKit.Picture(canvas, "AvisoTermos", SceneKit.Rounded, Palette.Paper, new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(1120, 170), takesPointer: true);
+        note.OutlineColor = Palette.Darker(Palette.Paper, 0.3f);
+        note.OutlineWidth = 6;
+        note.DropShadow = true;
+        note.Object.AddComponent(new Button()).OnClick.Add(controller.HideTermsNotice);
+        SceneKit.AddTapSound(note.Object);
+        var text = SceneKit.Label(note.Object, "Texto", "", Centre, Vector2.Zero, new Vector2(1080, 150), 26, Palette.Ink);
+        text.Alignment = TextAnchor.MiddleCenter;
+        controller.termsNotice = note.Object;
+        controller.termsNoticeText = text;
+        note.Object.SetActive(false);
     }
 
     private static SceneObject Backdrop(SceneObject canvas)
@@ -144,7 +163,8 @@ public static class MainScene
         mark.AddComponent(new Image { Sprite = VolumeArt.LockedCoverSprite(volume) }).Stretch();
         mark.AddComponent(new Button()).OnClick.Add(() => controller.loadScene(ScanSceneName));
         SceneKit.AddTapSound(mark);
-        Badge(mark, volume, Palette.Volume(volume).Desaturated(0.8f));
+        // Greyed like the cover, but dark enough that the white number reads on every volume's colour.
+        Badge(mark, volume, Palette.Darker(Palette.Volume(volume).Desaturated(0.8f), 0.45f));
         return mark;
     }
 

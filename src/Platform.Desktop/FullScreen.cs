@@ -1,0 +1,23 @@
+using Raylib_cs;
+
+namespace LivroVivo.Platform.Desktop;
+
+/// <summary>
+/// Full screen as a borderless window at the display's size, so the display keeps its own resolution; switching back
+/// gives the window its earlier size and place. F11, or Enter with Alt held, switches (the window reads both as the
+/// key <see cref="Key"/>, which a script can press too).
+/// </summary>
+public static class FullScreen
+{
+    /// <summary>The name of the key that switches between full screen and a window.</summary>
+    public const string Key = "F11";
+
+    /// <summary>Whether the window covers the screen. Call on the window's thread.</summary>
+    public static bool IsOn => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Switches between full screen and the window. Call on the window's thread.</summary>
+    public static void Toggle() => Raylib.ToggleBorderlessWindowed();
+
+    /// <summary>Whether the keys of this frame ask to switch: F11, or Enter (either one) while an Alt key is held.</summary>
+    public static bool Asked(bool f11, bool enter, bool alt) => f11 || (enter && alt);
+}
