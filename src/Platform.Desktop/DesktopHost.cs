@@ -71,8 +71,23 @@ public sealed unsafe class DesktopHost : IScreenCapture
     {
         reason = "";
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        return XDisplayCheck.Opens(display) || DisplayProbe.CanOpen(display, Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), out reason);
+        return HasDisplay(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"),
+            DisplayProbe.TimeLimit, out reason);
+    }
+
+    /// <summary>As <see cref="HasDisplay(out string)"/> for the given display names, each step within <paramref name="limit"/>:
+    /// a display that takes the connection and never answers is given up after it.</summary>
+    public static bool HasDisplay(string? display, string? wayland, TimeSpan limit, out string reason)
+    {
+        reason = "";
+        switch (XDisplayCheck.Ask(display, limit))
+        {
+            case XDisplayCheck.Answer.Opened: return true;
+            case XDisplayCheck.Answer.Silent:
+                reason = DisplayProbe.Silent(display!, limit);
+                return false;
+            default: return DisplayProbe.CanOpen(display, wayland, limit, out reason);
+        }
     }
 
     /// <summary>
