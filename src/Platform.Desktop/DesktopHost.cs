@@ -135,6 +135,7 @@ public sealed unsafe class DesktopHost : IScreenCapture
         try
         {
             UpdateScreenSize();
+            _engine.Log.Info($"Window {_engine.Screen.Width}x{_engine.Screen.Height}{(FullScreen.IsOn ? ", full screen" : "")}");
             if (_engine.Scene == null && _engine.PendingScene == null && _engine.Scenes.FirstScene is { } first)
                 _engine.LoadSceneNow(first);
             var elapsed = 0.0;
@@ -144,6 +145,7 @@ public sealed unsafe class DesktopHost : IScreenCapture
                 if (hook?.Finished == true) break;
                 if (seconds is { } limit && elapsed >= limit) break;
                 UpdateScreenSize();
+                _engine.Screen.HasFocus = Raylib.IsWindowFocused();
                 // The app may change its frame rate while it runs (a video plays at its own rate).
                 if (_engine.Clock.TargetFrameRate != rate)
                 {
