@@ -36,7 +36,8 @@ public sealed unsafe class FrameStats : IDisposable
 {
     public const string Header = "second\tscene\tfps\tupdate_ms\tdraw_ms\tpresent_ms\tcpu_ms\talloc_bytes\tdraw_calls\ttriangles\tmax_ms\tp99_ms\trss_mb\tpeak_rss_mb";
 
-    private readonly StreamWriter? _file;
+    private StreamWriter? _file;
+    private string? _path;
     private readonly ConsoleLog _log;
     private readonly Process _process = Process.GetCurrentProcess();
     private long _windowStart;
@@ -61,12 +62,14 @@ public sealed unsafe class FrameStats : IDisposable
                 var full = Path.GetFullPath(path);
                 var folder = Path.GetDirectoryName(full);
                 if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+                _path = path;
                 _file = new StreamWriter(full, append: false) { AutoFlush = true };
                 _file.WriteLine(Header);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                log.Error($"Frame statistics file '{path}' could not be opened: {e.Message}; statistics are not written.");
+                CloseFile();
+                log.Error($"Frame statistics file '{path}' could not be written ({BoundedFile.OneLine(e.Message)}); statistics are not written in this run.");
             }
         }
         _windowStart = Stopwatch.GetTimestamp();
@@ -104,7 +107,7 @@ public sealed unsafe class FrameStats : IDisposable
                 _file?.WriteLine(string.Create(CultureInfo.InvariantCulture, $"# first frame shown {sinceStart:0} ms after the process started"));
                 if (Startup != null) _file?.WriteLine("# " + Startup.Describe());
             }
-            catch (IOException) { }
+            catch (IOException e) { StopWriting(e); }
         }
         _frames++;
         _update += update;
@@ -136,10 +139,7 @@ public sealed unsafe class FrameStats : IDisposable
                 _file.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"{_seconds}\t{scene}\t{fps:0.0}\t{Ms(_update):0.00}\t{Ms(_draw):0.00}\t{Ms(_present):0.00}\t{cpuMs:0.0}\t{_bytes / n:0}\t{_calls / n:0}\t{_triangles / n:0}\t{longest:0.0}\t{p99:0.0}\t{rss:0}\t{peak:0}"));
             }
-            catch (IOException e)
-            {
-                _log.Error($"Frame statistics could not be written: {e.Message}");
-            }
+            catch (IOException e) { StopWriting(e); }
         }
         WriteReadout(fps, Ms(_update), Ms(_draw), Ms(_present), cpuMs, _bytes / n, _calls / n, _triangles / n, longest, p99, rss);
         _frames = 0;
@@ -169,9 +169,25 @@ public sealed unsafe class FrameStats : IDisposable
         Raylib.DrawText((sbyte*)_pin.AddrOfPinnedObject(), 8, 6, 20, Raylib_cs.Color.White);
     }
 
+    /// <summary>A file that fails (a full disk) is closed with one error line; the run goes on.</summary>
+    private void StopWriting(IOException e)
+    {
+        CloseFile();
+        _log.Error($"Frame statistics could not be written to '{_path}' ({BoundedFile.OneLine(e.Message)}); they are not written for the rest of the run.");
+    }
+
+    private void CloseFile()
+    {
+        var file = _file;
+        _file = null;
+        // Closing flushes what is still buffered, which fails again on a full disk.
+        try { file?.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException) { }
+    }
+
     public void Dispose()
     {
-        _file?.Dispose();
+        CloseFile();
         if (_pin.IsAllocated) _pin.Free();
     }
 }
