@@ -52,6 +52,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private bool _worldFailed;
     private float _viewHeight;
 
+    /// <summary>
+    /// Frames after a scene opens at which the meshes made in code and the textures not drawn since it opened are
+    /// released (those of the scene left, and of scenes built ahead but not opened).
+    /// </summary>
+    public const int ReleaseAfterFrames = 120;
+
+    private int _frame;
+    private Scene? _scene;
+    private int _releaseAt = -1;
+
     /// <summary>Where the draw calls and triangles of each frame are counted.</summary>
     public DrawCounts Counts { get; set; } = new();
 
@@ -78,6 +88,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _culling = NoCulling;
         var scene = engine.Scene;
         var in3D = false;
+        CountFrame(scene);
         try
         {
             OrderCameras(scene);
@@ -91,7 +102,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (_cameras.Count > 0)
             {
                 Scale = scale;
-                if (scale < 1f) BeginWorld(scale, (int)screen.Width, (int)screen.Height);
+                // A world of nothing but its background is cleared on the screen: no picture is made for it.
+                if (scale < 1f && HasRenderers(scene!)) BeginWorld(scale, (int)screen.Width, (int)screen.Height);
             }
             Raylib.ClearBackground(RaylibColors.From(background with { A = 1 }));
             for (var i = 0; i < _cameras.Count; i++)
@@ -127,6 +139,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var message = $"Drawing failed: {e.GetType().Name}: {e.Message}";
             if (_reported.Add(message)) _log.Error(message);
         }
+    }
+
+    private static bool HasRenderers(Scene scene)
+    {
+        foreach (var r in scene.Renderers)
+            if (r.IsActiveAndEnabled) return true;
+        foreach (var animated in scene.Animated)
+            if (animated is ParticleSystem { IsActiveAndEnabled: true }) return true;
+        return false;
+    }
+
+    /// <summary>Counts the frame for the caches, and releases what the scene before left once this one has run a while.</summary>
+    private void CountFrame(Scene? scene)
+    {
+        _frame++;
+        _meshes.Frame = _frame;
+        _textures.Frame = _frame;
+        if (!ReferenceEquals(scene, _scene))
+        {
+            _scene = scene;
+            _releaseAt = _frame + ReleaseAfterFrames;
+        }
+        if (_frame != _releaseAt) return;
+        _meshes.Sweep(ReleaseAfterFrames);
+        _textures.Sweep(ReleaseAfterFrames);
+        FreedMemory.Release();
     }
 
     /// <summary>
