@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 
@@ -58,6 +60,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public const int ReleaseAfterFrames = 120;
 
+    /// <summary>The most time a frame spends uploading the meshes and pictures of a scene built ahead.</summary>
+    public const double AheadMsPerFrame = 3;
+
+    // Meshes made in code and textures of scenes built ahead, waiting to be uploaded a few a frame.
+    private readonly ConcurrentQueue<object> _ahead = new();
+
     private int _frame;
     private Scene? _scene;
     private int _releaseAt = -1;
@@ -81,6 +89,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_shader.Valid) _material.Shader = _shader.Shader;
     }
 
+    /// <summary>
+    /// Takes note of a scene built ahead (on the thread that built it): its meshes made in code and its pictures
+    /// are uploaded over the next frames, a few milliseconds a frame, so that its opening frame finds them there.
+    /// What the scene, once open, does not draw is released like anything else it leaves undrawn.
+    /// </summary>
+    public void Expect(Scene scene)
+    {
+        foreach (var r in scene.Renderers)
+        {
+            if (r is MeshRenderer { Mesh: { Shape: PrimitiveShape.Custom } mesh }) _ahead.Enqueue(mesh);
+            if (r is MeshRenderer { SharedMaterial.Texture: { } texture }) _ahead.Enqueue(texture);
+            if (r is SpriteRenderer { Sprite.Texture: { } picture }) _ahead.Enqueue(picture);
+        }
+        foreach (var image in scene.FindComponents<Image>(includeInactive: true))
+            if (image.Sprite?.Texture is { } texture) _ahead.Enqueue(texture);
+    }
+
+    private void UploadAhead()
+    {
+        if (_ahead.IsEmpty) return;
+        var start = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(start).TotalMilliseconds < AheadMsPerFrame && _ahead.TryDequeue(out var item))
+        {
+            if (item is Mesh mesh) _meshes.TryGet(mesh, out _);
+            else if (item is Texture texture) _textures.Get(texture);
+        }
+    }
+
     /// <summary>Draws the engine's scene; a fault is written once as an error line and the frame goes on.</summary>
     public void Draw(Engine engine)
     {
@@ -91,6 +127,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         CountFrame(scene);
         try
         {
+            UploadAhead();
             OrderCameras(scene);
             _batches.Prepare(scene);
             var background = _cameras.Count > 0 ? _cameras[0].Background : NoCameraBackground;
