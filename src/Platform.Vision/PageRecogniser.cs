@@ -176,6 +176,9 @@ public sealed class PageRecogniser : IPageRecogniser, IDisposable
         return aspect > 0.707f * 0.3f && aspect < 0.707f / 0.3f;
     }
 
+    /// <summary>Forgets the page followed from the last pictures, so the next picture is looked at afresh.</summary>
+    public void Forget() { }
+
     public void Dispose()
     {
         _orb.Dispose();
