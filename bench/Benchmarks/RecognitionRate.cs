@@ -72,7 +72,10 @@ public static class RecognitionRate
         else Console.WriteLine($"real photographs: {Distractors.Photos.Count} from {Distractors.PhotoFolder}");
         var learning = Stopwatch.StartNew();
         using var recogniser = new PageRecogniser(Enumerable.Range(1, 5).Select(PagePhotos.Reference));
-        Console.WriteLine($"learning the five pages: {learning.Elapsed.TotalSeconds:0.0} s");
+        Console.WriteLine($"learning the five pages: {learning.Elapsed.TotalSeconds:0.0} s, {recogniser.FeatureCount} features");
+        var verbose = Environment.GetEnvironmentVariable("RECOGNITION_TRACE") == "1";
+        var trace = new List<string>();
+        if (verbose) recogniser.Rejected = trace.Add;
         var times = new List<double>();
         var rows = new List<string>();
         var met = true;
@@ -80,6 +83,7 @@ public static class RecognitionRate
         double Time(LivroVivo.Platform.CameraPicture picture, out LivroVivo.Platform.PageSighting? seen)
         {
             recogniser.Forget();
+            trace.Clear();
             var clock = Stopwatch.StartNew();
             seen = recogniser.Recognise(picture);
             var ms = clock.Elapsed.TotalMilliseconds;
@@ -87,9 +91,11 @@ public static class RecognitionRate
             return ms;
         }
 
+        var only = Environment.GetEnvironmentVariable("RECOGNITION_ONLY");
         for (var c = 0; c < Conditions.Length; c++)
         {
             var condition = Conditions[c];
+            if (only != null && !condition.Name.Contains(only, StringComparison.Ordinal)) continue;
             var random = new Random(seed * 31 + c);
             int right = 0, wrong = 0, missed = 0;
             for (var i = 0; i < perCondition; i++)
@@ -99,9 +105,13 @@ public static class RecognitionRate
                 if (seen == null)
                 {
                     missed++;
-                    Console.WriteLine($"  not found: {shot}");
+                    Console.WriteLine($"  not found: {shot}" + (verbose ? " [" + string.Join("; ", trace) + "]" : ""));
                 }
-                else if (seen.Page == $"livro{shot.Volume}") right++;
+                else if (seen.Page == $"livro{shot.Volume}")
+                {
+                    right++;
+                    if (verbose) Console.WriteLine($"  found: [{string.Join("; ", trace)}]");
+                }
                 else
                 {
                     wrong++;
@@ -121,10 +131,11 @@ public static class RecognitionRate
             var shot = Distractor(dr);
             Time(PagePhotos.Take(shot, out _), out var seen);
             var (n, f) = ghosts.GetValueOrDefault(shot.Scene);
+            if (verbose && seen == null && trace.Count > 0) Console.WriteLine($"  turned down in {shot.Scene}: [{string.Join("; ", trace)}]");
             if (seen != null)
             {
                 f++;
-                Console.WriteLine($"  PAGE FOUND ({seen.Page}, {seen.Inliers} inliers) in: {shot}");
+                Console.WriteLine($"  PAGE FOUND ({seen.Page}, {seen.Inliers} inliers) in: {shot}" + (verbose ? " [" + string.Join("; ", trace) + "]" : ""));
             }
             ghosts[shot.Scene] = (n + 1, f);
         }

@@ -99,7 +99,8 @@ public static class Distractors
         var sheet = new Mat(SheetHeight, SheetWidth, MatType.CV_8UC3, new Scalar(20, 20, 24));
         using var photo = Photograph(random, SheetWidth - 60, SheetHeight - 120);
         // The screen's rows of pixels show as faint lines.
-        for (var y = 0; y < photo.Height; y += 3) Cv2.Line(photo, new Point(0, y), new Point(photo.Width, y), Scalar.All(0), 1);
+        int rows = photo.Height, across = photo.Width;
+        for (var y = 0; y < rows; y += 3) Cv2.Line(photo, new Point(0, y), new Point(across, y), Scalar.All(0), 1);
         Cv2.AddWeighted(photo, 0.85, photo, 0, 20, photo);
         photo.CopyTo(new Mat(sheet, new Rect(30, 60, photo.Width, photo.Height)));
         Cv2.Circle(sheet, new Point(SheetWidth / 2, SheetHeight - 30), 14, new Scalar(60, 60, 66), 2, LineTypes.AntiAlias);
