@@ -14,7 +14,7 @@ public static class InlierSpread
     public const int Cells = 4;
 
     /// <summary>The least number of cells that hold a feature.</summary>
-    public const int MinCells = 3;
+    public const int MinCells = 4;
 
     /// <summary>The least share of the page's width and of its height between the outermost features.</summary>
     public const float MinSpan = 0.25f;
