@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using LivroVivo.Game.Scenes;
 using LivroVivo.Platform;
+using LivroVivo.Game.Shell;
 
 namespace LivroVivo.Benchmarks;
 

@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using LivroVivo.App;
-using LivroVivo.Game.Scenes;
 using LivroVivo.Platform;
+using LivroVivo.Game.Shell;
 
 namespace LivroVivo.Benchmarks;
 

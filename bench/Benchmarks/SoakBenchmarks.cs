@@ -3,8 +3,8 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using LivroVivo.App;
 using LivroVivo.App.Script;
-using LivroVivo.Game.Scenes;
 using LivroVivo.Platform;
+using LivroVivo.Game.Shell;
 
 namespace LivroVivo.Benchmarks;
 

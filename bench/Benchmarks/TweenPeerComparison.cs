@@ -9,7 +9,8 @@ namespace LivroVivo.Benchmarks;
 /// The tween engine against two JavaScript tween libraries (tween.js and GSAP) on the same work, side by side in one
 /// run: COUNT objects each with a tween of one second, ping-pong without end, stepped at 60 frames a second; the
 /// work is "position" (in-out sine) or "mixed" (position and scale, five equations in turn). The libraries are
-/// installed with npm into a temporary folder for the run and removed after it; they run under node.
+/// installed with npm at the versions of bench/TweenPeers/package-lock.json into a temporary folder for the run and
+/// removed after it; they run under node.
 /// Run: dotnet run -c Release --project bench/Benchmarks -- tween-peers [FRAMES] [engine]
 /// </summary>
 public static class TweenPeerComparison
@@ -39,8 +40,11 @@ public static class TweenPeerComparison
         Directory.CreateDirectory(folder);
         try
         {
-            File.WriteAllText(Path.Combine(folder, "package.json"), "{ \"name\": \"tween-peers\", \"private\": true }");
-            if (Shell("npm", folder, "install", "--no-audit", "--no-fund", "--silent", "@tweenjs/tween.js", "gsap") is null)
+            // The peers at the versions of the lock file beside the script, so every run compares with the same code.
+            var peers = Path.GetDirectoryName(script)!;
+            foreach (var file in new[] { "package.json", "package-lock.json" })
+                File.Copy(Path.Combine(peers, file), Path.Combine(folder, file));
+            if (Shell("npm", folder, "ci", "--no-audit", "--no-fund", "--silent") is null)
             {
                 Console.Error.WriteLine("npm could not install the peers; is npm installed and the registry reachable?");
                 return 1;

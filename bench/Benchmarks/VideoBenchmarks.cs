@@ -1,9 +1,10 @@
 using BenchmarkDotNet.Attributes;
-using LivroVivo.Game.Scenes;
 using LivroVivo.Platform;
 using LivroVivo.Platform.Desktop;
 using LivroVivo.Platform.Vision;
 using Raylib_cs;
+using LivroVivo.Game.Shell;
+using LivroVivo.Game.Shell.Ajuda;
 
 namespace LivroVivo.Benchmarks;
 

@@ -1,17 +1,18 @@
 using LivroVivo.App.Script;
-using LivroVivo.Game.Scenes;
 using LivroVivo.Platform;
+using LivroVivo.Game.Common;
+using LivroVivo.Game.Shell;
 
 namespace LivroVivo.App;
 
 /// <summary>
-/// The app from its command line to its exit code, usable in-process: 0 after a run, 1 for a command line, scene
-/// or script that cannot run, 2 when the window cannot open for want of a display, 3 when the run stopped on a
-/// failure that nothing below caught (with an error line).
+/// The app from its command line to its exit code, usable in-process: 0 after a run, 1 for a scene, script or
+/// file that cannot be used, 2 for a command line that cannot be read, 3 when the run stopped on a failure that
+/// nothing below caught (with an error line), 4 when the window cannot open for want of a display.
 /// </summary>
 public static class AppRunner
 {
-    public const int Ok = 0, BadInput = 1, NoDisplay = 2, Failed = 3;
+    public const int Ok = 0, BadInput = 1, BadCommandLine = 2, Failed = 3, NoDisplay = 4;
 
     /// <param name="args">The command line.</param>
     /// <param name="stdout">Where the log and messages go.</param>
@@ -24,16 +25,23 @@ public static class AppRunner
         var startup = new LivroVivo.Platform.Desktop.StartupTimeline();
         startup.Mark("main");
         stderr ??= stdout;
-        if (args.Length > 0 && args[0] == NewPresetCommand.Verb) return NewPresetCommand.Run(args, stdout, stderr);
-        if (args.Length > 0 && args[0] == MakeVideoCommand.Verb) return MakeVideoCommand.Run(args, stdout, stderr);
-        if (args.Length > 0 && args[0] == PrintPagesCommand.Verb) return PrintPagesCommand.Run(args, stdout, stderr);
+        if (CommandLine.VerbOf(args) is { } verb) return verb.Run(args, stdout, stderr);
 
         AppOptions options;
         try { options = CommandLine.Parse(args); }
-        catch (CommandLineException e) { return Refuse(stderr, e.Message + " (--help lists the options)"); }
+        catch (CommandLineException e)
+        {
+            stderr.WriteLine($"ERROR: {e.Message} (--help lists the options)");
+            return BadCommandLine;
+        }
         if (options.ShowHelp)
         {
-            stdout.WriteLine(CommandLine.Usage);
+            stdout.WriteLine(CommandLine.Usage());
+            return Ok;
+        }
+        if (options.ShowVersion)
+        {
+            stdout.WriteLine(AppVersion.Line);
             return Ok;
         }
 
@@ -69,16 +77,21 @@ public static class AppRunner
             stderr.WriteLine("  or under a virtual display: xvfb-run -s \"-screen 0 1280x720x24\" dotnet run --project src/App");
             return NoDisplay;
         }
-        window?.Proceed();
         // The first scene's pictures are painted on worker threads while the engine is made.
         ArtWarmUp.Start(sceneName);
-        // Asking when the process started is slow; the window is opening by now.
-        startup.ReadProcessStart();
 
+        // The window opens as soon as the settings are read (they keep whether it covers the screen), while the
+        // engine is made.
         AppComposition app;
-        try { app = AppComposition.Create(options, stdout, scenes, environment, stderr); }
+        try
+        {
+            app = AppComposition.Create(options, stdout, scenes, environment, stderr,
+                settings => window?.Proceed(WindowMode.FullScreen(options, settings, WindowMode.BuildDefault)));
+        }
         catch (CommandLineException e) { return Refuse(stderr, e.Message); }
 
+        // Asking when the process started is slow; the window is opening by now.
+        startup.ReadProcessStart();
         startup.Mark("engine");
         using (app)
         {

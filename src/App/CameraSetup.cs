@@ -1,7 +1,8 @@
 using System.Runtime.CompilerServices;
-using LivroVivo.Game.Scenes;
 using LivroVivo.Platform;
 using LivroVivo.Platform.Vision;
+using LivroVivo.Game.Shell;
+using LivroVivo.Game.Shell.Scan;
 
 namespace LivroVivo.App;
 

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace LivroVivo.App;
 
 /// <summary>What the command line asks for. Null fields were not given.</summary>
@@ -7,6 +5,7 @@ public sealed record AppOptions
 {
     public bool Headless { get; init; }
     public bool ShowHelp { get; init; }
+    public bool ShowVersion { get; init; }
     public string? Scene { get; init; }
     public double? Seconds { get; init; }
     public int Fps { get; init; } = 60;
@@ -16,6 +15,8 @@ public sealed record AppOptions
     public int Seed { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
+    /// <summary>Whether --width or --height was given (a window of that size, not the whole screen).</summary>
+    public bool SizeGiven { get; init; }
     public string? AnalyticsFile { get; init; }
     public string? Camera { get; init; }
     public int? MonkeySeed { get; init; }
@@ -25,134 +26,133 @@ public sealed record AppOptions
     /// <summary>Multisampling in the window: on, off, or null to choose by the renderer.</summary>
     public bool? Msaa { get; init; }
     public string? StatsFile { get; init; }
+    /// <summary>--fullscreen (true) or --windowed (false); null: as the settings or the build say.</summary>
+    public bool? FullScreen { get; init; }
 }
 
-/// <summary>A command line that cannot be run; the message says what is wrong and how to put it right.</summary>
-public sealed class CommandLineException(string message) : Exception(message);
-
-/// <summary>Reads the app's options: <c>[--headless] [--scene NAME] [--seconds S] [--fps N] [--script FILE]
-/// [--log FILE] [--data-dir DIR] [--seed N] [--width W] [--height H] [--analytics FILE]</c>.</summary>
+/// <summary>
+/// The app's command line, as tables: the run's options (<see cref="Options"/>) and the verbs beside the run
+/// (<see cref="Verbs"/>). The parser and the usage text are both made from them, so adding an option or a verb is
+/// one entry here (and, for a verb, its own file).
+/// </summary>
 public static class CommandLine
 {
-    public const string Usage =
-        "usage: LivroVivo [--headless] [--scene NAME] [--seconds S] [--fps 60] [--script FILE] [--log FILE]\n" +
-        "                 [--data-dir DIR] [--seed N] [--width W --height H] [--analytics FILE]\n" +
-        "                 [--monkey SEED [--monkey-fast]] [--camera DEVICE|FILE]\n" +
-        "                 [--msaa on|off] [--stats FILE]\n" +
-        "       LivroVivo new-preset [DIR]\n" +
-        "  --headless        no window and no sound; runs S seconds of scene time as fast as it can (needs --seconds)\n" +
-        "  --scene NAME      the scene to start in (default: the build's first scene)\n" +
-        "  --seconds S       how long to run, in seconds of scene time (the window closes after it)\n" +
-        "  --fps N           frames per second of a headless run (fixed step 1/N s, default 60)\n" +
-        "  --script FILE     drives the run with a script of timed commands (taps, drags, waits, checks)\n" +
-        "  --log FILE        also writes the log to FILE as tab-separated frame, seconds, kind, text\n" +
-        "  --data-dir DIR    where settings.json and analytics.jsonl live\n" +
-        "                    (default: $XDG_DATA_HOME/livrovivo, else ~/.local/share/livrovivo)\n" +
-        "  --seed N          seed of the engine's random source (default 0)\n" +
-        "  --width W, --height H   screen size in pixels (default 1280x720)\n" +
-        "  --analytics FILE  also writes the analytics events to FILE, one JSON object a line\n" +
-        "  --msaa on|off     multisampling in the window (default: off on a software rasteriser, on with a graphics card)\n" +
-        "  --stats FILE      writes frame statistics of the window to FILE each second (F3 shows them on screen)\n" +
-        "  --camera DEVICE|FILE  the scan screen looks for book pages through a webcam (an index such as 0, or\n" +
-        "                    /dev/video0) or a video or image file, looped; without it the page tray stands in\n" +
-        "  --monkey SEED     adds random taps, drags, holds, pinches and keys at a child's pace (the same for a seed)\n" +
-        "  --monkey-fast     the monkey plays as fast as the frames allow\n" +
-        "  --fixed-fps N     in a window, steps the scene exactly 1/N s a frame however long the frame took (recordings)\n" +
-        "       LivroVivo print-pages [DIR]   writes the five book pages to print (PNG and PDF)";
-
+    /// <summary>The command's name in the usage (the installed command).</summary>
+    public const string Program = "livrovivo";
     public const int MaxFps = 1000;
     public const int MaxScreenSide = 16384;
 
+    public static readonly IReadOnlyList<OptionSpec<AppOptions>> Options =
+    [
+        new("--headless", null, "no window and no sound; runs S seconds of scene time as fast as it can (needs --seconds)",
+            (o, _) => o with { Headless = true }),
+        new("--scene", "NAME", "the scene to start in (default: the build's first scene)",
+            (o, v) => o with { Scene = OptionValue.Text(v) }),
+        new("--seconds", "S", "how long to run, in seconds of scene time (the window closes after it)",
+            (o, v) => o with { Seconds = OptionValue.Seconds(v) }),
+        new("--fps", "N", "frames per second of a headless run (fixed step 1/N s, default 60)",
+            (o, v) => o with { Fps = OptionValue.Int(v, 1, MaxFps) }),
+        new("--script", "FILE", "drives the run with a script of timed commands (taps, drags, waits, checks)",
+            (o, v) => o with { ScriptFile = OptionValue.Text(v) }),
+        new("--log", "FILE", "also writes the log to FILE as tab-separated frame, seconds, kind, text",
+            (o, v) => o with { LogFile = OptionValue.Text(v) }),
+        new("--data-dir", "DIR", "where settings.json and analytics.jsonl live\n(default: $XDG_DATA_HOME/livrovivo, else ~/.local/share/livrovivo)",
+            (o, v) => o with { DataDir = OptionValue.Text(v) }),
+        new("--seed", "N", "seed of the engine's random source (default 0)",
+            (o, v) => o with { Seed = OptionValue.Int(v, int.MinValue, int.MaxValue) }),
+        new("--width", "W", "screen width in pixels (default 1280; a window of that size)",
+            (o, v) => o with { Width = OptionValue.Int(v, 1, MaxScreenSide), SizeGiven = true }),
+        new("--height", "H", "screen height in pixels (default 720; a window of that size)",
+            (o, v) => o with { Height = OptionValue.Int(v, 1, MaxScreenSide), SizeGiven = true }),
+        new("--fullscreen", null, "opens full screen at the display's size (F11 or Alt+Enter switches; the choice is kept)",
+            (o, _) => o.FullScreen == false ? throw new OptionValueException("cannot be given with --windowed") : o with { FullScreen = true }),
+        new("--windowed", null, "opens a window (default for a development build; the installed app opens full screen)",
+            (o, _) => o.FullScreen == true ? throw new OptionValueException("cannot be given with --fullscreen") : o with { FullScreen = false }),
+        new("--analytics", "FILE", "also writes the analytics events to FILE, one JSON object a line",
+            (o, v) => o with { AnalyticsFile = OptionValue.Text(v) }),
+        new("--camera", "DEVICE|FILE", "the scan screen looks for book pages through a webcam (an index such as 0, or\n/dev/video0) or a video or image file, looped; without it the page tray stands in",
+            (o, v) => o with { Camera = OptionValue.Text(v) }),
+        new("--monkey", "SEED", "adds random taps, drags, holds, pinches and keys at a child's pace (the same for a seed)",
+            (o, v) => o with { MonkeySeed = OptionValue.Int(v, int.MinValue, int.MaxValue) }),
+        new("--monkey-fast", null, "with --monkey: the monkey plays as fast as the frames allow",
+            (o, _) => o with { MonkeyFast = true }),
+        new("--fixed-fps", "N", "in a window, steps the scene exactly 1/N s a frame however long the frame took (recordings)",
+            (o, v) => o with { FixedFps = OptionValue.Int(v, 1, MaxFps) }),
+        new("--msaa", "on|off", "multisampling in the window (default: off on a software rasteriser, on with a graphics card)",
+            (o, v) => o with { Msaa = OptionValue.OnOff(v) }),
+        new("--stats", "FILE", "writes frame statistics of the window to FILE each second (F3 shows them on screen)",
+            (o, v) => o with { StatsFile = OptionValue.Text(v) }),
+        new("--version", null, "prints the version and exits",
+            (o, _) => o with { ShowVersion = true }),
+        new("--help", null, "lists the options and the verbs (VERB --help: a verb's own)",
+            (o, _) => o with { ShowHelp = true }),
+    ];
+
+    /// <summary>The verbs, in the order the usage lists them.</summary>
+    public static readonly IReadOnlyList<IVerb> Verbs =
+    [
+        NewPresetCommand.Command,
+        PrintPagesCommand.Command,
+        MakeVideoCommand.Command,
+        MakeIconsCommand.Command,
+    ];
+
+    private static readonly CommandSyntax<AppOptions> Syntax = new(Program, new AppOptions(), Options, check: Check);
+
+    /// <summary>The verb named by the first argument, or null for a run.</summary>
+    public static IVerb? VerbOf(IReadOnlyList<string> args) =>
+        args.Count == 0 ? null : Verbs.FirstOrDefault(v => v.Name == args[0]);
+
+    /// <summary>Reads a run's options. <c>--help</c> and <c>--version</c> anywhere win over every other fault.</summary>
     public static AppOptions Parse(IReadOnlyList<string> args)
     {
-        var o = new AppOptions();
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        for (var i = 0; i < args.Count; i++)
+        if (CommandSyntax<AppOptions>.AsksForHelp(args)) return new AppOptions { ShowHelp = true };
+        if (CommandSyntax<AppOptions>.Asks(args, "--version")) return new AppOptions { ShowVersion = true };
+        try { return Syntax.Parse(args); }
+        catch (CommandLineException e) when (e.Message.StartsWith("unexpected argument", StringComparison.Ordinal))
         {
-            var arg = args[i];
-            string name = arg, inline = "";
-            var hasInline = false;
-            var eq = arg.IndexOf('=');
-            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
-            {
-                name = arg[..eq];
-                inline = arg[(eq + 1)..];
-                hasInline = true;
-            }
-            if (name is not ("-h" or "--help") && !seen.Add(name) && name.StartsWith("--", StringComparison.Ordinal))
-                throw new CommandLineException($"{name} is given more than once.");
-
-            string Value()
-            {
-                if (hasInline) return inline;
-                if (i + 1 >= args.Count || (args[i + 1].StartsWith("--", StringComparison.Ordinal) && args[i + 1].Length > 2))
-                    throw new CommandLineException($"{name} needs a value.");
-                return args[++i];
-            }
-
-            switch (name)
-            {
-                case "-h":
-                case "--help": o = o with { ShowHelp = true }; break;
-                case "--headless":
-                    if (hasInline) throw new CommandLineException("--headless takes no value.");
-                    o = o with { Headless = true };
-                    break;
-                case "--scene": o = o with { Scene = NonEmpty(name, Value()) }; break;
-                case "--seconds": o = o with { Seconds = Seconds(name, Value()) }; break;
-                case "--fps": o = o with { Fps = Int(name, Value(), 1, MaxFps) }; break;
-                case "--script": o = o with { ScriptFile = NonEmpty(name, Value()) }; break;
-                case "--log": o = o with { LogFile = NonEmpty(name, Value()) }; break;
-                case "--data-dir": o = o with { DataDir = NonEmpty(name, Value()) }; break;
-                case "--seed": o = o with { Seed = Int(name, Value(), int.MinValue, int.MaxValue) }; break;
-                case "--width": o = o with { Width = Int(name, Value(), 1, MaxScreenSide) }; break;
-                case "--height": o = o with { Height = Int(name, Value(), 1, MaxScreenSide) }; break;
-                case "--analytics": o = o with { AnalyticsFile = NonEmpty(name, Value()) }; break;
-                case "--msaa": o = o with { Msaa = OnOff(name, Value()) }; break;
-                case "--stats": o = o with { StatsFile = NonEmpty(name, Value()) }; break;
-                case "--camera": o = o with { Camera = NonEmpty(name, Value()) }; break;
-                case "--monkey": o = o with { MonkeySeed = Int(name, Value(), int.MinValue, int.MaxValue) }; break;
-                case "--monkey-fast":
-                    if (hasInline) throw new CommandLineException("--monkey-fast takes no value.");
-                    o = o with { MonkeyFast = true };
-                    break;
-                case "--fixed-fps": o = o with { FixedFps = Int(name, Value(), 1, MaxFps) }; break;
-                default:
-                    throw new CommandLineException(arg.StartsWith('-')
-                        ? $"unknown option '{arg}'."
-                        : $"unexpected argument '{arg}' (options start with --).");
-            }
+            throw new CommandLineException($"{e.Message[..^1]}; the verbs are: {string.Join(", ", Verbs.Select(v => v.Name))}.");
         }
-        if (o.MonkeyFast && o.MonkeySeed == null && !o.ShowHelp)
+    }
+
+    private static AppOptions Check(AppOptions o)
+    {
+        if (o.MonkeyFast && o.MonkeySeed == null)
             throw new CommandLineException("--monkey-fast needs --monkey SEED.");
-        if (o.Headless && o.Seconds == null && !o.ShowHelp)
+        if (o.Headless && o.Seconds == null)
             throw new CommandLineException("--headless needs --seconds S: how many seconds of scene time to run (for example --headless --seconds 10).");
         return o;
     }
 
-    private static string NonEmpty(string name, string value) =>
-        string.IsNullOrWhiteSpace(value) ? throw new CommandLineException($"{name} needs a value.") : value;
-
-    private static bool OnOff(string name, string text) => text switch
+    /// <summary>The usage: the run's synopsis, each verb's, then every option and every verb with its line of help.</summary>
+    public static string Usage()
     {
-        "on" => true,
-        "off" => false,
-        _ => throw new CommandLineException($"{name} needs on or off, not '{text}'."),
-    };
-
-    private static double Seconds(string name, string text)
-    {
-        if (!double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s) || !double.IsFinite(s))
-            throw new CommandLineException($"{name} needs a number of seconds such as 10 or 2.5, not '{text}'.");
-        if (s > 24 * 3600) throw new CommandLineException($"{name} {text} is more than a day.");
-        return s;
-    }
-
-    private static int Int(string name, string text, int min, int max)
-    {
-        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v))
-            throw new CommandLineException($"{name} needs a whole number, not '{text}'.");
-        if (v < min || v > max) throw new CommandLineException($"{name} must be between {min} and {max}, not {v}.");
-        return v;
+        var text = new System.Text.StringBuilder();
+        text.Append("usage: ").Append(Syntax.Synopsis()).Append('\n');
+        foreach (var verb in Verbs) text.Append("       ").Append(verb.Synopsis(Program + " ")).Append('\n');
+        text.Append("\nRuns LivroVivo in a window (full screen when installed), or headless for tests and scripted checks.\n\n");
+        text.Append("options:\n").Append(Syntax.Help()).Append("\n\nverbs (VERB --help tells more):\n");
+        foreach (var verb in Verbs)
+        {
+            text.Append("  ").Append(verb.Name.PadRight(20));
+            var line = 22;
+            foreach (var word in verb.Summary.Split(' '))
+            {
+                if (line > 22 && line + 1 + word.Length > 116)
+                {
+                    text.Append('\n').Append(' ', 22);
+                    line = 22;
+                }
+                else if (line > 22)
+                {
+                    text.Append(' ');
+                    line++;
+                }
+                text.Append(word);
+                line += word.Length;
+            }
+            text.Append('\n');
+        }
+        return text.ToString().TrimEnd('\n');
     }
 }

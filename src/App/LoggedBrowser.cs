@@ -9,14 +9,15 @@ public sealed class LoggedBrowser(ConsoleLog log, string? bundledPage = null) : 
 {
     public List<string> OpenedUrls { get; } = new();
 
-    public void OpenUrl(string url)
+    public bool OpenUrl(string url)
     {
         if (!LivroVivo.Platform.Desktop.SystemBrowser.IsOpenable(url, out var reason, bundledPage))
         {
             log.Error($"open url refused '{url}': {reason}");
-            return;
+            return false;
         }
         OpenedUrls.Add(url);
         log.Info("open url " + url);
+        return true;
     }
 }

@@ -10,22 +10,20 @@ public static class NewPresetCommand
     public const string Verb = "new-preset";
     private const int MaxNumberedNames = 999;
 
+    /// <summary>The verb: its folder argument, read from the command line's table.</summary>
+    public static readonly Verb<string?> Command = new(
+        $"({KelvoTweenPreset.MenuEntry}) writes a new tween preset \"{KelvoTweenPreset.DefaultFileName}{KelvoTweenPreset.FileExtension}\" into DIR, never over an existing one",
+        new CommandSyntax<string?>(Verb, null, [],
+            [new ArgumentSpec<string?>("DIR", false, "the folder to write into (default: the current folder)", (_, v) => OptionValue.Text(v))]),
+        Write);
+
     public static int Run(string[] args) => Run(args, Console.Out, Console.Error);
 
-    internal static int Run(string[] args, TextWriter output, TextWriter errors)
+    internal static int Run(string[] args, TextWriter output, TextWriter errors) => Command.Run(args, output, errors);
+
+    private static int Write(string? given, TextWriter output, TextWriter errors)
     {
-        var rest = args.Length > 0 && args[0] == Verb ? args[1..] : args;
-        if (rest.Length == 1 && rest[0] is "-h" or "--help")
-        {
-            output.WriteLine($"usage: {Verb} [DIR]  ({KelvoTweenPreset.MenuEntry}) writes a new tween preset \"{KelvoTweenPreset.DefaultFileName}{KelvoTweenPreset.FileExtension}\" into DIR (default: the current folder)");
-            return 0;
-        }
-        if (rest.Length > 1)
-        {
-            errors.WriteLine($"{Verb}: expected at most one folder, got {rest.Length} arguments. Usage: {Verb} [DIR]");
-            return 2;
-        }
-        var folder = rest.Length == 1 ? rest[0] : Directory.GetCurrentDirectory();
+        var folder = given ?? Directory.GetCurrentDirectory();
         if (!Directory.Exists(folder))
         {
             errors.WriteLine($"{Verb}: the folder \"{folder}\" does not exist; nothing was written.");

@@ -45,6 +45,9 @@ public sealed unsafe class DesktopHost : IScreenCapture
     /// <summary>Where the start's stages are marked (window open, renderer ready, first frame shown), or null.</summary>
     public StartupTimeline? Startup { get; init; }
 
+    /// <summary>Told whether the window now covers the screen, each time the full-screen key switched it.</summary>
+    public Action<bool>? FullScreenChanged { get; init; }
+
     /// <summary>Whether the window drew with multisampling (known once it opened).</summary>
     public bool MultisamplingUsed { get; private set; }
 
@@ -68,8 +71,23 @@ public sealed unsafe class DesktopHost : IScreenCapture
     {
         reason = "";
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        return XDisplayCheck.Opens(display) || DisplayProbe.CanOpen(display, Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), out reason);
+        return HasDisplay(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"),
+            DisplayProbe.TimeLimit, out reason);
+    }
+
+    /// <summary>As <see cref="HasDisplay(out string)"/> for the given display names, each step within <paramref name="limit"/>:
+    /// a display that takes the connection and never answers is given up after it.</summary>
+    public static bool HasDisplay(string? display, string? wayland, TimeSpan limit, out string reason)
+    {
+        reason = "";
+        switch (XDisplayCheck.Ask(display, limit))
+        {
+            case XDisplayCheck.Answer.Opened: return true;
+            case XDisplayCheck.Answer.Silent:
+                reason = DisplayProbe.Silent(display!, limit);
+                return false;
+            default: return DisplayProbe.CanOpen(display, wayland, limit, out reason);
+        }
     }
 
     /// <summary>
@@ -117,6 +135,7 @@ public sealed unsafe class DesktopHost : IScreenCapture
         try
         {
             UpdateScreenSize();
+            _engine.Log.Info($"Window {_engine.Screen.Width}x{_engine.Screen.Height}{(FullScreen.IsOn ? ", full screen" : "")}");
             if (_engine.Scene == null && _engine.PendingScene == null && _engine.Scenes.FirstScene is { } first)
                 _engine.LoadSceneNow(first);
             var elapsed = 0.0;
@@ -132,9 +151,15 @@ public sealed unsafe class DesktopHost : IScreenCapture
                     rate = _engine.Clock.TargetFrameRate;
                     Raylib.SetTargetFPS(rate > 0 ? rate : 0);
                 }
-                DesktopInput.Read(_engine.Feed, _engine.Screen.Height);
+                DesktopInput.Read(_engine.Feed, _engine.Screen.Height, _engine.Log);
                 if (Raylib.IsKeyPressed(KeyboardKey.F3)) _stats.Showing = !_stats.Showing;
                 hook?.BeforeFrame(_engine);
+                if (_engine.Feed.KeysPressed.Contains(FullScreen.Key))
+                {
+                    FullScreen.Toggle();
+                    UpdateScreenSize();
+                    FullScreenChanged?.Invoke(FullScreen.IsOn);
+                }
                 var step = FixedStep is { } fixedStep && fixedStep > 0 ? fixedStep : FrameStep(firstFrame, rate);
                 firstFrame = false;
                 _drawing = false;

@@ -22,28 +22,30 @@ public sealed class SystemBrowser : IPlatformServices
         _bundledPage = bundledPage;
     }
 
-    public void OpenUrl(string url)
+    public bool OpenUrl(string url)
     {
         if (!IsOpenable(url, out var reason, _bundledPage))
         {
             _log.Error($"Web address not opened: {reason}");
-            return;
+            return false;
         }
         var info = StartInfo(url, Environment.GetEnvironmentVariable("PATH"));
         if (info == null)
         {
             _log.Error($"The browser could not be opened for '{url}': the system opener ({OpenerName}) is not in any absolute folder of PATH.");
-            return;
+            return false;
         }
         try
         {
             using var process = Process.Start(info);
-            if (process == null) _log.Error($"The system opener did not start for '{url}'.");
+            if (process != null) return true;
+            _log.Error($"The system opener did not start for '{url}'.");
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
             _log.Error($"The browser could not be opened for '{url}': {e.Message}");
         }
+        return false;
     }
 
     private static string OpenerName => OperatingSystem.IsMacOS() ? "open" : "xdg-open";

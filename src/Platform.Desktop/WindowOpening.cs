@@ -3,9 +3,11 @@ using Raylib_cs;
 namespace LivroVivo.Platform.Desktop;
 
 /// <summary>What a window is opened with: its size and title, multisampling (null to choose by the renderer), the
-/// frame rate it is capped at (0 or less: in step with the screen), and the assets folder whose font is rasterised
-/// while it opens (null: the renderer rasterises it later).</summary>
-public sealed record WindowRequest(int Width, int Height, string Title, bool? Multisampling, int FrameRate, string? AssetsRoot = null);
+/// frame rate it is capped at (0 or less: in step with the screen), the assets folder whose font is rasterised
+/// while it opens (null: the renderer rasterises it later), and whether it covers the whole screen (a borderless
+/// window at the display's size; the size given is then the one it takes when switched to a window).</summary>
+public sealed record WindowRequest(int Width, int Height, string Title, bool? Multisampling, int FrameRate, string? AssetsRoot = null,
+    bool FullScreen = false);
 
 /// <summary>
 /// How opening a window went: whether it opened and with what (renderer name, multisampling), or why not. Opening
@@ -71,7 +73,7 @@ public sealed class WindowOpening
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         GraphicsInfo.SetRasteriserThreads(GraphicsInfo.DefaultRasteriserThreads);
         GraphicsInfo.SkipComposeTable();
-        var opened = TryOpen(width, height, request.Title, request.FrameRate, request.Multisampling == true);
+        var opened = TryOpen(width, height, request, request.Multisampling == true);
         var renderer = "";
         var multisampling = false;
         if (opened)
@@ -81,21 +83,23 @@ public sealed class WindowOpening
             if (request.Multisampling == null && renderer.Length > 0 && !GraphicsInfo.IsSoftware(renderer))
             {
                 Raylib.CloseWindow();
-                opened = TryOpen(width, height, request.Title, request.FrameRate, true);
+                opened = TryOpen(width, height, request, true);
                 multisampling = opened;
             }
         }
         return new WindowOpening(opened, "", renderer, multisampling, request.FrameRate) { Font = font };
     }
 
-    private static bool TryOpen(int width, int height, string title, int rate, bool multisampling)
+    private static bool TryOpen(int width, int height, WindowRequest request, bool multisampling)
     {
+        var rate = request.FrameRate;
         var flags = ConfigFlags.ResizableWindow;
         if (multisampling) flags |= ConfigFlags.Msaa4xHint;
         if (rate <= 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(width, height, title);
+        Raylib.InitWindow(width, height, request.Title);
         if (!Raylib.IsWindowReady()) return false;
+        if (request.FullScreen) FullScreen.CoverOnOpening();
         // Escape is a key the app reads (going back), not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(rate > 0 ? rate : 0);

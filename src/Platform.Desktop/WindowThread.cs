@@ -15,7 +15,7 @@ public sealed class WindowThread : IDisposable
     private const int StackBytes = 16 * 1024 * 1024;
 
     private readonly Thread _thread;
-    private readonly WindowRequest _request;
+    private WindowRequest _request;
     private readonly StartupTimeline? _startup;
     private readonly TaskCompletionSource<string> _display = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly TaskCompletionSource<bool> _go = new(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -45,8 +45,14 @@ public sealed class WindowThread : IDisposable
         return reason.Length == 0;
     }
 
-    /// <summary>Lets the thread open the window (when the display answered).</summary>
-    public void Proceed() => _go.TrySetResult(true);
+    /// <summary>Lets the thread open the window (when the display answered), full screen or not as the request
+    /// said unless <paramref name="fullScreen"/> says otherwise. Only the first call counts.</summary>
+    public void Proceed(bool? fullScreen = null)
+    {
+        if (_go.Task.IsCompleted) return;
+        if (fullScreen is { } full) _request = _request with { FullScreen = full };
+        _go.TrySetResult(true);
+    }
 
     /// <summary>
     /// Runs <paramref name="work"/> on the window's thread once the window has opened (or failed to: the opening says

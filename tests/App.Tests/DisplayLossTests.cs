@@ -20,7 +20,7 @@ public class DisplayLossTests
     [InlineData(null, null, "neither DISPLAY nor WAYLAND_DISPLAY")]
     [InlineData(":9985", null, "DISPLAY=:9985 does not answer")]
     [InlineData("", "wayland-1", "only a Wayland display is set")]
-    public void A_window_run_without_a_display_that_opens_exits_2_with_the_window_help(string? display, string? wayland, string reason)
+    public void A_window_run_without_a_display_that_opens_exits_4_with_the_window_help(string? display, string? wayland, string reason)
     {
         if (!OperatingSystem.IsLinux()) return;
         var saved = (Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
@@ -29,7 +29,7 @@ public class DisplayLossTests
             Environment.SetEnvironmentVariable("DISPLAY", display);
             Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
             using var run = new AppRun().Run(["--seconds", "1", "--data-dir", Path.Combine(Path.GetTempPath(), "never-made")]);
-            Assert.Equal(2, run.ExitCode);
+            Assert.Equal(AppRunner.NoDisplay, run.ExitCode);
             Assert.Contains(reason, run.Errors);
             Assert.Contains("--headless --seconds 10", run.Errors);
             Assert.Contains("xvfb-run", run.Errors);

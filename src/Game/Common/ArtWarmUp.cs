@@ -1,6 +1,8 @@
 using LivroVivo.Platform;
+using LivroVivo.Game.Shell.Ajuda;
+using LivroVivo.Game.Shell.Main;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Common;
 
 /// <summary>
 /// Paints a scene's pictures on worker threads, one picture a worker, ahead of the scene's build: the home screen's

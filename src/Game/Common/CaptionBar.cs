@@ -1,6 +1,8 @@
 using System.Numerics;
-using LivroVivo.Game.Scenes;
 using LivroVivo.Platform;
+using LivroVivo.Game.Shell;
+
+namespace LivroVivo.Game.Common;
 
 /// <summary>
 /// The caption bar at the bottom of every scene: while a spoken line plays (a sound source playing a clip named
@@ -80,7 +82,7 @@ public sealed class CaptionBar : Component
             Sprite = SceneKit.Rounded, Color = Color.Clear, OutlineColor = Color.Clear, OutlineWidth = 5, DropShadow = true, RaycastTarget = false,
         });
         plate.Place(new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(400, 70));
-        var label = plateObj.AddChild("Texto").AddComponent(new UIText { Color = Palette.Ink, FontSize = CaptionLayout.FontSize });
+        var label = plateObj.AddChild("Texto").AddComponent(new UIText { Color = Palette.Ink, FontSize = CaptionLayout.FontSize, Wrap = false });
         label.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 50));
         return obj.AddComponent(new CaptionBar { plate = plate, label = label });
     }
@@ -163,7 +165,7 @@ public sealed class CaptionBar : Component
             }
             label.Text = _layout.Text;
             label.FontSize = _layout.Size;
-            label.Size = new Vector2(_layout.TextWidth * CaptionLayout.Slack, _layout.PlateHeight - 2 * CaptionLayout.PaddingY);
+            label.Size = new Vector2(_layout.TextWidth, _layout.PlateHeight - 2 * CaptionLayout.PaddingY);
             plate.Size = new Vector2(_layout.PlateWidth, _layout.PlateHeight);
             plate.Color = PlateColour;
             plate.OutlineColor = OutlineColour;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LivroVivo.Platform;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Common;
 
 /// <summary>The captions switch's pictures, painted in code: a speech bubble with lines of words, and the same bubble crossed out.</summary>
 public static class CaptionIcon

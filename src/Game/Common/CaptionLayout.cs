@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using LivroVivo.Platform;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Common;
 
 /// <summary>
 /// How a caption is set on the caption bar, in reference pixels of a 1280 x 720 screen (the bar scales with the
@@ -16,12 +16,8 @@ public sealed class CaptionLayout
     /// <summary>Space kept free between the bar and the screen's edges.</summary>
     public const float EdgeMargin = 24;
     public const float PaddingX = 28, PaddingY = 12;
-    /// <summary>Height of a line over the font size, as the window draws it.</summary>
-    public const float LineSpacing = 1.15f;
     /// <summary>The widest a line may be: the screen less the margins and the plate's padding.</summary>
     public const float MaxTextWidth = Screen.ReferenceWidth - 2 * EdgeMargin - 2 * PaddingX;
-    /// <summary>Room added to a measured line, so the window's own measure never wraps it again.</summary>
-    public const float Slack = 1.04f;
 
     private static readonly ConcurrentDictionary<string, FontMetrics> Fonts = new(StringComparer.Ordinal);
 
@@ -42,8 +38,8 @@ public sealed class CaptionLayout
     /// <summary>False when even at the smallest size the caption needs more than two lines or a word is wider than the screen.</summary>
     public bool Fits { get; }
 
-    public float PlateWidth => TextWidth * Slack + 2 * PaddingX;
-    public float PlateHeight => Lines.Count * Size * LineSpacing + 2 * PaddingY;
+    public float PlateWidth => TextWidth + 2 * PaddingX;
+    public float PlateHeight => Lines.Count * Size * FontMetrics.LineSpacing + 2 * PaddingY;
     /// <summary>The lines joined by line breaks, as the label shows them.</summary>
     public string Text { get; }
 
@@ -69,22 +65,10 @@ public sealed class CaptionLayout
 
     private static CaptionLayout Wrap(string text, FontMetrics font, float size)
     {
-        var lines = new List<string>();
-        var line = "";
-        foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-        {
-            var candidate = line.Length == 0 ? word : line + " " + word;
-            if (line.Length > 0 && font.Measure(candidate, size) * Slack > MaxTextWidth)
-            {
-                lines.Add(line);
-                line = word;
-            }
-            else line = candidate;
-        }
-        if (line.Length > 0 || lines.Count == 0) lines.Add(line);
+        var lines = font.Wrap(text, size, MaxTextWidth);
         var widest = 0f;
         foreach (var l in lines) widest = MathF.Max(widest, font.Measure(l, size));
-        var fits = lines.Count <= MaxLines && widest * Slack <= MaxTextWidth;
+        var fits = lines.Count <= MaxLines && widest <= MaxTextWidth;
         return new CaptionLayout(lines, size, widest, fits);
     }
 }

@@ -1,6 +1,6 @@
 using LivroVivo.Platform;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Common;
 
 /// <summary>Short ways to write the animation curves of scene data.</summary>
 public static class CurveKit

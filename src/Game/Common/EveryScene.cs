@@ -1,6 +1,6 @@
 using LivroVivo.Platform;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Common;
 
 /// <summary>
 /// What every scene of the build gets after its own builder: the caption bar, and the shared tap sound on every

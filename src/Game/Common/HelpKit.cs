@@ -1,7 +1,9 @@
 using System.Numerics;
 using LivroVivo.Platform;
+using LivroVivo.Game.Shell.Ajuda;
+using LivroVivo.Game.Shell;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Common;
 
 /// <summary>
 /// The help button "BtAjuda" that every screen carries in its top-right corner, with the warning panel "AvisoAjuda"
@@ -10,7 +12,7 @@ namespace LivroVivo.Game.Scenes;
 /// </summary>
 public static class HelpKit
 {
-    public const string HelpSceneName = "Ajuda";
+    public const string HelpSceneName = SceneNames.Ajuda;
     public const string ButtonName = "BtAjuda";
     public const string WarningName = "AvisoAjuda";
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using LivroVivo.Platform;
 
+namespace LivroVivo.Game.Common;
+
 /// <summary>
 /// A grown-up control: it acts only after being pressed and held for a while. While held, a ring of dots around it
 /// fills up; letting go or sliding off empties it again.

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LivroVivo.Platform;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Common;
 
 /// <summary>Button pictures painted in code: sound on and off, the camera of the scan button, the terms page and the eraser.</summary>
 public static class IconArt

@@ -1,6 +1,8 @@
 using System.Numerics;
 using LivroVivo.Platform;
 
+namespace LivroVivo.Game.Common;
+
 /// <summary>
 /// A moving wait indicator: its child images circle round the centre and swell one after another, so a child can
 /// see that something is on its way.

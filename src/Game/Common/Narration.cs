@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using LivroVivo.Platform;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Common;
 
 /// <summary>
 /// The spoken lines of the app: <see cref="Voice"/> gives the clip of a line (assets/voice/KEY.ogg) and

@@ -1,6 +1,6 @@
 using LivroVivo.Platform;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Common;
 
 /// <summary>The app's colours, and the colour of each of the five volumes (1 grass, 2 coral, 3 sun, 4 sky, 5 plum).</summary>
 public static class Palette

@@ -1,6 +1,8 @@
 using System.Numerics;
 using LivroVivo.Platform;
 
+namespace LivroVivo.Game.Common;
+
 /// <summary>Gently swells and shrinks its object, to invite a touch.</summary>
 public sealed class Pulse : Component
 {

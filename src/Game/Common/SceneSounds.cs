@@ -1,6 +1,6 @@
 using LivroVivo.Platform;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Common;
 
 /// <summary>The sounds the shared scene pieces use.</summary>
 internal static class SceneSounds

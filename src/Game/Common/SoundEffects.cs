@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using LivroVivo.Platform;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Common;
 
 /// <summary>
 /// The app's short, soft effect sounds, made in code at 22050 Hz: the same samples on every run. Each clip is made

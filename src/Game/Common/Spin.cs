@@ -1,6 +1,8 @@
 using System.Numerics;
 using LivroVivo.Platform;
 
+namespace LivroVivo.Game.Common;
+
 /// <summary>Turns its object about the vertical axis and bobs it up and down.</summary>
 public sealed class Spin : Component
 {

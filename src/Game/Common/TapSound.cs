@@ -1,5 +1,7 @@
 using LivroVivo.Platform;
 
+namespace LivroVivo.Game.Common;
+
 /// <summary>Plays the object's sound the moment the pointer goes down on it, so every touch is heard at once.</summary>
 public sealed class TapSound : Component
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using LivroVivo.Platform;
 
+namespace LivroVivo.Game.Sandbox;
+
 /// <summary>
 /// A shape that answers a touch: it hops up with a squash on landing, takes the next colour of its list, pops and
 /// throws a few sparkles. A touch during a hop starts a new hop from where the shape is.

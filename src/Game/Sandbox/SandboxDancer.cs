@@ -1,5 +1,7 @@
 using LivroVivo.Platform;
 
+namespace LivroVivo.Game.Sandbox;
+
 /// <summary>Plays a state of its object's animator when touched, with a sound.</summary>
 public sealed class SandboxDancer : Component
 {

@@ -1,7 +1,8 @@
 using System.Numerics;
 using LivroVivo.Platform;
+using LivroVivo.Game.Common;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Sandbox;
 
 /// <summary>
 /// A developers' scene that exercises the engine layer: a desk and an open book page under a warm light, shapes of

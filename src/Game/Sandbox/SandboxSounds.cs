@@ -1,5 +1,7 @@
 using LivroVivo.Platform;
 
+namespace LivroVivo.Game.Sandbox;
+
 /// <summary>The sandbox's own sounds, made from samples in code.</summary>
 public static class SandboxSounds
 {

@@ -1,5 +1,7 @@
 using LivroVivo.Platform;
 
+namespace LivroVivo.Game.Sandbox;
+
 /// <summary>Turns its object slowly about its up axis, and once round quickly (easing in and out) when asked to spin.</summary>
 public sealed class SandboxSpinner : Component
 {

@@ -1,5 +1,7 @@
 using LivroVivo.Platform;
 
+namespace LivroVivo.Game.Shell;
+
 /// <summary>
 /// The captions switch for grown-ups and the app-wide captions setting: "Legendas" = "on" or "off" in the store,
 /// on while the key is missing (so a new install, or one just erased, shows captions). The caption bar of every
@@ -8,8 +10,8 @@ using LivroVivo.Platform;
 public sealed class CaptionsController : Component
 {
     public const string Key = "Legendas";
-    public const string On = "on";
-    public const string Off = "off";
+    public const string OnValue = "on";
+    public const string OffValue = "off";
 
     /// <summary>The picture that shows the setting.</summary>
     public Image? picture;
@@ -21,7 +23,7 @@ public sealed class CaptionsController : Component
     private bool? _shown;
 
     /// <summary>Whether captions are shown: anything but "off" counts as on, so an odd value never hides them.</summary>
-    public static bool IsOn(SettingsStore settings) => settings.GetString(Key, On) != Off;
+    public static bool IsOn(SettingsStore settings) => settings.GetString(Key, OnValue) != OffValue;
 
     public bool CaptionsOn => IsOn(Settings);
 
@@ -33,7 +35,7 @@ public sealed class CaptionsController : Component
     public void ToggleCaptions()
     {
         var now = !IsOn(Settings);
-        Settings.SetString(Key, now ? On : Off);
+        Settings.SetString(Key, now ? OnValue : OffValue);
         ShowSetting();
         Log.Info(now ? "Legendas on" : "Legendas off");
     }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using LivroVivo.Platform;
 
+namespace LivroVivo.Game.Shell;
+
 /// <summary>Where a swipe member runs its own reaction (<see cref="SwipeGesture.DoCustomAction"/>).</summary>
 public enum SwipeActionMoment
 {

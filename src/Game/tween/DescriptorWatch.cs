@@ -1,3 +1,5 @@
+namespace LivroVivo.Game.Tween;
+
 /// <summary>
 /// The tweens that run with a copy of a descriptor's values, to be told when the descriptor changes. A descriptor
 /// is most often watched by one tween; one shared (a preset's) by several keeps a list.

@@ -1,3 +1,5 @@
+using LivroVivo.Game.Tween;
+
 /// <summary>Describes an alpha (0 transparent to 1 opaque) or a free-standing number, whose current output is <see cref="Value"/>.</summary>
 public sealed class KelFloat
 {

@@ -4,6 +4,8 @@ using System.Text.Json;
 using LivroVivo.Platform;
 using RgbaColor = LivroVivo.Platform.Color;
 
+namespace LivroVivo.Game.Tween;
+
 /// <summary>
 /// The preset file format: one JSON object whose members are the preset's stored settings by field name. Vectors are
 /// arrays of three numbers, colours arrays of four (or "#RRGGBB" / "#RRGGBBAA"), enumerations their member names, the

@@ -2,6 +2,8 @@ using System.Runtime.CompilerServices;
 using System.Numerics;
 using LivroVivo.Platform;
 
+namespace LivroVivo.Game.Tween;
+
 /// <summary>
 /// Steps a run of tweens in one loop over packed records, in the order they joined the scene. A playing tween whose
 /// frame only moves its position and scale in the middle of a pass is stepped from its record alone; every other

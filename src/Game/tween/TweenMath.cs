@@ -1,6 +1,8 @@
 using System.Numerics;
 using LivroVivo.Platform;
 
+namespace LivroVivo.Game.Tween;
+
 /// <summary>The tween's equality rule for vectors and colours: the squared distance is below 1e-10.</summary>
 public static class TweenMath
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using LivroVivo.Platform;
 
+namespace LivroVivo.Game.Tween;
+
 /// <summary>The time state of a pass: kept in the tween's record in its block, so a frame reads it there.</summary>
 internal struct TweenClock
 {

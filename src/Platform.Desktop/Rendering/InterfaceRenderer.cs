@@ -284,8 +284,8 @@ internal sealed class InterfaceRenderer : IDisposable
         if (text.Color.A <= 0 || string.IsNullOrEmpty(shown)) return;
         var size = text.FontSize * scale;
         if (size < 1) return;
-        var layout = _texts.Get(text, shown, rect.Width, size);
-        var lineHeight = size * TextLayout.LineSpacing;
+        var layout = _texts.Get(text, shown, text.Wrap ? rect.Width : 0, size);
+        var lineHeight = size * FontMetrics.LineSpacing;
         var corners = layout.Corners;
         TextLayout.Place(layout.Widths, lineHeight, rect, text.Alignment, corners);
         var texture = _fonts.Font.Texture;

@@ -89,7 +89,7 @@ internal sealed class TextCache
         layout.Size = size;
         layout.Widths.Clear();
         layout.Glyphs.Clear();
-        var lines = TextLayout.Wrap(text, wrapWidth, line => _fonts.Measure(line, size));
+        var lines = FontMetrics.Wrap(text, wrapWidth, line => _fonts.Measure(line, size));
         for (var i = 0; i < lines.Count; i++)
         {
             layout.Widths.Add(_fonts.Measure(lines[i], size));

@@ -3,41 +3,11 @@ using System.Numerics;
 namespace LivroVivo.Platform.Desktop;
 
 /// <summary>
-/// Breaks a text into lines that fit a width (at spaces, and at line breaks in the text) and places the lines in a
-/// rectangle by an anchor. Widths come from a measuring function, so the layout works without a window.
+/// Places the lines of a text in a rectangle by an anchor; the lines themselves are broken by
+/// <see cref="FontMetrics.Wrap(string, float, Func{string, float})"/>.
 /// </summary>
 public static class TextLayout
 {
-    /// <summary>Height of a line over the font size.</summary>
-    public const float LineSpacing = 1.15f;
-
-    /// <summary>The lines of a text; a word longer than the width stays whole on its own line. A width of 0 or less does not wrap.</summary>
-    public static List<string> Wrap(string text, float maxWidth, Func<string, float> measure)
-    {
-        var lines = new List<string>();
-        foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n'))
-        {
-            if (maxWidth <= 0 || measure(paragraph) <= maxWidth)
-            {
-                lines.Add(paragraph);
-                continue;
-            }
-            var line = "";
-            foreach (var word in paragraph.Split(' '))
-            {
-                var candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && measure(candidate) > maxWidth)
-                {
-                    lines.Add(line);
-                    line = word;
-                }
-                else line = candidate;
-            }
-            lines.Add(line);
-        }
-        return lines;
-    }
-
     /// <summary>Horizontal place of a line in 0 (left), 0.5 (centre) or 1 (right), and vertical place of the block (0 bottom, 1 top).</summary>
     public static Vector2 AnchorFraction(TextAnchor anchor) => anchor switch
     {

@@ -35,7 +35,7 @@ public sealed class StereoCamera : Component
     public const float MinConvergence = 0.1f;
 
     /// <summary>The distance in front of the camera at which both eyes' pictures meet.</summary>
-    public float ConvergenceDistance
+    public float MeetingDistance
     {
         get
         {
@@ -47,7 +47,7 @@ public sealed class StereoCamera : Component
     }
 
     /// <summary>Distance between the two eyes, in world units.</summary>
-    public float EyeSeparation => MathF.Max(0f, separationFraction) * ConvergenceDistance;
+    public float EyeSeparation => MathF.Max(0f, separationFraction) * MeetingDistance;
 
     /// <summary>The camera this describes: the one on the same object.</summary>
     public Camera? Camera => GetComponent<Camera>();
@@ -65,7 +65,7 @@ public sealed class StereoCamera : Component
         // A point straight ahead on the convergence plane lies half the separation to the eye's other side;
         // the shift brings it back to the middle of the screen.
         var t = MathF.Tan(cam.FieldOfView * EulerMath.Deg2Rad / 2f);
-        var shift = side * half / (ConvergenceDistance * t * cam.Aspect);
+        var shift = side * half / (MeetingDistance * t * cam.Aspect);
         return new StereoEyeView(position, rotation, shift);
     }
 

@@ -13,6 +13,9 @@ public sealed class FontMetrics
     /// <summary>Width of an average letter over the size, when the font file cannot be read.</summary>
     public const float EstimatedAdvance = 0.56f;
 
+    /// <summary>Height of a line over the font size, wherever lines are set: the window draws them this far apart.</summary>
+    public const float LineSpacing = 1.15f;
+
     // The window rasterises glyphs at this pixel size and truncates each advance to whole pixels there.
     private const int RasterSize = 96;
 
@@ -60,6 +63,40 @@ public sealed class FontMetrics
             units += Advance(cp);
         }
         return units * size;
+    }
+
+    /// <summary>The lines of a text at a size that fit a width, measured with this font (<see cref="Wrap(string, float, Func{string, float})"/>).</summary>
+    public List<string> Wrap(string text, float size, float maxWidth) => Wrap(text, maxWidth, line => Measure(line, size));
+
+    /// <summary>
+    /// Breaks a text into lines that fit a width, at spaces and at the text's own line breaks, with widths from a
+    /// measuring function (the window passes its own). A word wider than the width stays whole on its own line; a
+    /// width of 0 or less breaks only at line breaks.
+    /// </summary>
+    public static List<string> Wrap(string text, float maxWidth, Func<string, float> measure)
+    {
+        var lines = new List<string>();
+        foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n'))
+        {
+            if (maxWidth <= 0 || measure(paragraph) <= maxWidth)
+            {
+                lines.Add(paragraph);
+                continue;
+            }
+            var line = "";
+            foreach (var word in paragraph.Split(' '))
+            {
+                var candidate = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && measure(candidate) > maxWidth)
+                {
+                    lines.Add(line);
+                    line = word;
+                }
+                else line = candidate;
+            }
+            lines.Add(line);
+        }
+        return lines;
     }
 
     /// <summary>Advance of one code point in units of the size.</summary>

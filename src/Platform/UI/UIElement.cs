@@ -127,6 +127,9 @@ public class UIText : UIElement
     public Color Color = Color.FromHex("#2E3A59");
     public float FontSize = 36;
     public TextAnchor Alignment = TextAnchor.MiddleCenter;
+    /// <summary>Whether lines wider than the element are broken at spaces; off for a text whose lines were set
+    /// already (the caption bar's), which is drawn line for line as it stands.</summary>
+    public bool Wrap = true;
 
     public UIText() => RaycastTarget = false;
 }

@@ -1,6 +1,6 @@
 using LivroVivo.Platform;
 
-namespace LivroVivo.Game.Tests.Help;
+namespace LivroVivo.Game.Tests.Ajuda;
 
 /// <summary>The video's routine: prepare, play, fade in on tween 0, signal the start, and the end near the clip's end.</summary>
 public sealed class CanvasVideoPlayerTests

@@ -1,7 +1,7 @@
-using LivroVivo.Game.Scenes;
 using LivroVivo.Game.Tests.Shell;
+using LivroVivo.Game.Common;
 
-namespace LivroVivo.Game.Tests.Help;
+namespace LivroVivo.Game.Tests.Ajuda;
 
 /// <summary>The help button of the real screens: the home screen, and each activity before and after its game starts.</summary>
 [Collection(SceneLoaderCollection.Name)]

@@ -1,8 +1,7 @@
-using LivroVivo.Game.Scenes;
 using LivroVivo.Game.Tests.Shell;
 using LivroVivo.Platform;
 
-namespace LivroVivo.Game.Tests.Help;
+namespace LivroVivo.Game.Tests.Ajuda;
 
 /// <summary>The help button's one-second pause, and the warning it shows instead while a game is being played.</summary>
 [Collection(SceneLoaderCollection.Name)]

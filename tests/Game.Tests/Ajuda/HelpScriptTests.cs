@@ -1,8 +1,8 @@
 using System.Globalization;
-using LivroVivo.Game.Scenes;
 using LivroVivo.Platform;
+using LivroVivo.Game.Shell.Ajuda;
 
-namespace LivroVivo.Game.Tests.Help;
+namespace LivroVivo.Game.Tests.Ajuda;
 
 /// <summary>From the home screen to the help screen and through the help video, played by the script runner.</summary>
 [Collection(Shell.SceneLoaderCollection.Name)]

@@ -1,8 +1,8 @@
-using LivroVivo.Game.Scenes;
 using LivroVivo.Game.Tests.Shell;
 using LivroVivo.Platform;
+using LivroVivo.Game.Shell.Ajuda;
 
-namespace LivroVivo.Game.Tests.Help;
+namespace LivroVivo.Game.Tests.Ajuda;
 
 /// <summary>The help screen's video toggle.</summary>
 [Collection(SceneLoaderCollection.Name)]

@@ -1,8 +1,8 @@
-using LivroVivo.Game.Scenes;
 using LivroVivo.Game.Tests.Shell;
 using LivroVivo.Platform;
+using LivroVivo.Game.Common;
 
-namespace LivroVivo.Game.Tests.Help;
+namespace LivroVivo.Game.Tests.Ajuda;
 
 /// <summary>The help video's captions over the picture: each line while it is spoken, nothing between, none when captions are off.</summary>
 [Collection(SceneLoaderCollection.Name)]

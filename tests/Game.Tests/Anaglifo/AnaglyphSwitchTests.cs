@@ -1,4 +1,5 @@
 using LivroVivo.Platform;
+using LivroVivo.Game.Activities.Anaglifo;
 
 namespace LivroVivo.Game.Tests.Anaglifo;
 
@@ -7,7 +8,7 @@ public class AnaglyphSwitchTests
 {
     private sealed class Rig : IDisposable
     {
-        private readonly FixtureWorld _world;
+        private readonly TestWorld _world;
         public AnaglyphSwitch Switch = null!;
         public StereoCamera Stereo = null!;
         public SceneObject On = null!, Off = null!;
@@ -16,7 +17,7 @@ public class AnaglyphSwitchTests
         {
             var settings = new SettingsStore();
             if (stored != null) settings.SetString(AnaglyphSwitch.Key, stored);
-            _world = new FixtureWorld(scene =>
+            _world = new TestWorld(scene =>
             {
                 var cam = scene.CreateObject("Main Camera");
                 cam.Tag = Camera.MainCameraTag;
@@ -26,7 +27,7 @@ public class AnaglyphSwitchTests
                 On = button.AddChild("ComOculos");
                 Off = button.AddChild("SemOculos");
                 Switch = button.AddComponent(new AnaglyphSwitch { stereo = Stereo, iconOn = On, iconOff = Off });
-            }, settings);
+            }, settings: settings);
             _world.Step();
         }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
-using LivroVivo.Game.Scenes;
 using LivroVivo.Platform;
+using LivroVivo.Game.Common;
+using LivroVivo.Game.Shell;
 
 namespace LivroVivo.Game.Tests.Interface;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
-using LivroVivo.Game.Scenes;
 using LivroVivo.Game.Tests.Shell;
 using LivroVivo.Platform;
+using LivroVivo.Game.Common;
+using LivroVivo.Game.Shell;
 
 namespace LivroVivo.Game.Tests.Interface;
 

@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using LivroVivo.App;
 using LivroVivo.App.Script;
-using LivroVivo.Game.Scenes;
 using LivroVivo.Platform;
+using LivroVivo.Game.Shell;
 
 namespace LivroVivo.Game.Tests.Monkey;
 

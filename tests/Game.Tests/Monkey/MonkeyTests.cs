@@ -1,7 +1,8 @@
 using System.Text.RegularExpressions;
 using LivroVivo.App.Script;
-using LivroVivo.Game.Scenes;
 using LivroVivo.Game.Tests.Shell;
+using LivroVivo.Game.Activities.Quadrim;
+using LivroVivo.Game.Shell;
 
 namespace LivroVivo.Game.Tests.Monkey;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using LivroVivo.Game.Scenes;
 using LivroVivo.Platform;
+using LivroVivo.Game.Activities.Ovo;
 
 namespace LivroVivo.Game.Tests.Ovo;
 

@@ -1,4 +1,4 @@
-namespace LivroVivo.Game.Tests.House;
+namespace LivroVivo.Game.Tests.Quadrim;
 
 /// <summary>
 /// The house's answers to touches that do not lead on, and its reset, played by the app's script runner without a

@@ -1,7 +1,7 @@
 using LivroVivo.Platform;
 using Vantelo.Quadrim;
 
-namespace LivroVivo.Game.Tests.House;
+namespace LivroVivo.Game.Tests.Quadrim;
 
 /// <summary>The house audio manager on a small fixture: clip 3 lasts 2 s, clip 4 lasts 10 s, clip 5 lasts 1.5 s.</summary>
 [Collection(HouseRig.Collection)]

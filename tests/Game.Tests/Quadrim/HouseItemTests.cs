@@ -1,7 +1,7 @@
 using LivroVivo.Platform;
 using Vantelo.Quadrim;
 
-namespace LivroVivo.Game.Tests.House;
+namespace LivroVivo.Game.Tests.Quadrim;
 
 /// <summary>Item pairs, their hints and the room hints, on a small fixture of particle systems.</summary>
 [Collection(HouseRig.Collection)]

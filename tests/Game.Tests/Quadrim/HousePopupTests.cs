@@ -2,7 +2,7 @@ using System.Numerics;
 using LivroVivo.Platform;
 using Vantelo.Quadrim;
 
-namespace LivroVivo.Game.Tests.House;
+namespace LivroVivo.Game.Tests.Quadrim;
 
 /// <summary>The house's pop-ups on a small fixture: a warning and a board, each speaking a 2-second clip over a shared backdrop; the victory panel; an arrow.</summary>
 [Collection(HouseRig.Collection)]

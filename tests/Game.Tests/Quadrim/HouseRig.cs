@@ -1,8 +1,9 @@
-using LivroVivo.Game.Scenes;
 using LivroVivo.Platform;
 using Vantelo.Quadrim;
+using LivroVivo.Game.Activities.Quadrim;
+using LivroVivo.Game.Shell;
 
-namespace LivroVivo.Game.Tests.House;
+namespace LivroVivo.Game.Tests.Quadrim;
 
 /// <summary>
 /// A real engine with the game's scenes (and, when given, a small fixture scene named "Fixture"), an in-memory

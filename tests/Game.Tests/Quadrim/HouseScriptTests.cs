@@ -1,4 +1,4 @@
-namespace LivroVivo.Game.Tests.House;
+namespace LivroVivo.Game.Tests.Quadrim;
 
 /// <summary>The whole house, from the title to the victory screen, played by the app's script runner without a window.</summary>
 [Collection(HouseRig.Collection)]

@@ -2,7 +2,7 @@ using System.Numerics;
 using LivroVivo.Platform;
 using Vantelo.Quadrim;
 
-namespace LivroVivo.Game.Tests.House;
+namespace LivroVivo.Game.Tests.Quadrim;
 
 /// <summary>The house's flow on the real scene: start and reset, rooms, doors, completions, the tutorial.</summary>
 [Collection(HouseRig.Collection)]

@@ -2,7 +2,7 @@ using System.Globalization;
 using LivroVivo.Platform;
 using Vantelo.Quadrim;
 
-namespace LivroVivo.Game.Tests.House;
+namespace LivroVivo.Game.Tests.Quadrim;
 
 /// <summary>Room counters and the wait for the last timeline before a room completes, on the real scene.</summary>
 [Collection(HouseRig.Collection)]

@@ -1,8 +1,8 @@
-using LivroVivo.Game.Scenes;
 using LivroVivo.Platform;
 using Vantelo.Quadrim;
+using LivroVivo.Game.Activities.Quadrim;
 
-namespace LivroVivo.Game.Tests.House;
+namespace LivroVivo.Game.Tests.Quadrim;
 
 /// <summary>
 /// The house frame by frame on the real scene at 60 frames a second: when the fade opens a room and gives the
@@ -334,7 +334,8 @@ public sealed class QuadrimTimingTests
         m.SetAction("Porta 2");
         rig.RunUntil(() => controller.PlayCount == plays + 2, 3);
         OnFrameOf(againAt + played, rig.Time, "clip 17 again");
-        Assert.True(soundOff || rig.Time - againAt > 0.5);
+        // With the sound on the second clip waits the second it has played; with the sound off it comes at once.
+        Assert.Equal(!soundOff, rig.Time - againAt > 0.5);
 
         Assert.True(m.letsGoBathroom);
         Assert.Equal(new[] { true, false, true, false }, m.doors.Select(d => d!.Object.GetComponent<Collider>()!.Enabled));

@@ -1,9 +1,9 @@
 using System.Numerics;
 using LivroVivo.Platform;
 using Vantelo.Quadrim;
-using LivroVivo.Game.Scenes;
+using LivroVivo.Game.Activities.Quadrim;
 
-namespace LivroVivo.Game.Tests.House;
+namespace LivroVivo.Game.Tests.Quadrim;
 
 /// <summary>Touch picking and the action table, on the real scene.</summary>
 [Collection(HouseRig.Collection)]

@@ -1,8 +1,8 @@
 using System.Numerics;
-using LivroVivo.Game.Scenes;
 using LivroVivo.Platform;
+using LivroVivo.Game.Activities.Quadrim;
 
-namespace LivroVivo.Game.Tests.House;
+namespace LivroVivo.Game.Tests.Quadrim;
 
 public sealed class WallCutawayTests
 {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LivroVivo.Platform;
+using LivroVivo.Game.Shell.Scan;
 
 namespace LivroVivo.Game.Tests.Scan;
 

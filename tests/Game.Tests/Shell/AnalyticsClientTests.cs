@@ -78,4 +78,62 @@ public sealed class AnalyticsClientTests : IDisposable
         Assert.Single(_errors);
         Assert.Single(File.ReadAllLines(extra));
     }
+
+    [Fact]
+    public void On_a_full_disk_every_line_stays_whole_and_the_problem_is_said_once()
+    {
+        using var disk = SmallDisk.Mount(8 * 1024);
+        if (disk == null) return; // Skipped: no small disk can be mounted here (a full disk needs root and tmpfs).
+        var file = Path.Combine(disk.Folder, "analytics.jsonl");
+        var client = new AnalyticsClient(_engine.Clock, file, null, _engine.Log);
+        for (var i = 0; i < 400; i++) client.LogEvent("select_content", ("item_name", new string('x', 30 + i % 17)), ("value", i.ToString()));
+
+        var lines = File.ReadAllLines(file);
+        Assert.InRange(lines.Length, 1, 399);
+        Assert.All(lines, l => JsonDocument.Parse(l).Dispose());
+        Assert.EndsWith("\n", File.ReadAllText(file));
+        Assert.Contains("until it can be written again", Assert.Single(_errors));
+    }
+
+    [Fact]
+    public void A_file_left_without_a_line_end_gets_one_before_the_next_event()
+    {
+        var file = Path.Combine(_dir, "data", "analytics.jsonl");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, "{\"frame\":1,\"ti");
+        Client().LogEvent("app_open", "success", "sweet home");
+
+        var lines = File.ReadAllLines(file);
+        Assert.Equal("{\"frame\":1,\"ti", lines[0]);
+        JsonDocument.Parse(lines[1]).Dispose();
+    }
+
+    [Fact]
+    public void The_data_folders_file_is_never_written_through_a_link()
+    {
+        var file = Path.Combine(_dir, "data", "analytics.jsonl");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        var target = Path.Combine(_dir, "system-file");
+        File.WriteAllText(target, "root:x:0:0\n");
+        File.CreateSymbolicLink(file, target);
+        var client = Client();
+        client.LogEvent("app_open", "success", "sweet home");
+        client.LogEvent("app_open", "success", "egg journey");
+
+        Assert.Equal("root:x:0:0\n", File.ReadAllText(target));
+        Assert.Contains("it is a link", Assert.Single(_errors));
+    }
+
+    [Fact]
+    public async Task A_pipe_as_the_file_is_never_opened()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Directory.CreateDirectory(_dir);
+        var fifo = Path.Combine(_dir, "pipe");
+        System.Diagnostics.Process.Start("mkfifo", fifo)!.WaitForExit();
+        var client = Client(fifo);
+        await Task.Run(() => client.LogEvent("app_open", "success", "sweet home")).WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.Contains("it is a pipe, not a file", Assert.Single(_errors));
+        Assert.Single(File.ReadAllLines(client.Files[0]));
+    }
 }

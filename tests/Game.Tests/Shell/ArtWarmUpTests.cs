@@ -1,5 +1,6 @@
-using LivroVivo.Game.Scenes;
 using LivroVivo.Platform;
+using LivroVivo.Game.Common;
+using LivroVivo.Game.Shell;
 
 namespace LivroVivo.Game.Tests.Shell;
 

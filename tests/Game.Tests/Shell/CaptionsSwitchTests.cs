@@ -1,5 +1,6 @@
-using LivroVivo.Game.Scenes;
 using LivroVivo.Platform;
+using LivroVivo.Game.Common;
+using LivroVivo.Game.Shell;
 
 namespace LivroVivo.Game.Tests.Shell;
 
@@ -30,7 +31,7 @@ public sealed class CaptionsSwitchTests
     [Fact]
     public void Erasing_the_saved_data_brings_the_captions_back()
     {
-        using var rig = new ShellRig(store: s => s.SetString(CaptionsController.Key, CaptionsController.Off)).Load(GameScenes.Main);
+        using var rig = new ShellRig(store: s => s.SetString(CaptionsController.Key, CaptionsController.OffValue)).Load(GameScenes.Main);
         rig.Step(2);
         Assert.Same(CaptionIcon.Off, Icon(rig));
         rig.Hold("BtApagarDados", 2.1);

@@ -88,7 +88,7 @@ public class HomeScreenTests
     }
 
     [Fact]
-    public void Holding_the_erase_button_two_seconds_deletes_every_key_and_the_screen_shows_it_next_time()
+    public void Holding_the_erase_button_two_seconds_deletes_every_key_and_locks_the_covers_at_once_with_a_sound()
     {
         using var rig = new ShellRig(store: s => { s.SetString("livro2", "on"); s.SetString("ResetGame", "x"); }).Load("Main");
         rig.Step();
@@ -98,10 +98,13 @@ public class HomeScreenTests
         Assert.True(rig.Settings.HasKey("livro2"));
         Assert.DoesNotContain("prefab delete", rig.Lines);
 
+        var lockSound = rig.Find<MainController>().lockSound!;
+        Assert.Equal(0, lockSound.PlayCount);
         rig.Hold("BtApagarDados", 2.1);
         Assert.Empty(rig.Settings.Keys);
         Assert.Single(rig.Lines, "prefab delete");
-        Assert.False(rig.Object("BtLivro2OFF").ActiveSelf);
+        Assert.True(rig.Object("BtLivro2OFF").ActiveSelf);
+        Assert.Equal(1, lockSound.PlayCount);
         Assert.True(rig.Engine.Audio.Paused);
 
         rig.Load("Main");
@@ -142,8 +145,36 @@ public class HomeScreenTests
         Assert.Equal("https://example.org/outros-termos", rig.Browser.OpenedUrls.Last());
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("https://example.org/outros-termos")]
+    public void Without_a_browser_the_terms_button_says_on_the_screen_where_the_page_is_until_tapped(string address)
+    {
+        using var rig = new ShellRig().Load("Main");
+        rig.Browser.HasBrowser = false;
+        rig.Step();
+        var controller = rig.Find<MainController>();
+        controller.termsAddress = address;
+        var notice = rig.Object("AvisoTermos");
+        Assert.False(notice.ActiveSelf);
+
+        rig.Hold("BtTerms", 2.1);
+        var where = address.Length == 0 ? Path.GetFullPath(Path.Combine(rig.Engine.AssetsRoot, "legal", "termos.html")) : address;
+        Assert.True(notice.ActiveInHierarchy);
+        Assert.Contains(where, controller.termsNoticeText!.Text, StringComparison.Ordinal);
+        Assert.Contains("terms not opened: " + where, rig.Lines);
+
+        rig.Tap("AvisoTermos");
+        Assert.False(notice.ActiveSelf);
+        // It also goes by itself.
+        controller.CallTerms();
+        Assert.True(notice.ActiveSelf);
+        rig.Run(controller.termsNoticeSeconds + 0.5);
+        Assert.False(notice.ActiveSelf);
+    }
+
     private static SceneRegistry SceneButtonBoard(string target) =>
-        LivroVivo.Game.Scenes.GameScenes.Create().Add("Botao", scene =>
+        LivroVivo.Game.Shell.GameScenes.Create().Add("Botao", scene =>
         {
             var cam = scene.CreateObject("Cam");
             cam.Tag = Camera.MainCameraTag;

@@ -49,10 +49,11 @@ public sealed class LaterRunsTests : IDisposable
         Assert.Equal("app_open success=magic animals", Reported().Last().Event);
         Assert.Equal(3, Reported().Count);
 
-        // Third run: the sound starts off; the page's report says so; holding the erase button empties the store.
+        // Third run: the sound starts off; the page's report says so; holding the erase button empties the store
+        // and locks volume 2 again at once.
         var third = Run("Main", 4, "0.5 store", "+0 press BtApagarDados", "+2.2 release BtApagarDados", "+0.1 store", "+0 show BtLivro2OFF");
         Assert.Equal(0, third.Code);
-        Assert.Equal(new[] { "Sound off", """store {"livro2":"on","Sound":"off"}""", "prefab delete", "store {}", "show BtLivro2OFF active=false" },
+        Assert.Equal(new[] { "Sound off", """store {"livro2":"on","Sound":"off"}""", "prefab delete", "store {}", "show BtLivro2OFF active=true" },
             Kept(third.Lines, "Sound", "store", "prefab", "show", "ERROR"));
 
         // Fourth run: everything locked again and the sound back on.

@@ -319,7 +319,7 @@ public class NavigationTimelineTests
     [InlineData("Scan", """{"Scan":1}""", null)]
     public void A_scene_button_empties_the_store_to_its_own_key_before_the_scene_it_loads_starts(string target, string storeAfter, string? soundLine)
     {
-        var scenes = LivroVivo.Game.Scenes.GameScenes.Create().Add("Botao", scene =>
+        var scenes = LivroVivo.Game.Shell.GameScenes.Create().Add("Botao", scene =>
         {
             var cam = scene.CreateObject("Cam");
             cam.Tag = LivroVivo.Platform.Camera.MainCameraTag;

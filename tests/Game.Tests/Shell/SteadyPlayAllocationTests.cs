@@ -1,5 +1,5 @@
 using LivroVivo.App;
-using LivroVivo.Game.Scenes;
+using LivroVivo.Game.Shell;
 
 namespace LivroVivo.Game.Tests;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using LivroVivo.Platform;
+using LivroVivo.Game.Shell;
 
 namespace LivroVivo.Game.Tests.Shell;
 

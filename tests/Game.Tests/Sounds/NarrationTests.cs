@@ -1,5 +1,5 @@
-using LivroVivo.Game.Scenes;
 using LivroVivo.Platform;
+using LivroVivo.Game.Common;
 
 namespace LivroVivo.Game.Tests.Sounds;
 

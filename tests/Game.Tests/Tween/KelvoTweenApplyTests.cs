@@ -10,7 +10,7 @@ public class KelvoTweenApplyTests
     [Fact]
     public void A_fade_of_renderers_sharing_a_material_never_touches_other_users_of_it()
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var shared = new Material("paint", new Color(1, 0, 0, 1));
         var group = world.Object("group");
         var a = group.AddChild("a").AddComponent(new MeshRenderer { SharedMaterial = shared });
@@ -20,7 +20,7 @@ public class KelvoTweenApplyTests
         var tween = KelvoTween.Create(group, 0).SetAlpha(1f, 0f);
         tween.Play();
         Assert.NotSame(shared, a.SharedMaterial);
-        world.Step(Quarter, 2);
+        world.Step(2, Quarter);
         TweenAssert.Near(0.5f, a.SharedMaterial!.Color.A);
         world.RunUntilStopped(tween, Quarter);
 
@@ -36,7 +36,7 @@ public class KelvoTweenApplyTests
     [Fact]
     public void A_pass_that_ends_on_the_backed_up_colour_gives_the_shared_material_back()
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var shared = new Material("paint", new Color(0, 1, 0, 1));
         var target = world.Object();
         var renderer = target.AddComponent(new MeshRenderer { SharedMaterial = shared });
@@ -51,7 +51,7 @@ public class KelvoTweenApplyTests
     [Fact]
     public void Colour_writes_the_passs_copy_shared_by_renderers_and_keeps_it_when_the_colour_changed()
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var shared = new Material("paint", Color.White);
         shared.SetColor("_Tint", Color.White);
         var group = world.Object("group");
@@ -70,7 +70,7 @@ public class KelvoTweenApplyTests
     [Fact]
     public void Colour_reaches_every_kind_of_target_and_a_ui_text_beside_a_sprite_takes_it_instead()
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var root = world.Object("root");
         var sprite = root.AddComponent(new SpriteRenderer { Color = Color.White });
         var label = root.AddComponent(new UIText { Color = Color.White });
@@ -97,20 +97,20 @@ public class KelvoTweenApplyTests
     [Fact]
     public void Alpha_keeps_the_colour_channels_and_is_clamped()
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var root = world.Object("root");
         var sprite = root.AddComponent(new SpriteRenderer { Color = new Color(0.1f, 0.2f, 0.3f, 1) });
         var image = root.AddChild("img").AddComponent(new Image { Color = new Color(0.5f, 0.5f, 0.5f, 1) });
 
         var tween = KelvoTween.Create(root, 0).SetAlpha(1f, 1.5f);
         tween.Play();
-        world.Step(Quarter, 2);
+        world.Step(2, Quarter);
         Assert.Equal(new Color(0.1f, 0.2f, 0.3f, 1f), sprite.Color);
 
         tween.SetAlpha(1f, 0f);
         tween.Stop();
         tween.Play();
-        world.Step(Quarter);
+        world.Step(seconds: Quarter);
         Assert.Equal(new Color(0.1f, 0.2f, 0.3f, 0.75f), sprite.Color);
         Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 0.75f), image.Color);
     }
@@ -118,19 +118,19 @@ public class KelvoTweenApplyTests
     [Fact]
     public void When_colour_and_alpha_both_animate_alpha_overrides_the_alpha_channel()
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var target = world.Object();
         var sprite = target.AddComponent(new SpriteRenderer());
         var tween = KelvoTween.Create(target, 0).SetColor(new Color(0, 0, 0, 1), new Color(1, 1, 1, 1)).SetAlpha(1f, 0f);
         tween.Play();
-        world.Step(Quarter);
+        world.Step(seconds: Quarter);
         Assert.Equal(new Color(0.25f, 0.25f, 0.25f, 0.75f), sprite.Color);
     }
 
     [Fact]
     public void A_local_relative_position_on_a_child_adds_the_world_position_captured_at_creation()
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var parent = world.Object("parent");
         parent.Transform.Position = new Vector3(100, 0, 0);
         var child = parent.AddChild("child");
@@ -144,7 +144,7 @@ public class KelvoTweenApplyTests
     [Fact]
     public void A_2D_body_is_moved_in_x_and_y_only_and_a_local_descriptor_bypasses_it()
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var target = world.Object();
         target.Transform.Position = new Vector3(0, 0, 7);
         var body = target.AddComponent(new Rigidbody2D());
@@ -160,13 +160,13 @@ public class KelvoTweenApplyTests
     [Fact]
     public void Ignored_rotation_axes_keep_the_angles_the_engine_reports()
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var target = world.Object();
         target.Transform.EulerAngles = new Vector3(0, 30, 0);
         var tween = KelvoTween.Create(target, 0);
         tween.Rotation = new KelVector3(Vector3.Zero, new Vector3(90, 0, 0), false, false, new KelAxisMask(false, true, true));
         tween.Play();
-        world.Step(Quarter, 2);
+        world.Step(2, Quarter);
         var angles = target.Transform.EulerAngles;
         TweenAssert.Near(45f, angles.X, 1e-3f);
         TweenAssert.Near(30f, angles.Y, 1e-3f);
@@ -176,14 +176,14 @@ public class KelvoTweenApplyTests
     [Fact]
     public void A_descriptor_with_every_axis_ignored_animates_but_leaves_every_coordinate_alone()
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var target = world.Object();
         target.Transform.Position = new Vector3(1, 2, 3);
         var tween = KelvoTween.Create(target, 0);
         tween.Position = new KelVector3(Vector3.Zero, new Vector3(9, 9, 9), false, false, new KelAxisMask(true, true, true));
         Assert.False(tween.Position.IsInert);
         tween.Play();
-        world.Step(Quarter, 2);
+        world.Step(2, Quarter);
         tween.FinalState();
         Assert.Equal(new Vector3(1, 2, 3), target.Transform.Position);
     }
@@ -191,7 +191,7 @@ public class KelvoTweenApplyTests
     [Fact]
     public void Scale_is_local_and_a_relative_scale_adds_to_the_captured_one()
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var target = world.Object();
         target.Transform.LocalScale = new Vector3(2, 2, 2);
         var tween = KelvoTween.Create(target, 0).SetScale(Vector3.Zero, Vector3.One, isRelative: true);
@@ -202,7 +202,7 @@ public class KelvoTweenApplyTests
     [Fact]
     public void Settled_properties_are_left_alone_by_InitialState_after_a_pass_but_Reset_applies_them_all()
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var target = world.Object();
         var sprite = target.AddComponent(new SpriteRenderer());
         var tween = KelvoTween.Create(target, 0)
@@ -230,7 +230,7 @@ public class KelvoTweenApplyTests
     [Fact]
     public void The_free_standing_number_is_read_from_an_update_callback()
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var seen = new List<float>();
         KelvoTween? tween = null;
         tween = KelvoTween.Create(world.Object(), 3).SetFloat(10f, 20f, () => seen.Add(tween!.Float!.Value));
@@ -242,14 +242,14 @@ public class KelvoTweenApplyTests
     [Fact]
     public void Nothing_is_written_once_the_object_is_gone_and_destroyed_targets_are_skipped()
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var root = world.Object("root");
         var child = root.AddChild("child");
         var sprite = child.AddComponent(new SpriteRenderer());
         var tween = KelvoTween.Create(root, 0).SetAlpha(1f, 0f).SetPosition(Vector3.Zero, Vector3.One);
         tween.Play();
         child.Destroy();
-        world.Step(Quarter);
+        world.Step(seconds: Quarter);
         Assert.Equal(1f, sprite.Color.A);
 
         root.Destroy();
@@ -279,7 +279,7 @@ public class KelvoTweenApplyTests
     public void Colour_gets_a_copy_of_each_shared_material_per_pass_and_returns_it_where_the_colour_came_back(
         string _, Color from, Color to, int passes, FinalMaterial final)
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var red = Red;
         var shared = new Material("paint", red);
         var green = new Material("leaf", new Color(0, 1, 0, 1));
@@ -299,7 +299,7 @@ public class KelvoTweenApplyTests
         Assert.NotSame(green, leaf.SharedMaterial);
         Assert.NotSame(firstCopy, leaf.SharedMaterial);
 
-        world.Step(Sixtieth, 15);
+        world.Step(15, Sixtieth);
         TweenAssert.Near(Color.Lerp(from, to, 0.5f), firstCopy.Color);
         Assert.Equal((red, new Color(0, 1, 0, 1)), (shared.Color, green.Color)); // the materials others use stay as they were
         Assert.Same(shared, other.SharedMaterial);
@@ -341,12 +341,12 @@ public class KelvoTweenApplyTests
     public void Colour_and_alpha_reach_every_kind_of_target_frame_by_frame(
         string _, Func<SceneObject, Func<Color>> place, bool colourWrites, bool alphaWrites)
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var coloured = world.Object("coloured");
         var readColour = place(coloured);
         var colour = KelvoTween.Create(coloured, 0).SetColor(new Color(0, 0, 0, 1), Color.White).SetDuration(0.5f);
         colour.Play();
-        world.Step(Sixtieth, 15);
+        world.Step(15, Sixtieth);
         TweenAssert.Near(colourWrites ? new Color(0.5f, 0.5f, 0.5f, 1f) : Paint, readColour());
         world.RunUntilStopped(colour, Sixtieth);
         TweenAssert.Near(colourWrites ? Color.White : Paint, readColour());
@@ -355,7 +355,7 @@ public class KelvoTweenApplyTests
         var readFaded = place(faded);
         var alpha = KelvoTween.Create(faded, 0).SetAlpha(1f, 0f).SetDuration(0.5f);
         alpha.Play();
-        world.Step(Sixtieth, 15);
+        world.Step(15, Sixtieth);
         TweenAssert.Near(alphaWrites ? Paint.WithAlpha(0.5f) : Paint, readFaded()); // alpha keeps the colour channels
         world.RunUntilStopped(alpha, Sixtieth);
         TweenAssert.Near(alphaWrites ? Paint.WithAlpha(0f) : Paint, readFaded());
@@ -371,7 +371,7 @@ public class KelvoTweenApplyTests
     [InlineData(true, true, 11f, 1f, 21f, 1f)] // the base is the world position captured at creation, also when local
     public void Position_is_written_in_the_space_its_descriptor_names(bool isLocal, bool isRelative, float localX, float localY, float worldX, float worldY)
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var parent = world.Object("parent");
         parent.Transform.Position = new Vector3(10, 0, 0);
         var child = parent.AddChild("child");
@@ -379,7 +379,7 @@ public class KelvoTweenApplyTests
         var tween = KelvoTween.Create(child, 0).SetPosition(Vector3.Zero, new Vector3(0, 2, 0), isLocal, isRelative).SetDuration(0.5f);
         child.Transform.LocalPosition = new Vector3(5, 5, 5); // moved after creation: the base stays
         tween.Play();
-        world.Step(Sixtieth, 15);
+        world.Step(15, Sixtieth);
         TweenAssert.Near(new Vector3(localX, localY, 0), child.Transform.LocalPosition);
         TweenAssert.Near(new Vector3(worldX, worldY, 0), child.Transform.Position);
         world.RunUntilStopped(tween, Sixtieth);
@@ -396,7 +396,7 @@ public class KelvoTweenApplyTests
     [InlineData(true, true, false, true)]
     public void Ignored_axes_keep_the_coordinate_they_hold_each_frame(bool x, bool y, bool z, bool isLocal)
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var target = world.Object();
         var tween = KelvoTween.Create(target, 0).SetDuration(0.5f);
         tween.Position = new KelVector3(Vector3.Zero, new Vector3(4, 4, 4), isLocal, false, new KelAxisMask(x, y, z));
@@ -405,7 +405,7 @@ public class KelvoTweenApplyTests
         for (var frame = 1; frame <= 31; frame++)
         {
             target.Transform.Position = pushed;
-            world.Step(Sixtieth);
+            world.Step(seconds: Sixtieth);
             var e = MathF.Min(frame * Sixtieth / 0.5f, 1f);
             var p = target.Transform.Position;
             TweenAssert.Near(x ? pushed.X : 4 * e, p.X, 1e-4f);

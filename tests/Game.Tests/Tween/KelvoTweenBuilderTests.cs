@@ -8,7 +8,7 @@ public class KelvoTweenBuilderTests
     [Fact]
     public void Create_returns_the_tween_of_that_id_unchanged_and_adds_one_for_a_new_id()
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var target = world.Object();
         var first = KelvoTween.Create(target, 1).SetDuration(3f).SetLoop(LoopType.Loop, 2);
         var again = KelvoTween.Create(target, 1);
@@ -24,7 +24,7 @@ public class KelvoTweenBuilderTests
     [Fact]
     public void Initialize_starts_every_descriptor_inert_on_the_current_values()
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var target = world.Object();
         target.Transform.Position = new Vector3(1, 2, 3);
         target.Transform.LocalScale = new Vector3(2, 2, 2);
@@ -46,7 +46,7 @@ public class KelvoTweenBuilderTests
     [Fact]
     public void Initialize_without_a_renderer_uses_opaque_white()
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var tween = KelvoTween.Create(world.Object(), 0);
         Assert.Equal(Color.White, tween.Color!.From);
         Assert.Equal(1f, tween.Alpha!.To);
@@ -55,7 +55,7 @@ public class KelvoTweenBuilderTests
     [Fact]
     public void Clear_returns_the_loop_to_none_but_keeps_the_number_of_passes()
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var tween = KelvoTween.Create(world.Object(), 0).SetLoop(LoopType.Loop, 3).SetDuration(0.5f);
         tween.Tag = "kept";
         tween.Clear();
@@ -77,7 +77,7 @@ public class KelvoTweenBuilderTests
     [InlineData(new[] { (TweenAxis)7 }, true, true, true)]
     public void Single_axis_calls_accumulate_their_axes(TweenAxis[] axes, bool x, bool y, bool z)
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var tween = KelvoTween.Create(world.Object(), 0);
         foreach (var axis in axes) tween.SetScale(axis, 0f, 2f);
         Assert.Equal((x, y, z), (tween.Scale!.IgnoreAxis.X, tween.Scale.IgnoreAxis.Y, tween.Scale.IgnoreAxis.Z));
@@ -86,7 +86,7 @@ public class KelvoTweenBuilderTests
     [Fact]
     public void A_single_axis_call_edits_the_record_in_place_and_sets_its_flags()
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var tween = KelvoTween.Create(world.Object(), 0);
         var record = tween.Position!;
         tween.SetPosition(TweenAxis.Y, 1f, 5f, isLocal: true, isRelative: true);
@@ -103,7 +103,7 @@ public class KelvoTweenBuilderTests
     [Fact]
     public void Finish_callbacks_remove_one_entry_at_a_time_and_clear_ignores_its_argument()
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var tween = KelvoTween.Create(world.Object(), 0);
         var calls = 0;
         Action<SceneObject> cb = _ => calls++;
@@ -118,7 +118,7 @@ public class KelvoTweenBuilderTests
     [Fact]
     public void Ease_equation_and_curve_builders_switch_the_easing_source()
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var tween = KelvoTween.Create(world.Object(), 0);
         var curve = AnimationCurve.Linear(0, 0, 1, 1);
         tween.SetCurve(curve);
@@ -148,7 +148,7 @@ public class KelvoTweenBuilderTests
     [MemberData(nameof(SpeedCases))]
     public void A_speed_derives_the_duration_at_every_pass_start(string _, Action<KelvoTween> configure, float expected)
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var tween = KelvoTween.Create(world.Object(), 0);
         configure(tween);
         tween.Speed = 10f;
@@ -159,7 +159,7 @@ public class KelvoTweenBuilderTests
     [Fact]
     public void Set_speed_derives_the_duration_at_once_and_a_zero_speed_keeps_it()
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var tween = KelvoTween.Create(world.Object(), 0).SetPosition(Vector3.Zero, new Vector3(0, 6, 0)).SetDuration(9f);
         tween.SetSpeed(0f);
         Assert.Equal(9f, tween.Duration);
@@ -170,7 +170,7 @@ public class KelvoTweenBuilderTests
     [Fact]
     public void Alpha_to_a_value_starts_from_the_sprite_renderer_even_when_a_child_image_exists()
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var target = world.Object();
         target.AddComponent(new SpriteRenderer { Color = new Color(1, 1, 1, 0.8f) });
         target.AddChild("icon").AddComponent(new Image { Color = new Color(1, 1, 1, 0.5f) });
@@ -185,7 +185,7 @@ public class KelvoTweenBuilderTests
     [Fact]
     public void Alpha_from_a_value_reads_an_image_before_a_material_and_logs_when_there_is_neither()
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var target = world.Object();
         target.AddComponent(new MeshRenderer { SharedMaterial = new Material("m", new Color(1, 1, 1, 0.3f)) });
         var withMaterial = KelvoTween.Create(target, 0).SetAlpha(TweenType.To, 1f);

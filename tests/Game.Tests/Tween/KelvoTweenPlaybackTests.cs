@@ -9,7 +9,7 @@ public class KelvoTweenPlaybackTests
     private const float Sixtieth = 1f / 60f;
 
     /// <summary>A tween on a fresh object moving x from 0 to 1 linearly over one second.</summary>
-    private static KelvoTween Mover(TweenWorld world, string name = "Thing") =>
+    private static KelvoTween Mover(TestWorld world, string name = "Thing") =>
         KelvoTween.Create(world.Object(name), 0).SetPosition(Vector3.Zero, Axis.Right);
 
     private static float X(KelvoTween t) => t.Target.Transform.Position.X;
@@ -17,7 +17,7 @@ public class KelvoTweenPlaybackTests
     [Fact]
     public void A_pass_shows_its_start_at_once_waits_the_delay_then_advances_and_completes_a_frame_after_reaching_the_end()
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var tween = Mover(world).SetDelay(0.5f);
         tween.Target.Transform.Position = new Vector3(9, 9, 9);
         var trace = new List<string>();
@@ -29,7 +29,7 @@ public class KelvoTweenPlaybackTests
         Assert.Equal(new[] { "start", "pass" }, trace);
 
         var xs = new List<float>();
-        for (var i = 0; i < 7; i++) { world.Step(Quarter); xs.Add(X(tween)); }
+        for (var i = 0; i < 7; i++) { world.Step(seconds: Quarter); xs.Add(X(tween)); }
         // Two delay frames, four advancing frames, then completion in the seventh.
         Assert.Equal(new[] { 0f, 0f, 0.25f, 0.5f, 0.75f, 1f, 1f }, xs);
         Assert.Equal(new[] { "start", "pass", "complete", "callback" }, trace);
@@ -41,14 +41,14 @@ public class KelvoTweenPlaybackTests
     [Fact]
     public void The_intro_scale_with_delay_1_4_and_duration_2_8_completes_a_frame_or_two_after_4_2_seconds()
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var tween = KelvoTween.Create(world.Object(), 0).SetScale(Vector3.Zero, Vector3.One).SetDelay(1.4f).SetDuration(2.8f);
         tween.Target.Transform.LocalScale = new Vector3(5, 5, 5);
         tween.Play();
         Assert.Equal(Vector3.Zero, tween.Target.Transform.LocalScale);
-        world.Step(TweenWorld.Frame, 84);
+        world.Step(84, TestWorld.Frame);
         Assert.Equal(Vector3.Zero, tween.Target.Transform.LocalScale);
-        world.Step(TweenWorld.Frame, 2);
+        world.Step(2, TestWorld.Frame);
         Assert.True(tween.Target.Transform.LocalScale.X > 0f);
         var frames = 86 + world.RunUntilStopped(tween);
         Assert.InRange(frames, 253, 255);
@@ -58,7 +58,7 @@ public class KelvoTweenPlaybackTests
     [Fact]
     public void Play_needs_the_objects_own_flag_but_not_its_parents()
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var off = Mover(world, "off");
         off.Target.SetActive(false);
         off.Play(() => { });
@@ -71,21 +71,21 @@ public class KelvoTweenPlaybackTests
         parent.SetActive(false);
         tween.Play();
         Assert.True(tween.IsPlaying);
-        world.Step(Quarter, 2);
+        world.Step(2, Quarter);
         Assert.Equal(0f, tween.ElapsedTime); // frames do not run until the hierarchy is active
         parent.SetActive(true);
-        world.Step(Quarter, 2);
+        world.Step(2, Quarter);
         Assert.True(tween.ElapsedTime > 0f);
     }
 
     [Fact]
     public void Playing_again_keeps_the_running_pass_and_replaces_the_pending_callback()
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var tween = Mover(world);
         var fired = new List<string>();
         tween.Play(() => fired.Add("cb1"));
-        world.Step(Quarter, 2);
+        world.Step(2, Quarter);
         tween.Play(() => fired.Add("cb2"));
         Assert.Equal(0.5f, tween.ElapsedTime);
         world.RunUntilStopped(tween, Quarter);
@@ -93,9 +93,9 @@ public class KelvoTweenPlaybackTests
 
         // Resuming a paused tween with Play() drops a callback given earlier.
         tween.Play(() => fired.Add("cb3"));
-        world.Step(Quarter);
+        world.Step(seconds: Quarter);
         tween.Pause();
-        world.Step(Quarter, 3);
+        world.Step(3, Quarter);
         Assert.Equal(0.25f, tween.ElapsedTime);
         tween.Play();
         world.RunUntilStopped(tween, Quarter);
@@ -105,20 +105,20 @@ public class KelvoTweenPlaybackTests
     [Fact]
     public void Reverse_does_not_turn_a_running_tween_but_after_a_stop_jumps_to_the_end_and_runs_back()
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var tween = Mover(world);
         tween.Play();
-        world.Step(Quarter, 2);
+        world.Step(2, Quarter);
         tween.Reverse();
         Assert.False(tween.IsReversing);
-        world.Step(Quarter);
+        world.Step(seconds: Quarter);
         Assert.Equal(0.75f, X(tween));
 
         tween.Stop();
         tween.Reverse();
         Assert.True(tween.IsReversing);
         Assert.Equal(1f, X(tween));
-        world.Step(Quarter);
+        world.Step(seconds: Quarter);
         Assert.Equal(0.75f, X(tween));
         world.RunUntilStopped(tween, Quarter);
         Assert.Equal(0f, X(tween));
@@ -130,19 +130,19 @@ public class KelvoTweenPlaybackTests
         tween.Play();
         Assert.Equal(0f, X(tween));
         Assert.False(tween._hasReverted);
-        world.Step(Quarter);
+        world.Step(seconds: Quarter);
         Assert.Equal(0.25f, X(tween));
     }
 
     [Fact]
     public void Stop_and_disabling_end_the_run_without_completion_and_keep_the_pause_flag()
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var tween = Mover(world);
         var completions = 0;
         tween.onComplete.AddListener(_ => completions++);
         tween.Play(() => completions++);
-        world.Step(Quarter);
+        world.Step(seconds: Quarter);
         tween.Pause();
         tween.Stop();
         Assert.Equal((false, true, 0f, 0f), (tween.IsPlaying, tween.IsPaused, tween.ElapsedTime, tween.ElapsedDelay));
@@ -150,18 +150,18 @@ public class KelvoTweenPlaybackTests
         Assert.NotNull(tween.callback);
 
         tween.Play();
-        world.Step(Quarter);
+        world.Step(seconds: Quarter);
         tween.Enabled = false;
         Assert.False(tween.IsPlaying);
         tween.Enabled = true;
-        world.Step(Quarter, 8);
+        world.Step(8, Quarter);
         Assert.Equal(0, completions);
     }
 
     [Fact]
     public void Loop_runs_the_given_number_of_passes_each_after_the_delay_and_the_play_callback_fires_once()
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var tween = Mover(world).SetDelay(0.25f).SetLoop(LoopType.Loop, 3);
         var events = new List<string>();
         tween.onStart.AddListener(_ => events.Add("start"));
@@ -183,31 +183,15 @@ public class KelvoTweenPlaybackTests
         Assert.Equal(1f, X(tween));
     }
 
-    [Theory]
-    [InlineData(1, 1)]
-    [InlineData(-1, 1)]
-    [InlineData(2, 2)]
-    public void The_number_of_passes_counts_the_first_and_a_negative_one_means_a_single_pass(int loopsNumber, int passes)
-    {
-        using var world = new TweenWorld();
-        var tween = Mover(world).SetLoop(LoopType.Loop, loopsNumber);
-        var completions = 0;
-        tween.onComplete.AddListener(_ => completions++);
-        tween.Play();
-        world.RunUntilStopped(tween, Quarter, 100);
-        Assert.Equal(passes, completions);
-        Assert.Equal(passes, tween.LoopCount);
-    }
-
     [Fact]
     public void Ping_pong_alternates_direction_endlessly_and_keeps_the_starting_operations_reversing_flag()
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var tween = Mover(world).SetLoop(LoopType.PingPong, 0);
         tween.Reverse();
         var ends = new List<float>();
         tween.onComplete.AddListener(t => ends.Add(X(t)));
-        world.Step(Quarter, 5 * 5);
+        world.Step(5 * 5, Quarter);
         Assert.True(tween.IsPlaying);
         Assert.Equal(new[] { 0f, 1f, 0f, 1f, 0f }, ends);
         Assert.True(tween.IsReversing);
@@ -216,7 +200,7 @@ public class KelvoTweenPlaybackTests
     [Fact]
     public void An_even_ping_pong_run_ends_where_its_first_pass_started_with_the_ends_still_swapped()
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var tween = Mover(world).SetLoop(LoopType.PingPong, 2);
         tween.Play();
         world.RunUntilStopped(tween, Quarter);
@@ -228,7 +212,7 @@ public class KelvoTweenPlaybackTests
     [Fact]
     public void A_callback_that_plays_the_tween_again_keeps_its_new_callback()
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var tween = Mover(world);
         var fired = new List<string>();
         tween.Play(() =>
@@ -236,7 +220,7 @@ public class KelvoTweenPlaybackTests
             fired.Add("first");
             tween.Reverse(() => fired.Add("second"));
         });
-        world.Step(Quarter, 5);
+        world.Step(5, Quarter);
         Assert.True(tween.IsPlaying); // the reverse pass began inside the callback
         world.RunUntilStopped(tween, Quarter);
         Assert.Equal(new[] { "first", "second" }, fired);
@@ -246,7 +230,7 @@ public class KelvoTweenPlaybackTests
     [Fact]
     public void A_completion_listener_that_plays_again_with_a_callback_gets_it_at_the_end_of_that_pass()
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var tween = Mover(world);
         var fired = new List<string>();
         var replayed = false;
@@ -257,7 +241,7 @@ public class KelvoTweenPlaybackTests
             t.Reverse(() => fired.Add("second"));
         });
         tween.Play(() => fired.Add("first"));
-        world.Step(Quarter, 5);
+        world.Step(5, Quarter);
         Assert.Equal(new[] { "first" }, fired);
         Assert.True(tween.IsPlaying);
         world.RunUntilStopped(tween, Quarter);
@@ -268,7 +252,7 @@ public class KelvoTweenPlaybackTests
     [Fact]
     public void A_failing_callback_is_logged_and_the_loop_goes_on()
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var tween = Mover(world).SetLoop(LoopType.Loop, 2);
         var later = 0;
         tween.onComplete.AddListener(_ => throw new InvalidOperationException("boom"));
@@ -300,7 +284,7 @@ public class KelvoTweenPlaybackTests
     [InlineData(Sixtieth, 1f, new[] { 61 })]
     public void Timed_callbacks_fire_in_the_frames_whose_step_covers_their_time(float frame, float time, int[] expected)
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var tween = Mover(world).SetDelay(0.5f);
         var advancing = 0;
         var fired = new List<int>();
@@ -314,7 +298,7 @@ public class KelvoTweenPlaybackTests
     [Fact]
     public void Timed_callbacks_fire_in_every_pass_in_either_direction_until_removed()
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var tween = Mover(world).SetLoop(LoopType.PingPong, 3);
         var fired = 0;
         tween.TimedCallback(() => fired++, 0.3f);
@@ -330,11 +314,11 @@ public class KelvoTweenPlaybackTests
     [Fact]
     public void A_curve_gives_the_eased_fraction_at_the_time_fraction()
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var curve = new AnimationCurve(new Keyframe(0, 0), new Keyframe(1, 1));
         var tween = Mover(world).SetCurve(curve).SetDuration(0.6f);
         tween.Play();
-        world.Step(0.3f);
+        world.Step(seconds: 0.3f);
         Assert.Equal(curve.Evaluate(0.5f), tween.EaseValue);
     }
 
@@ -343,7 +327,7 @@ public class KelvoTweenPlaybackTests
     [InlineData(false)]
     public void Flipping_the_curve_on_reverse_makes_the_way_back_retrace_the_way_out(bool flip)
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         // A curve that rushes first and settles late: its way back differs unless mirrored.
         var curve = new AnimationCurve(new Keyframe(0, 0, 3, 3), new Keyframe(1, 1, 0, 0));
         var tween = Mover(world).SetCurve(curve).SetLoop(LoopType.PingPong, 2);
@@ -351,9 +335,9 @@ public class KelvoTweenPlaybackTests
         tween.Play();
         var forward = new List<float>();
         var backward = new List<float>();
-        for (var i = 0; i < 3; i++) { world.Step(Quarter); forward.Add(X(tween)); }
-        world.Step(Quarter, 2); // last advancing frame, then completion starts the way back
-        for (var i = 0; i < 3; i++) { world.Step(Quarter); backward.Add(X(tween)); }
+        for (var i = 0; i < 3; i++) { world.Step(seconds: Quarter); forward.Add(X(tween)); }
+        world.Step(2, Quarter); // last advancing frame, then completion starts the way back
+        for (var i = 0; i < 3; i++) { world.Step(seconds: Quarter); backward.Add(X(tween)); }
         backward.Reverse();
         for (var i = 0; i < 3; i++)
         {
@@ -379,10 +363,10 @@ public class KelvoTweenPlaybackTests
     [Fact]
     public void Curve_easing_without_a_curve_runs_linearly_and_a_short_curve_becomes_linear_at_creation()
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var none = Mover(world).SetCurve(null);
         none.Play();
-        world.Step(Quarter);
+        world.Step(seconds: Quarter);
         Assert.Equal(0.25f, X(none));
 
         var scene = world.Scene;
@@ -399,7 +383,7 @@ public class KelvoTweenPlaybackTests
     [Fact]
     public void A_zero_length_pass_shows_its_start_and_lands_on_its_end_at_the_first_frame()
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var tween = Mover(world).SetDuration(0f).SetEaseEquation(Ease.Equation.InOutExpo);
         tween.Play();
         Assert.Equal(0f, X(tween));
@@ -412,14 +396,14 @@ public class KelvoTweenPlaybackTests
     {
         var onStart = new KelvoTween { PlayOnStart = true, Position = new KelVector3(Vector3.Zero, Axis.Up) };
         var onEnable = new KelvoTween { PlayOnEnable = true, Position = new KelVector3(Vector3.Zero, Axis.Right) };
-        using var world = new TweenWorld(s =>
+        using var world = new TestWorld(s =>
         {
             s.CreateObject("a").AddComponent(onStart);
             s.CreateObject("b").AddComponent(onEnable);
         });
         Assert.False(onStart.IsPlaying); // waits for its first frame
         Assert.True(onEnable.IsPlaying);
-        world.Step(Quarter);
+        world.Step(seconds: Quarter);
         Assert.True(onStart.IsPlaying);
 
         onEnable.Stop();
@@ -436,9 +420,9 @@ public class KelvoTweenPlaybackTests
         var stored = new KelvoTween { _isPlaying = true, Position = new KelVector3(Vector3.Zero, Axis.Right) };
         var starts = 0;
         stored.onStart.AddListener(_ => starts++);
-        using var world = new TweenWorld(s => s.CreateObject("stored").AddComponent(stored));
+        using var world = new TestWorld(s => s.CreateObject("stored").AddComponent(stored));
         stored.Target.Transform.Position = new Vector3(5, 0, 0);
-        world.Step(Quarter);
+        world.Step(seconds: Quarter);
         Assert.Equal(0.25f, stored.Target.Transform.Position.X);
         Assert.Equal(0, starts);
     }
@@ -446,7 +430,7 @@ public class KelvoTweenPlaybackTests
     [Fact]
     public void Creation_captures_the_start_values_once_for_relative_descriptors()
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var target = world.Object();
         target.Transform.Position = new Vector3(10, 0, 0);
         var tween = KelvoTween.Create(target, 0).SetPosition(Vector3.Zero, Axis.Up, isRelative: true);
@@ -480,17 +464,17 @@ public class KelvoTweenPlaybackTests
             tween.onComplete.AddListener(t => { Completions.Add(Frame); EndValues.Add(X(t)); });
         }
 
-        public void Step(TweenWorld world, KelvoTween tween, int frames = 1)
+        public void Step(TestWorld world, KelvoTween tween, int frames = 1)
         {
             for (var i = 0; i < frames; i++)
             {
                 Frame++;
-                world.Step(Sixtieth);
+                world.Step(seconds: Sixtieth);
                 Xs.Add(X(tween));
             }
         }
 
-        public void RunUntilStopped(TweenWorld world, KelvoTween tween, int limit = 1000)
+        public void RunUntilStopped(TestWorld world, KelvoTween tween, int limit = 1000)
         {
             while (tween.IsPlaying && Frame < limit) Step(world, tween);
         }
@@ -503,6 +487,9 @@ public class KelvoTweenPlaybackTests
         { "without a delay the first frame advances", 0.5f, 0f, LoopType.None, 0, new[] { 1 }, new[] { 31 }, new[] { 1f } },
         { "sixty steps of 1/60 fall just short of a second", 1f, 0f, LoopType.None, 0, new[] { 1 }, new[] { 62 }, new[] { 1f } },
         { "a delay that runs out between frames", 0.5f, 0.11f, LoopType.None, 0, new[] { 8 }, new[] { 38 }, new[] { 1f } },
+        { "a loop of one pass is a single pass", 0.5f, 0f, LoopType.Loop, 1, new[] { 1 }, new[] { 31 }, new[] { 1f } },
+        { "a negative number of passes means a single pass", 0.5f, 0f, LoopType.Loop, -1, new[] { 1 }, new[] { 31 }, new[] { 1f } },
+        { "a loop of two passes counts the first", 0.5f, 0f, LoopType.Loop, 2, new[] { 1, 32 }, new[] { 31, 62 }, new[] { 1f, 1f } },
         { "a loop of three restarts in the completion frame", 0.5f, 0f, LoopType.Loop, 3, new[] { 1, 32, 63 }, new[] { 31, 62, 93 }, new[] { 1f, 1f, 1f } },
         { "a ping-pong of three waits the delay before every pass", 0.5f, 0.25f, LoopType.PingPong, 3, new[] { 16, 62, 108 }, new[] { 46, 92, 138 }, new[] { 1f, 0f, 1f } },
     };
@@ -512,7 +499,7 @@ public class KelvoTweenPlaybackTests
     public void At_sixty_frames_a_second_each_pass_advances_after_its_delay_and_completes_a_frame_after_its_end(
         string _, float duration, float delay, LoopType loop, int passes, int[] firstAdvances, int[] completions, float[] endValues)
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var tween = Mover(world).SetDuration(duration).SetDelay(delay).SetLoop(loop, passes);
         var trace = new FrameTrace(tween);
         tween.Play(() => trace.OneShots++);
@@ -525,6 +512,7 @@ public class KelvoTweenPlaybackTests
         for (var p = 0; p < completions.Length; p++) TweenAssert.Near(endValues[p], trace.EndValues[p]);
         Assert.Equal((1, completions.Length, 1), (trace.Starts, trace.PassStarts, trace.OneShots));
         Assert.Equal(completions[^1], trace.Frame);
+        if (loop != LoopType.None) Assert.Equal(completions.Length, tween.LoopCount);
         Assert.False(tween.IsReversing);
 
         // The first pass holds its start through the delay, and its first advancing frame moves one step.
@@ -548,7 +536,7 @@ public class KelvoTweenPlaybackTests
     public void Pausing_holds_time_and_value_resuming_never_turns_the_pass_and_stopping_ends_it_where_it_stands(
         float delay, int at, Interruption how, int held, int firstAdvance, int completion)
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var tween = Mover(world).SetDuration(0.5f).SetDelay(delay);
         var trace = new FrameTrace(tween);
         tween.Play(() => trace.OneShots++);
@@ -587,7 +575,7 @@ public class KelvoTweenPlaybackTests
     public void A_speed_sets_the_length_of_every_pass_whatever_the_duration_was_set_to_meanwhile(
         string _, Action<KelvoTween> configure, float duration, int[] completions, float finalDuration)
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var tween = KelvoTween.Create(world.Object(), 0);
         configure(tween);
         tween.SetDuration(2f).SetLoop(LoopType.Loop, 2);
@@ -606,8 +594,8 @@ public class KelvoTweenPlaybackTests
     public void A_tween_played_on_its_first_frame_advances_in_that_same_frame()
     {
         var tween = new KelvoTween { PlayOnStart = true, Duration = 0.5f, Position = new KelVector3(Vector3.Zero, Axis.Right) };
-        using var world = new TweenWorld(s => s.CreateObject("a").AddComponent(tween));
-        world.Step(Sixtieth);
+        using var world = new TestWorld(s => s.CreateObject("a").AddComponent(tween));
+        world.Step(seconds: Sixtieth);
         TweenAssert.Near(Sixtieth / 0.5f, X(tween));
         Assert.Equal(31, 1 + world.RunUntilStopped(tween, Sixtieth));
     }
@@ -620,7 +608,7 @@ public class KelvoTweenPlaybackTests
     [InlineData(0f, 0)]
     public void The_pass_runs_on_scaled_frame_time(float timeScale, int completion)
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         world.Engine.Clock.TimeScale = timeScale;
         var tween = Mover(world).SetDuration(0.5f);
         tween.Play();
@@ -634,7 +622,7 @@ public class KelvoTweenPlaybackTests
     [InlineData(true, 1)] // Reverse keeps the count the loop ended on, which already reached the number of passes
     public void Only_play_starts_the_pass_count_again(bool reverse, int passes)
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var tween = Mover(world).SetLoop(LoopType.Loop, 3);
         var completions = 0;
         tween.onComplete.AddListener(_ => completions++);
@@ -660,7 +648,7 @@ public class KelvoTweenPlaybackTests
     [MemberData(nameof(Equations))]
     public void A_negative_duration_starts_where_its_equation_puts_it_and_ends_on_the_end_values(Ease.Equation equation)
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var tween = Mover(world).SetDuration(-2f).SetEaseEquation(equation);
         var given = Ease.Resolve(equation)(-2f, 0f, 1f, -2f);
         // Where the equation gives no finite fraction, the pass is one of no length: it stands on its start.
@@ -678,7 +666,7 @@ public class KelvoTweenPlaybackTests
     [Fact]
     public void A_negative_duration_under_curve_easing_reads_the_curve_as_any_other_duration()
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var tween = Mover(world).SetDuration(-0.5f);
         tween.EasingReference = EasingReference.Curve;
         tween.Curve = new AnimationCurve(new Keyframe(0, 0), new Keyframe(1, 0.25f));
@@ -694,7 +682,7 @@ public class KelvoTweenTurnRoundTests
 {
     private const float Quarter = 0.25f;
 
-    private static KelvoTween Swinger(TweenWorld world, LoopType loop) =>
+    private static KelvoTween Swinger(TestWorld world, LoopType loop) =>
         KelvoTween.Create(world.Object(), 0)
             .SetPosition(Vector3.Zero, Axis.Right)
             .SetScale(Vector3.One, new Vector3(2))
@@ -708,18 +696,18 @@ public class KelvoTweenTurnRoundTests
     [InlineData(LoopType.Loop)]
     public void Turning_round_allocates_nothing_once_both_directions_were_made(LoopType loop)
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var tween = Swinger(world, loop);
         tween.Float = new KelFloat(0, 10);
         tween.Play();
-        world.Step(Quarter, 4 * 6); // several turns: every record of both directions exists
+        world.Step(4 * 6, Quarter); // several turns: every record of both directions exists
         // Each window holds about twenty turns, so garbage made by a turn shows in every window; the runtime's own
         // work (a method compiled again while the window runs) can show in one, so the quietest window decides.
         var windows = new long[3];
         for (var w = 0; w < windows.Length; w++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
-            world.Step(Quarter, 4 * 20);
+            world.Step(4 * 20, Quarter);
             windows[w] = GC.GetAllocatedBytesForCurrentThread() - before;
         }
         Assert.True(windows.Min() == 0, "bytes per window: " + string.Join(", ", windows));
@@ -729,21 +717,21 @@ public class KelvoTweenTurnRoundTests
     [Fact]
     public void Records_handed_in_are_never_changed_and_a_record_edited_between_turns_is_followed()
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var tween = Swinger(world, LoopType.PingPong);
         var shared = new KelFloat(0, 10);
         tween.Float = shared;
         var position = tween.Position!;
         tween.Play();
-        world.Step(Quarter, 4 * 3); // out, back, out: the shared records are the first direction's
+        world.Step(4 * 3, Quarter); // out, back, out: the shared records are the first direction's
         Assert.Equal((Vector3.Zero, Axis.Right), (position.From, position.To));
         Assert.Equal((0f, 10f), (shared.From, shared.To));
         var valueAfterFirstPass = shared.Value;
-        world.Step(Quarter, 4 * 2);
+        world.Step(4 * 2, Quarter);
         Assert.Equal(valueAfterFirstPass, shared.Value);
         // An edit to the running record is kept by the next turn's record.
         tween.Position!.To = new Vector3(5, 0, 0);
-        for (var passes = tween.LoopCount; tween.LoopCount == passes;) world.Step(Quarter);
+        for (var passes = tween.LoopCount; tween.LoopCount == passes;) world.Step(seconds: Quarter);
         Assert.Equal(new Vector3(5, 0, 0), tween.Position!.From);
     }
 }

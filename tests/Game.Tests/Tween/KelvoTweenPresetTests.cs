@@ -15,7 +15,7 @@ public sealed class KelvoTweenPresetTests : IDisposable
     [Fact]
     public void Initialize_configures_the_tween_of_that_id_sharing_records_and_events()
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var preset = new KelvoTweenPreset
         {
             Tag = "pop", Duration = 0.5f, Delay = 0.25f, Loop = LoopType.PingPong, LoopsNumber = 2,
@@ -57,7 +57,7 @@ public sealed class KelvoTweenPresetTests : IDisposable
     [Fact]
     public void A_preset_curve_of_one_key_is_evaluated_as_it_is()
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var preset = new KelvoTweenPreset
         {
             EasingReference = EasingReference.Curve,
@@ -68,7 +68,7 @@ public sealed class KelvoTweenPresetTests : IDisposable
         preset.Initialize(target, 0);
         var tween = KelvoTween.Create(target, 0);
         tween.Play();
-        world.Step(0.25f);
+        world.Step(seconds: 0.25f);
         Assert.Equal(EasingReference.Curve, tween.EasingReference);
         TweenAssert.Near(3f, target.Transform.Position.X);
     }
@@ -145,7 +145,7 @@ public sealed class KelvoTweenPresetTests : IDisposable
     [Fact]
     public void A_missing_preset_logs_an_error_and_animates_nothing()
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         world.Engine.AssetsRoot = _folder;
         var preset = KelvoTweenPreset.Load(world.Engine, "nowhere");
         Assert.Contains(world.Errors, e => e.Contains("\"nowhere\" not found"));
@@ -161,7 +161,7 @@ public sealed class KelvoTweenPresetTests : IDisposable
     [Fact]
     public void Presets_load_by_name_from_the_assets_presets_folder()
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         world.Engine.AssetsRoot = _folder;
         Directory.CreateDirectory(Path.Combine(_folder, KelvoTweenPreset.AssetFolder));
         File.WriteAllText(Path.Combine(_folder, KelvoTweenPreset.AssetFolder, "grow.json"), "{ \"Duration\": 0.75, \"EaseEquation\": \"OutBounce\" }");
@@ -205,7 +205,7 @@ public sealed class KelvoTweenPresetTests : IDisposable
 
     [Theory]
     [InlineData(new[] { "no-such-folder" }, 1, "does not exist")]
-    [InlineData(new[] { "a", "b" }, 2, "at most one folder")]
+    [InlineData(new[] { "a", "b" }, 2, "unexpected argument")]
     public void The_new_preset_command_refuses_bad_arguments_with_a_clear_message(string[] args, int code, string message)
     {
         var errors = new StringWriter();

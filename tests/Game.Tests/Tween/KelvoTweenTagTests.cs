@@ -17,7 +17,7 @@ public class KelvoTweenTagTests
     [InlineData("intro", "intro")] // the caller itself carries it
     public void Play_with_tag_plays_the_caller_when_it_matches_else_the_first_match_on_the_object(string caller, string expected)
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var target = world.Object();
         var tweens = new Dictionary<string, KelvoTween> { ["intro"] = Tagged(target, 1, "intro"), ["outro"] = Tagged(target, 2, "outro") };
         tweens[caller].PlayWithTag("intro");
@@ -31,7 +31,7 @@ public class KelvoTweenTagTests
     [InlineData(3, 0)] // an untagged caller finds the first
     public void Stop_with_tag_stops_the_caller_when_it_matches_else_the_first_match(int callerIndex, int stoppedIndex)
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var target = world.Object();
         var tweens = new[] { Tagged(target, 1, "fade"), Tagged(target, 2, "fade"), Tagged(target, 3, null) };
         foreach (var t in tweens) t.Play();
@@ -42,17 +42,17 @@ public class KelvoTweenTagTests
     [Fact]
     public void Pause_then_play_with_a_tag_resumes_without_restarting()
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var target = world.Object();
         var caller = Tagged(target, 1, null);
         var fade = Tagged(target, 2, "fade");
         fade.Play();
-        world.Step(0.25f);
+        world.Step(seconds: 0.25f);
         caller.PauseWithTag("fade");
-        world.Step(0.25f, 3);
+        world.Step(3, 0.25f);
         Assert.True(fade.IsPaused);
         caller.PlayWithTag("fade");
-        world.Step(0.25f);
+        world.Step(seconds: 0.25f);
         Assert.Equal(0.5f, fade.ElapsedTime);
         caller.ReverseWithTag("fade"); // running: it keeps its direction
         Assert.False(fade.IsReversing);
@@ -61,7 +61,7 @@ public class KelvoTweenTagTests
     [Fact]
     public void Tags_compare_exactly_and_a_missing_one_logs_the_not_found_line()
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var target = world.Object();
         var caller = Tagged(target, 1, "Fade");
         var empty = Tagged(target, 2, "");
@@ -79,7 +79,7 @@ public class KelvoTweenTagTests
     [Fact]
     public void Tags_are_looked_for_on_the_same_object_only()
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var parent = world.Object("parent");
         var caller = Tagged(parent, 1, null);
         var inChild = Tagged(parent.AddChild("child"), 1, "pop");

@@ -18,7 +18,7 @@ public class TweenBlockTests
         public required KelvoTween Packed, Own, Neighbour;
     }
 
-    private static Twins Make(TweenWorld world, Func<SceneObject, KelvoTween> build)
+    private static Twins Make(TestWorld world, Func<SceneObject, KelvoTween> build)
     {
         SceneObject Target(string name)
         {
@@ -101,7 +101,7 @@ public class TweenBlockTests
     public void A_packed_tween_shows_what_its_own_frame_update_would_in_every_frame(
         string setupName, Func<SceneObject, KelvoTween> build, string changeName, Action<KelvoTween> change)
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var twins = Make(world, build);
         twins.Packed.Play();
         twins.Own.Play();
@@ -114,7 +114,7 @@ public class TweenBlockTests
             }
             // The neighbour before them in the block goes, so both records move down a slot.
             if (frame == 45) twins.Neighbour.Target.Destroy();
-            world.Step(Frames[frame % Frames.Length]);
+            world.Step(seconds: Frames[frame % Frames.Length]);
             Same(twins, $"{setupName}, {changeName}, frame {frame + 1}");
         }
         // A failure is reported for both, frame for frame.
@@ -144,14 +144,14 @@ public class TweenBlockTests
     [MemberData(nameof(Equations))]
     public void Every_equation_eases_a_packed_tween_as_its_own_frame_update_does(Ease.Equation equation)
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var twins = Make(world, o => KelvoTween.Create(o, 0).SetPosition(Vector3.One, new Vector3(-3, 2, 5))
             .SetScale(Vector3.One, new Vector3(2, 0.5f, 1)).SetEaseEquation(equation).SetDuration(0.55f).SetLoop(LoopType.PingPong));
         twins.Packed.Play();
         twins.Own.Play();
         for (var frame = 0; frame < 120; frame++)
         {
-            world.Step(Frames[frame % Frames.Length]);
+            world.Step(seconds: Frames[frame % Frames.Length]);
             Same(twins, $"{equation}, frame {frame + 1}");
         }
     }
@@ -159,7 +159,7 @@ public class TweenBlockTests
     [Fact]
     public void Tweens_sharing_a_record_all_follow_an_edit_of_it()
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var shared = new KelVector3(Vector3.Zero, new Vector3(2, 0, 0));
         var tweens = Enumerable.Range(0, 3).Select(i =>
         {
@@ -174,7 +174,7 @@ public class TweenBlockTests
         for (var frame = 0; frame < 100; frame++)
         {
             if (frame == 10) { shared.To = new Vector3(0, 6, 0); twin.Position.To = new Vector3(0, 6, 0); }
-            world.Step(1f / 60f);
+            world.Step(seconds: 1f / 60f);
             foreach (var t in tweens) Assert.Equal(twin.Target.Transform.Position, t.Target.Transform.Position);
         }
     }
@@ -184,7 +184,7 @@ public class TweenBlockTests
     {
         // Enough tweens to fill several pages of records; the ones left move to earlier places.
         const int count = 700;
-        static List<KelvoTween> Build(TweenWorld world) => Enumerable.Range(0, count).Select(i =>
+        static List<KelvoTween> Build(TestWorld world) => Enumerable.Range(0, count).Select(i =>
         {
             var t = KelvoTween.Create(world.Object("t" + i), 0).SetPosition(Vector3.Zero, new Vector3(i, 1, 0))
                 .SetDuration(0.2f + i % 13 * 0.05f).SetDelay(i % 7 * 0.03f).SetLoop(LoopType.PingPong)
@@ -192,8 +192,8 @@ public class TweenBlockTests
             t.Play();
             return t;
         }).ToList();
-        using var kept = new TweenWorld();
-        using var thinned = new TweenWorld();
+        using var kept = new TestWorld();
+        using var thinned = new TestWorld();
         var all = Build(kept);
         var survivors = Build(thinned);
         for (var frame = 0; frame < 90; frame++)
@@ -201,8 +201,8 @@ public class TweenBlockTests
             if (frame == 30 || frame == 60)
                 for (var i = survivors.Count - 1; i >= 0; i -= frame == 30 ? 3 : 5)
                     if (!survivors[i].IsDestroyed) survivors[i].Target.Destroy();
-            kept.Step(1f / 60f);
-            thinned.Step(1f / 60f);
+            kept.Step(seconds: 1f / 60f);
+            thinned.Step(seconds: 1f / 60f);
             for (var i = 0; i < count; i++)
             {
                 if (survivors[i].IsDestroyed) continue;
@@ -231,7 +231,7 @@ public class TweenBlockTests
     [Fact]
     public void Frame_updates_keep_their_order_with_the_tweens_registered_before_and_after_them()
     {
-        using var world = new TweenWorld();
+        using var world = new TestWorld();
         var first = KelvoTween.Create(world.Object("first"), 0).SetPosition(Vector3.Zero, Vector3.UnitX);
         var watcher = world.Object("watcher").AddComponent(new Watcher());
         var second = KelvoTween.Create(world.Object("second"), 0).SetPosition(Vector3.Zero, Vector3.UnitX);
@@ -239,7 +239,7 @@ public class TweenBlockTests
         watcher.Second = second.Target;
         first.Play();
         watcher.ToPlay = second; // played by a frame update that runs before its own: it advances in the same frame
-        world.Step(0.25f, 3);
+        world.Step(3, 0.25f);
         // The first tween has moved when the watcher looks, the second not yet.
         Assert.Equal(new[] { (0.25f, 0f), (0.5f, 0.25f), (0.75f, 0.5f) }, watcher.Seen);
         Assert.Equal(0.75f, second.Target.Transform.Position.X);

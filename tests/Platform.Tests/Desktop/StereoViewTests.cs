@@ -107,9 +107,9 @@ public class StereoViewTests
             stereo = cam.Object.AddComponent(new StereoCamera { focus = focus.Transform });
         });
         focus.Transform.Position = new Vector3(0, 0, -5);
-        Assert.Equal(StereoCamera.MinConvergence, stereo.ConvergenceDistance);
+        Assert.Equal(StereoCamera.MinConvergence, stereo.MeetingDistance);
         focus.Transform.Position = new Vector3(3, 0, 0);
-        Assert.Equal(StereoCamera.MinConvergence, stereo.ConvergenceDistance);
+        Assert.Equal(StereoCamera.MinConvergence, stereo.MeetingDistance);
         Assert.True(float.IsFinite(stereo.Eye(StereoEye.Left).ProjectionShift));
     }
 }

@@ -5,21 +5,6 @@ namespace LivroVivo.Platform.Tests.Desktop;
 
 public class TextLayoutTests
 {
-    /// <summary>Every character is 10 units wide.</summary>
-    private static float Measure(string s) => s.Length * 10;
-
-    [Theory]
-    [InlineData("Olá! Toque nas formas.", 0, new[] { "Olá! Toque nas formas." })]
-    [InlineData("Olá! Toque nas formas.", 1000, new[] { "Olá! Toque nas formas." })]
-    [InlineData("Olá! Toque nas formas.", 110, new[] { "Olá! Toque", "nas formas." })]
-    [InlineData("Encontre três gatos!", 60, new[] { "Encontre", "três", "gatos!" })]
-    [InlineData("Bem-vindo\nà casa!", 1000, new[] { "Bem-vindo", "à casa!" })]
-    [InlineData("", 100, new[] { "" })]
-    public void Lines_break_at_spaces_to_fit_and_at_line_breaks(string text, float width, string[] expected)
-    {
-        Assert.Equal(expected, TextLayout.Wrap(text, width, Measure));
-    }
-
     [Theory]
     [InlineData(TextAnchor.UpperLeft, 0, 100)]
     [InlineData(TextAnchor.MiddleCenter, 40, 70)]

@@ -28,7 +28,7 @@ public class SceneLoadTests
             var obj = scene.CreateObject("InA");
             requester = obj.AddComponent(new Requester { Journal = journal, Target = target });
             obj.AddComponent(new Probe { Journal = journal, Label = "a" });
-        }, "A", registry);
+        }, "A", registry: registry);
         return (world, journal, requester);
     }
 
@@ -40,7 +40,7 @@ public class SceneLoadTests
         journal.Clear();
         var oldScene = world.Scene;
 
-        world.Step(1, () => journal.Add("draw in " + world.Scene.Name));
+        world.Step(1, draw: () => journal.Add("draw in " + world.Scene.Name));
         Assert.Equal(new[]
         {
             "a.first", "after request in A", "a.frame", "a.after", "draw in A",
@@ -83,7 +83,7 @@ public class SceneLoadTests
             scene.CreateObject("Made").AddComponent(new Probe { Journal = journal });
             throw new InvalidOperationException("missing clip");
         });
-        using var world = new TestWorld(scene => scene.CreateObject("Start"), "Start", registry);
+        using var world = new TestWorld(scene => scene.CreateObject("Start"), "Start", registry: registry);
         world.Engine.LoadScene("Broken");
         world.Step(2);
 
@@ -98,7 +98,7 @@ public class SceneLoadTests
         var builds = 0;
         var registry = new SceneRegistry();
         registry.Add("B", scene => builds++);
-        using var world = new TestWorld(scene => builds++, "A", registry);
+        using var world = new TestWorld(scene => builds++, "A", registry: registry);
 
         world.Engine.LoadScene("B");
         world.Engine.LoadScene("A");

@@ -136,7 +136,7 @@ public class RoutineTests
     {
         Stepper stepper = null!;
         using var world = new TestWorld(scene => stepper = scene.CreateObject("S").AddComponent<Stepper>());
-        world.Step(2, () => stepper.Journal.Add("draw"));
+        world.Step(2, draw: () => stepper.Journal.Add("draw"));
         Assert.Equal(new[] { "frame", "step1", "after", "draw", "step2", "frame", "after", "draw", "step3" }, stepper.Journal);
     }
 

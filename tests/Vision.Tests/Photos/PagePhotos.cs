@@ -1,8 +1,8 @@
 using System.Runtime.InteropServices;
-using LivroVivo.Game.Scenes;
 using LivroVivo.Platform;
 using OpenCvSharp;
 using Rect = OpenCvSharp.Rect;
+using LivroVivo.Game.Shell.Scan;
 
 namespace LivroVivo.Vision.Photos;
 

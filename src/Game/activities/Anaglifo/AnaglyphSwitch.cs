@@ -1,5 +1,7 @@
 using LivroVivo.Platform;
 
+namespace LivroVivo.Game.Activities.Anaglifo;
+
 /// <summary>
 /// The glasses button of the magic animals: switches the scene's camera between the red/cyan picture and the plain
 /// one. The choice is kept in the settings store under "Anaglifo3D" as "on" or "off"; the red/cyan picture is the

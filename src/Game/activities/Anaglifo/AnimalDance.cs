@@ -1,5 +1,7 @@
 using LivroVivo.Platform;
 
+namespace LivroVivo.Game.Activities.Anaglifo;
+
 /// <summary>
 /// A tapped animal of the magic animals does its little dance: its animator plays <see cref="danceState"/> (which
 /// goes back to its gentle idle motion by itself), with a sound and its cheer. A tap during the dance starts it

@@ -1,6 +1,8 @@
 using System.Numerics;
 using LivroVivo.Platform;
 
+namespace LivroVivo.Game.Activities.Anaglifo;
+
 /// <summary>
 /// Hands the view of a gyroscope camera rig to its orbit camera, for devices without a gyroscope: the rig is put at
 /// its starting look round the target and the orbit camera is switched on and made controllable, so a drag turns

@@ -1,4 +1,5 @@
 using LivroVivo.Platform;
+using LivroVivo.Game.Activities.Ovo;
 
 /// <summary>The cloud of the egg story: a press starts the cloud-and-branch walk and takes card 2 out.</summary>
 public sealed class NuvemCliqueController : Component

@@ -1,4 +1,6 @@
 using LivroVivo.Platform;
+using LivroVivo.Game.Shell;
+using LivroVivo.Game.Activities.Ovo;
 
 /// <summary>
 /// The egg story's title screen: every sideways swipe anywhere on the screen plays the configured states (the

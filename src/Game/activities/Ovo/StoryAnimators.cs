@@ -1,5 +1,7 @@
 using LivroVivo.Platform;
 
+namespace LivroVivo.Game.Activities.Ovo;
+
 /// <summary>
 /// How the egg story's pieces ask their animators for a state: a missing animator writes an error line naming the
 /// piece and the state it wanted, and the story goes on without it.

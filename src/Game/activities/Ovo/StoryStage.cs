@@ -1,5 +1,7 @@
 using LivroVivo.Platform;
 
+namespace LivroVivo.Game.Activities.Ovo;
+
 /// <summary>Shows which state the egg story's stage animator is in, for the parents' checks and the scripts.</summary>
 public sealed class StoryStage : Component
 {

@@ -1,4 +1,6 @@
 using LivroVivo.Platform;
+using LivroVivo.Game.Shell;
+using LivroVivo.Game.Activities.Ovo;
 
 /// <summary>
 /// The trunk of the egg story, swiped: right swipes anywhere on the screen tip the trunk ("TroncoSwipe1",

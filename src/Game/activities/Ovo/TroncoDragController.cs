@@ -1,4 +1,5 @@
 using LivroVivo.Platform;
+using LivroVivo.Game.Activities.Ovo;
 
 /// <summary>
 /// The trunk of the egg story, dragged: every frame the pointer pressed on it is held, the trunk is asked to fall

@@ -11,7 +11,7 @@ namespace Vantelo.Quadrim;
 public sealed partial class QuadrimManager : Component
 {
     public const string ResetGameKey = "ResetGame";
-    public const string SceneName = "Quadrim";
+    public const string SceneName = LivroVivo.Game.Shell.SceneNames.Quadrim;
     public const string AnalyticsName = "sweet home";
 
     /// <summary>The scene's house manager: the most recently created one.</summary>

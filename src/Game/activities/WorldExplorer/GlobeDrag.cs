@@ -1,6 +1,8 @@
 using System.Numerics;
 using LivroVivo.Platform;
 
+namespace LivroVivo.Game.Activities.WorldExplorer;
+
 /// <summary>
 /// On the globe's holder: in the answer phase a finger dragged across the screen turns the holder, so that a child
 /// without a phone to walk round the book can look for countries on the far side. Sideways turns it about the

@@ -1,5 +1,7 @@
 using LivroVivo.Platform;
 
+namespace LivroVivo.Game.Shell.Ajuda;
+
 /// <summary>
 /// Tells a scene's help button that its game is being played, so that from then on the button asks before leaving:
 /// on this component's first frame, or, where the activity opens on a title screen, in the first frame that screen

@@ -1,4 +1,5 @@
 using LivroVivo.Platform;
+using LivroVivo.Game.Shell;
 
 /// <summary>
 /// The help button of a scene: opens the help screen after a one-second pause, or, while a game is being played,
@@ -13,7 +14,7 @@ public class HelpPanelController : Component
     public SceneObject? helpWarming;
 
     /// <summary>The help screen's scene name.</summary>
-    public string HelpSceneName = "Ajuda";
+    public string HelpSceneName = SceneNames.Ajuda;
 
     public HelpPanelController() => isGamePlaying = false;
 

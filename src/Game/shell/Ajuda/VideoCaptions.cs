@@ -1,5 +1,7 @@
 using LivroVivo.Platform;
 
+namespace LivroVivo.Game.Shell.Ajuda;
+
 /// <summary>
 /// Captions drawn over a video: the words of the line being spoken at the video's time, on a soft band at the bottom
 /// of the picture. On unless the app's captions setting is off; with <see cref="captionsOn"/> off, or between lines,

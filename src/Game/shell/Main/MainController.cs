@@ -1,4 +1,5 @@
 using LivroVivo.Platform;
+using LivroVivo.Game.Shell;
 
 /// <summary>
 /// The home screen: lock marks on the volumes not unlocked yet, scene changes after a short loading pause, the
@@ -19,7 +20,28 @@ public class MainController : Component
     /// app, as a file address.</summary>
     public string termsAddress = "";
 
-    protected override void OnFirstFrame() => GameMenuCheck();
+    /// <summary>Shown when no browser can open the terms: where the page is, for a grown-up to open by hand.</summary>
+    public SceneObject? termsNotice;
+    public UIText? termsNoticeText;
+    public float termsNoticeSeconds = 15f;
+
+    /// <summary>Heard when erasing locks the covers again.</summary>
+    public AudioSource? lockSound;
+
+    private double _noticeLeft;
+
+    protected override void OnFirstFrame()
+    {
+        termsNotice?.SetActive(false);
+        GameMenuCheck();
+    }
+
+    protected override void OnFrame()
+    {
+        if (_noticeLeft <= 0) return;
+        _noticeLeft -= Clock.UnscaledDeltaTime;
+        if (_noticeLeft <= 0) HideTermsNotice();
+    }
 
     /// <summary>Shows the lock mark of each volume whose key is missing from the store and hides the others.</summary>
     public void GameMenuCheck()
@@ -41,18 +63,40 @@ public class MainController : Component
         Log.Info("scene name: " + name);
     }
 
-    /// <summary>Opens the terms-of-service page in the browser.</summary>
-    public void CallTerms() => Engine.Services.OpenUrl(TermsAddress);
+    /// <summary>Opens the terms-of-service page in the browser; where no browser opens it, says on the screen where
+    /// the page is.</summary>
+    public void CallTerms()
+    {
+        if (Engine.Services.OpenUrl(ResolvedTermsAddress)) return;
+        var where = string.IsNullOrWhiteSpace(termsAddress) ? BundledTermsPath : termsAddress;
+        Log.Info("terms not opened: " + where);
+        if (termsNoticeText != null) termsNoticeText.Text = "Não foi possível abrir o navegador.\nOs termos estão em:\n" + where;
+        termsNotice?.SetActive(true);
+        _noticeLeft = termsNoticeSeconds;
+    }
+
+    /// <summary>Takes the terms notice away (it also goes by itself after a while).</summary>
+    public void HideTermsNotice()
+    {
+        _noticeLeft = 0;
+        termsNotice?.SetActive(false);
+    }
+
+    /// <summary>The page that comes with the app, as a path on this machine.</summary>
+    public string BundledTermsPath => Path.GetFullPath(Path.Combine(Engine.AssetsRoot, BundledTermsPage));
 
     /// <summary>The address <see cref="CallTerms"/> opens.</summary>
-    public string TermsAddress => string.IsNullOrWhiteSpace(termsAddress)
-        ? new Uri(Path.GetFullPath(Path.Combine(Engine.AssetsRoot, BundledTermsPage))).AbsoluteUri
+    public string ResolvedTermsAddress => string.IsNullOrWhiteSpace(termsAddress)
+        ? new Uri(BundledTermsPath).AbsoluteUri
         : termsAddress;
 
-    /// <summary>Deletes every key of the store; the screen shows the new state the next time it starts.</summary>
+    /// <summary>Deletes every key of the store and locks the covers again at once, with a sound, so the grown-up who
+    /// held the bin sees it done.</summary>
     public void DeleteSavedData()
     {
         Settings.DeleteAll();
         Log.Info("prefab delete");
+        GameMenuCheck();
+        lockSound?.Play();
     }
 }

@@ -7,8 +7,8 @@ using LivroVivo.Platform;
 public class SoundController : Component
 {
     public const string Key = "Sound";
-    public const string On = "on";
-    public const string Off = "off";
+    public const string OnValue = "on";
+    public const string OffValue = "off";
 
     /// <summary>Shown while the sound is on.</summary>
     public Sprite? on;
@@ -19,11 +19,11 @@ public class SoundController : Component
     private Image? Picture => GetComponent<Image>();
 
     /// <summary>Whether the stored setting is exactly "on" (anything else counts as off).</summary>
-    public static bool IsOn(SettingsStore settings) => settings.GetString(Key) == On;
+    public static bool IsOn(SettingsStore settings) => settings.GetString(Key) == OnValue;
 
     protected override void OnFirstFrame()
     {
-        if (!Settings.HasKey(Key)) Settings.SetString(Key, On);
+        if (!Settings.HasKey(Key)) Settings.SetString(Key, OnValue);
         CheckSound();
     }
 
@@ -33,14 +33,14 @@ public class SoundController : Component
         var picture = Picture;
         if (IsOn(Settings))
         {
-            Settings.SetString(Key, On);
+            Settings.SetString(Key, OnValue);
             Apply(true);
             if (on != null && picture != null) picture.Sprite = on;
             Log.Info("Sound on");
         }
         else
         {
-            Settings.SetString(Key, Off);
+            Settings.SetString(Key, OffValue);
             Apply(false);
             if (off != null && picture != null) picture.Sprite = off;
             Log.Info("Sound off");
@@ -53,7 +53,7 @@ public class SoundController : Component
         var wasOn = IsOn(Settings);
         var picture = Picture;
         if (picture != null) picture.Sprite = wasOn ? off : on;
-        Settings.SetString(Key, wasOn ? Off : On);
+        Settings.SetString(Key, wasOn ? OffValue : OnValue);
         Apply(!wasOn);
     }
 

@@ -1,4 +1,5 @@
 using LivroVivo.Platform;
+using LivroVivo.Game.Shell;
 
 /// <summary>
 /// The scan screen: when a page is recognised it hides the scanner view, shows the loading panel, waits two seconds,
@@ -7,7 +8,7 @@ using LivroVivo.Platform;
 public class ScanController : Component
 {
     public const string HideState = "ScanHide";
-    public const string HomeScene = "Main";
+    public const string HomeScene = SceneNames.Main;
 
     /// <summary>Shown when a routing starts.</summary>
     public SceneObject? loadingPanel;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using LivroVivo.Platform;
+using LivroVivo.Game.Common;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Activities.Anaglifo;
 
 /// <summary>
 /// The magic animals standing on volume 2's page, built from simple shapes: a butterfly flapping over a flower,

@@ -1,7 +1,8 @@
 using System.Numerics;
 using LivroVivo.Platform;
+using LivroVivo.Game.Common;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Activities.Anaglifo;
 
 /// <summary>
 /// The sky behind the page: a ring of soft clouds and little stars far round the desk, on one layer that turns a

@@ -1,7 +1,10 @@
 using System.Numerics;
 using LivroVivo.Platform;
+using LivroVivo.Game.Common;
+using LivroVivo.Game.Shell.Ajuda;
+using LivroVivo.Game.Shell;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Activities.Anaglifo;
 
 /// <summary>
 /// "Anaglifo", the magic animals of volume 2: a butterfly, a fish and a bird standing on the volume's page, drawn
@@ -12,7 +15,7 @@ namespace LivroVivo.Game.Scenes;
 /// </summary>
 public static class AnaglifoScene
 {
-    public const string Name = "Anaglifo";
+    public const string Name = SceneNames.Anaglifo;
     /// <summary>How far the camera starts from the page, and its starting look down on it.</summary>
     public const float ViewDistance = 10f;
     public static readonly Vector2 StartAngles = new(44, 0);

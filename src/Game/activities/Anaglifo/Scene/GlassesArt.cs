@@ -1,6 +1,7 @@
 using LivroVivo.Platform;
+using LivroVivo.Game.Common;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Activities.Anaglifo;
 
 /// <summary>
 /// The glasses button's pictures, painted in code: two-colour glasses (a red and a cyan lens) for the 3D view, and

@@ -1,7 +1,8 @@
 using System.Numerics;
 using LivroVivo.Platform;
+using LivroVivo.Game.Common;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Activities.Ovo;
 
 /// <summary>
 /// The egg story's card pictures, painted in code: a finger tapping, a finger dragging along a path, a finger

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LivroVivo.Platform;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Activities.Ovo;
 
 /// <summary>Slides a picture to the right and back to its start again and again, the way a finger swipes.</summary>
 public sealed class HandSlide : Component

@@ -1,8 +1,9 @@
 using System.Numerics;
 using LivroVivo.Platform;
-using static LivroVivo.Game.Scenes.CurveKit;
+using static LivroVivo.Game.Common.CurveKit;
+using LivroVivo.Game.Common;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Activities.Ovo;
 
 /// <summary>
 /// The egg story's instruction cards at the top of the screen, each a picture of the gesture with its spoken line

@@ -1,7 +1,10 @@
 using System.Numerics;
 using LivroVivo.Platform;
+using LivroVivo.Game.Common;
+using LivroVivo.Game.Shell.Ajuda;
+using LivroVivo.Game.Shell;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Activities.Ovo;
 
 /// <summary>
 /// "Ovo", the egg's journey of volume 4: after its title screen, a story on a side-view stage that the child moves
@@ -11,7 +14,7 @@ namespace LivroVivo.Game.Scenes;
 /// </summary>
 public static class OvoScene
 {
-    public const string Name = "Ovo";
+    public const string Name = SceneNames.Ovo;
 
     /// <summary>How far a finger must travel for a swipe of the trunk and of the chick, in pixels.</summary>
     public const float TrunkSwipe = 120f, ChickSwipe = 80f;

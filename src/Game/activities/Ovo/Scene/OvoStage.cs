@@ -1,8 +1,9 @@
 using System.Numerics;
 using LivroVivo.Platform;
-using static LivroVivo.Game.Scenes.CurveKit;
+using static LivroVivo.Game.Common.CurveKit;
+using LivroVivo.Game.Common;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Activities.Ovo;
 
 /// <summary>
 /// The egg story's stage, seen from the side: a tree whose branch holds the egg, a cloud, a dead trunk standing on

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LivroVivo.Platform;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Activities.Ovo;
 
 /// <summary>
 /// A little swell of a 3D thing the moment it is pressed, so a touch always shows even before the story moves on:

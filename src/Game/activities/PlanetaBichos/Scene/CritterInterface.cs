@@ -1,7 +1,10 @@
 using System.Numerics;
 using LivroVivo.Platform;
+using LivroVivo.Game.Common;
+using LivroVivo.Game.Activities.Quadrim;
+using LivroVivo.Game.Shell.Ajuda;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Activities.PlanetaBichos;
 
 /// <summary>What the interface builder hands to the scene.</summary>
 internal sealed class CritterScreens

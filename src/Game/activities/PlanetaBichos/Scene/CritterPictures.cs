@@ -1,7 +1,8 @@
 using System.Numerics;
 using LivroVivo.Platform;
+using LivroVivo.Game.Common;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Activities.PlanetaBichos;
 
 /// <summary>
 /// The pictures of the six kinds, painted in code on a round paper badge with a grass rim: a cat's face, a dog's face,

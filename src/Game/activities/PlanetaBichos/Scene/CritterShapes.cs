@@ -1,7 +1,8 @@
 using System.Numerics;
 using LivroVivo.Platform;
+using LivroVivo.Game.Common;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Activities.PlanetaBichos;
 
 /// <summary>
 /// The six kinds of the critter set as friendly rounded shapes, each standing on y = 0 and facing the camera (-z):

@@ -1,6 +1,7 @@
 using LivroVivo.Platform;
+using LivroVivo.Game.Common;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Activities.PlanetaBichos;
 
 /// <summary>The critter finder's effect sounds: the tap's light tick for a find, the chime for a finished kind, the
 /// pop of the pop-up and a short fanfare for the end, made of the scale's mallet notes.</summary>

@@ -1,6 +1,8 @@
 using System.Numerics;
 using LivroVivo.Platform;
 
+namespace LivroVivo.Game.Activities.PlanetaBichos;
+
 /// <summary>
 /// Answers every touch on the critter set, found or not: a find makes the object squash and spring back, and a touch
 /// on an object that cannot be found now (another kind, one found already, or while a pop-up runs) makes it tilt

@@ -1,6 +1,8 @@
 using System.Numerics;
 using LivroVivo.Platform;
 
+namespace LivroVivo.Game.Activities.PlanetaBichos;
+
 /// <summary>
 /// A burst of particles that plays each time it is shown or moved to another place while shown, and hides its object
 /// once the burst is over, so the next showing plays it again.

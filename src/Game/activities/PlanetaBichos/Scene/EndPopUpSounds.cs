@@ -1,5 +1,7 @@
 using LivroVivo.Platform;
 
+namespace LivroVivo.Game.Activities.PlanetaBichos;
+
 /// <summary>
 /// Sits on the end pop-up: when it shows, the manager's end fanfare plays, then the end line is spoken.
 /// </summary>

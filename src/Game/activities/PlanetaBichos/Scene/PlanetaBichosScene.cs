@@ -1,7 +1,9 @@
 using System.Numerics;
 using LivroVivo.Platform;
+using LivroVivo.Game.Common;
+using LivroVivo.Game.Shell;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Activities.PlanetaBichos;
 
 /// <summary>
 /// The critter finder of volume 1: cats, dogs, rabbits, pencils, backpacks and sandwiches stand mixed on the open
@@ -10,7 +12,7 @@ namespace LivroVivo.Game.Scenes;
 /// </summary>
 public static class PlanetaBichosScene
 {
-    public const string Name = "PlanetaBichos";
+    public const string Name = SceneNames.PlanetaBichos;
     public const string SetName = "Bichos";
 
     /// <summary>The pickables: name, kind tag, place on the page (x, z) and turn about the vertical (degrees).</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LivroVivo.Platform;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Activities.PlanetaBichos;
 
 /// <summary>
 /// Puts rounded shapes in their own colours together into one mesh, so that a whole critter is one renderer (and one

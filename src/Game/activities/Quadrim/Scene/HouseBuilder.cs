@@ -1,9 +1,10 @@
 using System.Numerics;
 using LivroVivo.Platform;
 using Vantelo.Quadrim;
-using static LivroVivo.Game.Scenes.HouseKit;
+using static LivroVivo.Game.Activities.Quadrim.HouseKit;
+using LivroVivo.Game.Common;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Activities.Quadrim;
 
 /// <summary>
 /// The 3D house: four rooms in a row on the book page (bedroom, bathroom, living room, kitchen, left to right),

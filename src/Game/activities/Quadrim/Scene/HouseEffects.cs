@@ -1,7 +1,8 @@
 using System.Numerics;
 using LivroVivo.Platform;
+using LivroVivo.Game.Common;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Activities.Quadrim;
 
 /// <summary>The particle effects of the house: hints over things to touch, touch bursts, room sparkles, door glow.</summary>
 internal static class HouseEffects

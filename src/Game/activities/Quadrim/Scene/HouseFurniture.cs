@@ -1,8 +1,9 @@
 using System.Numerics;
 using LivroVivo.Platform;
-using static LivroVivo.Game.Scenes.HouseKit;
+using static LivroVivo.Game.Activities.Quadrim.HouseKit;
+using LivroVivo.Game.Common;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Activities.Quadrim;
 
 /// <summary>
 /// The furniture of the rooms: friendly shapes that a touch can hit but that do nothing (the house answers them

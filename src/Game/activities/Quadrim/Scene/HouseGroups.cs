@@ -1,9 +1,10 @@
 using System.Numerics;
 using LivroVivo.Platform;
 using Vantelo.Quadrim;
-using static LivroVivo.Game.Scenes.HouseKit;
+using static LivroVivo.Game.Activities.Quadrim.HouseKit;
+using LivroVivo.Game.Common;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Activities.Quadrim;
 
 /// <summary>
 /// The touchable groups of the four rooms. Each group is a timeline director's object whose direct children are

@@ -1,7 +1,8 @@
 using System.Numerics;
 using LivroVivo.Platform;
+using LivroVivo.Game.Common;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Activities.Quadrim;
 
 /// <summary>
 /// Little pictures for the house's pop-ups, drawn with the interface's flat shapes: the things to touch in each

@@ -1,8 +1,9 @@
 using System.Numerics;
 using LivroVivo.Platform;
 using Vantelo.Quadrim;
+using LivroVivo.Game.Common;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Activities.Quadrim;
 
 /// <summary>What the interface builder hands to the scene.</summary>
 internal sealed class HouseScreens

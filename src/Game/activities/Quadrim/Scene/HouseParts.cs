@@ -2,7 +2,7 @@ using System.Numerics;
 using LivroVivo.Platform;
 using Vantelo.Quadrim;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Activities.Quadrim;
 
 /// <summary>What the house builder hands to the scene: the objects the house manager is wired to.</summary>
 internal sealed class HouseParts

@@ -1,8 +1,10 @@
 using System.Numerics;
 using LivroVivo.Platform;
 using Vantelo.Quadrim;
+using LivroVivo.Game.Common;
+using LivroVivo.Game.Shell;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Activities.Quadrim;
 
 /// <summary>
 /// The house activity of volume 3: a doll's house of four rooms on the book page, the camera circling the room in
@@ -11,7 +13,7 @@ namespace LivroVivo.Game.Scenes;
 /// </summary>
 public static class QuadrimScene
 {
-    public const string Name = "Quadrim";
+    public const string Name = SceneNames.Quadrim;
 
     public static void Build(Scene scene)
     {

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using LivroVivo.Platform;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Activities.Quadrim;
 
 /// <summary>
 /// Keeps the room in play in sight wherever the child turns the camera: a wall that stands between the camera and the

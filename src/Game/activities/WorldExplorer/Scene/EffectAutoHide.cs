@@ -1,5 +1,7 @@
 using LivroVivo.Platform;
 
+namespace LivroVivo.Game.Activities.WorldExplorer;
+
 /// <summary>
 /// Puts a one-shot particle effect's object away once its particles are gone, so that activating it again plays
 /// it again from the start.

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LivroVivo.Platform;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Activities.WorldExplorer;
 
 /// <summary>
 /// Places on the globe. Latitude and longitude are degrees; at the globe's own orientation, longitude 0 on the equator

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LivroVivo.Platform;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Activities.WorldExplorer;
 
 /// <summary>
 /// The globe's meshes, made in code: the body with its oceans and continents in vertex colours (so the body's

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Activities.WorldExplorer;
 
 /// <summary>Flat polygons: area, inside test and cutting into triangles.</summary>
 public static class Polygon

@@ -1,5 +1,7 @@
 using LivroVivo.Platform;
 
+namespace LivroVivo.Game.Activities.WorldExplorer;
+
 /// <summary>
 /// The home panel's start: each time the panel shows, the start button and its pictures show if the quiz can start,
 /// else the moving wait indicator (the panel also shows while a reset waits for its presentation). A press on start

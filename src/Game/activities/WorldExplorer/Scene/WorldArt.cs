@@ -1,7 +1,8 @@
 using System.Numerics;
 using LivroVivo.Platform;
+using LivroVivo.Game.Common;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Activities.WorldExplorer;
 
 /// <summary>
 /// The world explorer's pictures, painted in code: each country's flag, its shape as seen from above, and a picture

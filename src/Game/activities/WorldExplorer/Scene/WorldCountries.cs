@@ -1,6 +1,6 @@
 using LivroVivo.Platform;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Activities.WorldExplorer;
 
 /// <summary>One country of the globe: where it lies, its own colour, its outline and how much it is drawn larger than life.</summary>
 /// <param name="Name">The country's name in Portuguese (for parents and the name picture).</param>

@@ -1,7 +1,9 @@
 using System.Numerics;
 using LivroVivo.Platform;
+using LivroVivo.Game.Activities.Ovo;
+using LivroVivo.Game.Common;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Activities.WorldExplorer;
 
 /// <summary>
 /// Builds one country on the globe: "PaisK", tagged "paises", standing on its place with a rim whose material

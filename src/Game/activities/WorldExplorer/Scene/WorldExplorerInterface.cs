@@ -1,7 +1,8 @@
 using System.Numerics;
 using LivroVivo.Platform;
+using LivroVivo.Game.Common;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Activities.WorldExplorer;
 
 /// <summary>
 /// The world explorer's screens: the home panel with its big start button, the presented country's name picture

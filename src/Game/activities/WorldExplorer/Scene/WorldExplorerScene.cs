@@ -1,7 +1,11 @@
 using System.Numerics;
 using LivroVivo.Platform;
+using LivroVivo.Game.Activities.Ovo;
+using LivroVivo.Game.Activities.PlanetaBichos;
+using LivroVivo.Game.Common;
+using LivroVivo.Game.Shell;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Activities.WorldExplorer;
 
 /// <summary>
 /// The world explorer of volume 5: a globe on a stand on the open book page, with its oceans, continents and
@@ -10,7 +14,7 @@ namespace LivroVivo.Game.Scenes;
 /// </summary>
 public static class WorldExplorerScene
 {
-    public const string Name = "WorldExplorer";
+    public const string Name = SceneNames.WorldExplorer;
 
     /// <summary>The identifier the globe's own collider sends: no country has it, so a touch there is a wrong pick.</summary>
     public const int GlobeId = 99;
@@ -92,6 +96,12 @@ public static class WorldExplorerScene
         controller.soundErro = SoundEffects.Boing;
         controller.soundLevel = SoundEffects.Chime;
         controller.soundVap = SoundEffects.Whoosh;
+        controller.soundEnd = CritterSounds.Fanfare;
+        globe.AddComponent(new AnswerReminder
+        {
+            controller = controller, voice = helper,
+            firstClip = controller.clipGo, laterClip = narration.Voice("world_reminder"),
+        });
 
         ui.Start.voice = helper;
         ui.Start.welcome = narration.Voice("world_intro");

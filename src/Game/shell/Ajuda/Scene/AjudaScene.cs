@@ -1,7 +1,8 @@
 using System.Numerics;
 using LivroVivo.Platform;
+using LivroVivo.Game.Common;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Shell.Ajuda;
 
 /// <summary>
 /// "Ajuda", the help screen: three big pictures of how to play (open the book, show a page to the camera, play) with

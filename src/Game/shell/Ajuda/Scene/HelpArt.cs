@@ -1,7 +1,8 @@
 using System.Numerics;
 using LivroVivo.Platform;
+using LivroVivo.Game.Common;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Shell.Ajuda;
 
 /// <summary>
 /// The help pictures, painted in code: the help and back button faces, the tick and cross of the warning's answers,

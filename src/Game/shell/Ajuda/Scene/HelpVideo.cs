@@ -1,7 +1,8 @@
 using System.Globalization;
 using LivroVivo.Platform;
+using LivroVivo.Game.Common;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Shell.Ajuda;
 
 /// <summary>
 /// The help video's files in assets/video: the clip (ajuda.avi), its first picture (ajuda.png), its sound (ajuda.ogg)

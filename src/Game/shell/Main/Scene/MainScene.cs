@@ -1,7 +1,9 @@
 using System.Numerics;
 using LivroVivo.Platform;
+using LivroVivo.Game.Common;
+using LivroVivo.Game.Shell;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Shell.Main;
 
 /// <summary>
 /// "Main", the home screen: the five volume covers (locked ones greyed with a padlock, which lead to the scanner),
@@ -9,8 +11,8 @@ namespace LivroVivo.Game.Scenes;
 /// </summary>
 public static class MainScene
 {
-    public const string Name = "Main";
-    public const string ScanSceneName = "Scan";
+    public const string Name = SceneNames.Main;
+    public const string ScanSceneName = SceneNames.Scan;
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 CoverSize = new(196, 255);
@@ -59,6 +61,8 @@ public static class MainScene
         terms.OnConfirmed.Add(controller.CallTerms);
         var erase = GrownUpButton(canvas, "BtApagarDados", new Vector2(1, 0), new Vector2(-96, 96), IconArt.EraseIcon, Palette.Paper);
         erase.OnConfirmed.Add(controller.DeleteSavedData);
+        controller.lockSound = erase.Object.AddComponent(new AudioSource { Clip = SoundEffects.Pop });
+        TermsNotice(canvas, controller);
 
         var loading = SceneKit.Panel(canvas, "Loading", Palette.Lighter(Palette.Sky, 0.5f)).Object;
         var star = SceneKit.Picture(loading, "Estrela", SceneKit.Star, Palette.Sun, Centre, Vector2.Zero, new Vector2(150, 150));
@@ -68,6 +72,23 @@ public static class MainScene
         SceneKit.LoadingIndicator(loading, Centre, Vector2.Zero, 130);
         loading.SetActive(false);
         controller.loading = loading;
+    }
+
+    /// <summary>A paper note over the bottom of the screen that says where the terms page is when no browser opens it;
+    /// a tap takes it away.</summary>
+    private static void TermsNotice(SceneObject canvas, MainController controller)
+    {
+        var note = SceneKit.Picture(canvas, "AvisoTermos", SceneKit.Rounded, Palette.Paper, new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(1120, 170), takesPointer: true);
+        note.OutlineColor = Palette.Darker(Palette.Paper, 0.3f);
+        note.OutlineWidth = 6;
+        note.DropShadow = true;
+        note.Object.AddComponent(new Button()).OnClick.Add(controller.HideTermsNotice);
+        SceneKit.AddTapSound(note.Object);
+        var text = SceneKit.Label(note.Object, "Texto", "", Centre, Vector2.Zero, new Vector2(1080, 150), 26, Palette.Ink);
+        text.Alignment = TextAnchor.MiddleCenter;
+        controller.termsNotice = note.Object;
+        controller.termsNoticeText = text;
+        note.Object.SetActive(false);
     }
 
     private static void Backdrop(SceneObject canvas)
@@ -120,7 +141,8 @@ public static class MainScene
         mark.AddComponent(new Image { Sprite = VolumeArt.LockedCoverSprite(volume) }).Stretch();
         mark.AddComponent(new Button()).OnClick.Add(() => controller.loadScene(ScanSceneName));
         SceneKit.AddTapSound(mark);
-        Badge(mark, volume, Palette.Volume(volume).Desaturated(0.8f));
+        // Greyed like the cover, but dark enough that the white number reads on every volume's colour.
+        Badge(mark, volume, Palette.Darker(Palette.Volume(volume).Desaturated(0.8f), 0.45f));
         return mark;
     }
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using LivroVivo.Platform;
 
+namespace LivroVivo.Game.Shell.Scan;
+
 /// <summary>
 /// Shows the scanner camera's newest picture in the viewfinder, with the outline of the page it has found drawn
 /// round the page. The picture is copied into a texture of its own each time a new one comes; nothing is kept.

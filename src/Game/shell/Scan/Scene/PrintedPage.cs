@@ -1,7 +1,8 @@
 using System.Numerics;
 using LivroVivo.Platform;
+using LivroVivo.Game.Common;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Shell.Scan;
 
 /// <summary>
 /// The book page of each volume as it is printed and shown to the camera: an A4 portrait sheet in the volume's

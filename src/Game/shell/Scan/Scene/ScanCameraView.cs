@@ -1,7 +1,8 @@
 using System.Numerics;
 using LivroVivo.Platform;
+using LivroVivo.Game.Common;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Shell.Scan;
 
 /// <summary>
 /// The scan screen when a real camera looks for the pages: the camera's live picture inside the viewfinder, the

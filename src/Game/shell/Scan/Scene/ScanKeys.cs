@@ -1,5 +1,7 @@
 using LivroVivo.Platform;
 
+namespace LivroVivo.Game.Shell.Scan;
+
 /// <summary>Keys 1 to 5 put the page of that volume in front of the camera, or take it away again.</summary>
 public sealed class ScanKeys : Component
 {

@@ -1,5 +1,7 @@
 using LivroVivo.Platform;
 
+namespace LivroVivo.Game.Shell.Scan;
+
 /// <summary>Sweeps the scanner's line up and down the viewfinder, so the screen shows that it is looking.</summary>
 public sealed class ScanLineSweep : Component
 {

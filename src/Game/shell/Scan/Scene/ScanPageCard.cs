@@ -1,6 +1,8 @@
 using System.Numerics;
 using LivroVivo.Platform;
 
+namespace LivroVivo.Game.Shell.Scan;
+
 /// <summary>
 /// A book page lying in the scan screen's tray (the desktop stand-in for holding a real page up to the camera).
 /// Dragged into the viewfinder, the tracker recognises its page and keeps it recognised while it stays there;

@@ -1,7 +1,9 @@
 using System.Numerics;
 using LivroVivo.Platform;
+using LivroVivo.Game.Common;
+using LivroVivo.Game.Shell;
 
-namespace LivroVivo.Game.Scenes;
+namespace LivroVivo.Game.Shell.Scan;
 
 /// <summary>
 /// "Scan", the scan screen: the camera's view of a desk inside a viewfinder, a tray with a page of each of the five
@@ -10,7 +12,7 @@ namespace LivroVivo.Game.Scenes;
 /// </summary>
 public static class ScanScene
 {
-    public const string Name = "Scan";
+    public const string Name = SceneNames.Scan;
     public const string ShowState = "ScanShow";
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);

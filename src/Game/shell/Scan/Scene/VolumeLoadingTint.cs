@@ -1,5 +1,7 @@
 using LivroVivo.Platform;
 
+namespace LivroVivo.Game.Shell.Scan;
+
 /// <summary>
 /// Sits under a recognised page, before its tracker controller: when the page comes into view it dresses the
 /// loading panel in the page's volume colour and picture, so the wait already shows where the child is going.

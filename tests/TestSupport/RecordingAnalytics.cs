@@ -1,9 +1,9 @@
 using LivroVivo.Platform;
 
-namespace LivroVivo.Game.Tests;
+namespace LivroVivo.TestSupport;
 
 /// <summary>An analytics client that keeps what it is given.</summary>
-internal sealed class RecordingAnalytics : IAnalytics
+public sealed class RecordingAnalytics : IAnalytics
 {
     public List<(string Event, (string Name, string Value)[] Params)> Events { get; } = new();
 

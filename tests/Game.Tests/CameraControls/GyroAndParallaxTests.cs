@@ -5,7 +5,7 @@ namespace LivroVivo.Game.Tests.CameraControls;
 
 public class GyroAndParallaxTests
 {
-    private const float Frame = FixtureWorld.Frame;
+    private const float Frame = TestWorld.Frame;
 
     private static (SceneObject Parent, SceneObject Camera, GyroCameraControl Gyro) GyroRig(Scene scene, Vector3 startEuler)
     {
@@ -28,7 +28,7 @@ public class GyroAndParallaxTests
         GyroCameraControl gyro = null!;
         SceneObject parent = null!, camera = null!;
         var runs = 0;
-        using var world = new FixtureWorld(scene =>
+        using var world = new TestWorld(scene =>
         {
             (parent, camera, gyro) = GyroRig(scene, new Vector3(10, 20, 0));
             gyro.OnGyroIsNotSupported.Add(() => runs++);
@@ -55,7 +55,7 @@ public class GyroAndParallaxTests
         GyroCameraControl gyro = null!;
         SceneObject parent = null!, camera = null!;
         var runs = 0;
-        using var world = new FixtureWorld(scene =>
+        using var world = new TestWorld(scene =>
         {
             (parent, camera, gyro) = GyroRig(scene, Vector3.Zero);
             gyro.OnGyroIsNotSupported.Add(() => runs++);
@@ -78,7 +78,7 @@ public class GyroAndParallaxTests
     public void A_camera_without_a_parent_is_an_error_line_and_the_event_still_runs()
     {
         var runs = 0;
-        using var world = new FixtureWorld(scene =>
+        using var world = new TestWorld(scene =>
         {
             var cam = scene.CreateObject("Cam");
             var gyro = cam.AddComponent(new GyroCameraControl { gyroCamera = cam.Transform });
@@ -111,7 +111,7 @@ public class GyroAndParallaxTests
     {
         SceneObject layer = null!;
         ParallaxEffects parallax = null!;
-        using var world = new FixtureWorld(scene => (_, layer, parallax) = ParallaxScene(scene, yaw, Vector3.Zero));
+        using var world = new TestWorld(scene => (_, layer, parallax) = ParallaxScene(scene, yaw, Vector3.Zero));
         world.Step();
         Assert.Equal(yaw, parallax.CameraRotation, 2);
         AssertSameRotation(EulerMath.FromEuler(0, expected, 0), parallax.targetRotation);
@@ -124,10 +124,10 @@ public class GyroAndParallaxTests
     public void One_frame_moves_the_layer_by_frame_time_times_smooth_and_a_long_frame_lands_on_the_target()
     {
         SceneObject layer = null!;
-        using var world = new FixtureWorld(scene => (_, layer, _) = ParallaxScene(scene, 90, Vector3.Zero));
+        using var world = new TestWorld(scene => (_, layer, _) = ParallaxScene(scene, 90, Vector3.Zero));
         world.Step();
         AssertSameRotation(Quaternion.Slerp(Quaternion.Identity, EulerMath.FromEuler(0, -9, 0), Frame * 5f), layer.Transform.Rotation);
-        world.Step(dt: 0.5f);
+        world.Step(seconds: 0.5f);
         AssertSameRotation(EulerMath.FromEuler(0, -9, 0), layer.Transform.Rotation);
     }
 
@@ -136,7 +136,7 @@ public class GyroAndParallaxTests
     {
         SceneObject cam = null!, layer = null!;
         ParallaxEffects parallax = null!;
-        using var world = new FixtureWorld(scene => (cam, layer, parallax) = ParallaxScene(scene, 359.5f, Vector3.Zero));
+        using var world = new TestWorld(scene => (cam, layer, parallax) = ParallaxScene(scene, 359.5f, Vector3.Zero));
         world.Step(300);
         Assert.Equal(-35.95f, SignedYaw(layer), 1);
 
@@ -154,7 +154,7 @@ public class GyroAndParallaxTests
     public void A_tilted_layer_loses_its_tilt()
     {
         SceneObject layer = null!;
-        using var world = new FixtureWorld(scene => (_, layer, _) = ParallaxScene(scene, 90, new Vector3(20, 0, 15)));
+        using var world = new TestWorld(scene => (_, layer, _) = ParallaxScene(scene, 90, new Vector3(20, 0, 15)));
         world.Step(300);
         var euler = layer.Transform.EulerAngles;
         Assert.Equal(0f, Wrap(euler.X), 1);
@@ -166,7 +166,7 @@ public class GyroAndParallaxTests
     public void Without_a_main_camera_the_layer_stays()
     {
         SceneObject layer = null!;
-        using var world = new FixtureWorld(scene =>
+        using var world = new TestWorld(scene =>
         {
             layer = scene.CreateObject("Layer");
             layer.Transform.EulerAngles = new Vector3(0, 30, 0);

@@ -32,7 +32,7 @@ public class StereoOrbitTests
 
         void Check(float distance)
         {
-            Assert.Equal(distance, stereo.ConvergenceDistance, 3);
+            Assert.Equal(distance, stereo.MeetingDistance, 3);
             Assert.Equal(0.06f * distance, stereo.EyeSeparation, 3);
             var left = stereo.Eye(StereoEye.Left);
             var right = stereo.Eye(StereoEye.Right);

@@ -10,7 +10,7 @@ public class OrbitCameraTests
     /// <summary>A rig with an orbit camera around "Target"; the test sets the camera up before the scene goes live.</summary>
     public sealed class Rig : IDisposable
     {
-        private readonly FixtureWorld _world;
+        private readonly TestWorld _world;
         public OrbitCamera Orbit = null!;
         public SceneObject Target = null!;
         public SceneObject RigObject = null!;
@@ -21,7 +21,7 @@ public class OrbitCameraTests
             bool withBody = true, float frame = Frame, Vector3? parentEuler = null, Action<Scene, SceneObject>? addToScene = null)
         {
             _frame = frame;
-            _world = new FixtureWorld(scene =>
+            _world = new TestWorld(scene =>
             {
                 Target = scene.CreateObject("Target");
                 addToScene?.Invoke(scene, Target);
@@ -198,9 +198,9 @@ public class OrbitCameraTests
         using var rig = new Rig(o => o.isControlable = true);
         rig.Step();
         rig.Drag(new Vector2(100, 20));
-        var decay = 1 - Frame * 2f;
-        Assert.Equal(50 * 100 * 0.0002f * decay, rig.Orbit.velocityX, 5);
-        Assert.Equal(50 * 20 * 0.0002f * decay, rig.Orbit.velocityY, 5);
+        // 100 by 20 pixels at 0.01 degrees a pixel, less one frame's decay (1 - 2/60).
+        Assert.Equal(0.9666667f, rig.Orbit.velocityX, 5);
+        Assert.Equal(0.1933333f, rig.Orbit.velocityY, 5);
         Assert.Equal(1f, rig.Orbit.rotationYAxis, 4); // the whole drag turned the rig before the decay
         Assert.Equal(-0.2f, rig.Orbit.rotationXAxis, 4);
 
@@ -223,21 +223,6 @@ public class OrbitCameraTests
         Assert.Equal(2f * decay * decay, rig.Orbit.velocityX, 5);
         Assert.Equal(yaw + 2f + 2f * decay, rig.Orbit.rotationYAxis, 4);
         Assert.Equal(0f, rig.Orbit.velocityY);
-    }
-
-    [Theory]
-    [InlineData(100f, 0.5f)]
-    [InlineData(-100f, 15f)]
-    [InlineData(1f, 4f)]
-    [InlineData(0f, 5f)]
-    public void Scrolling_while_controllable_moves_the_rig_within_its_distance_limits(float wheel, float expected)
-    {
-        using var rig = new Rig(o => o.isControlable = true);
-        rig.Step();
-        rig.Engine.Feed.Wheel = wheel;
-        rig.Step();
-        Assert.Equal(expected, rig.Orbit.distance, 4);
-        Assert.Equal(expected, Vector3.Distance(rig.Transform.Position, rig.Target.Transform.Position), 3);
     }
 
     [Fact]
@@ -264,20 +249,6 @@ public class OrbitCameraTests
         rig.Orbit.velocityY = 200;
         rig.Step();
         Assert.Equal(-80f, rig.Orbit.rotationXAxis);
-    }
-
-    [Fact]
-    public void A_decay_of_one_or_more_per_frame_stops_the_inertia_at_once()
-    {
-        using var rig = new Rig(o => o.smoothTime = 90f);
-        rig.Step();
-        rig.Orbit.velocityX = 4;
-        rig.Orbit.velocityY = 4;
-        var yaw = rig.Orbit.rotationYAxis;
-        rig.Step();
-        Assert.Equal(0f, rig.Orbit.velocityX);
-        Assert.Equal(0f, rig.Orbit.velocityY);
-        Assert.Equal(yaw + 4, rig.Orbit.rotationYAxis, 4);
     }
 
     /// <summary>Where the rig must stand for a pitch and yaw: the distance behind the target along the rig's own forward.</summary>
@@ -486,6 +457,10 @@ public class OrbitCameraTests
     // control | held | wheel | distance | limits | distance after the frame, after a second still frame | limits reported
     [InlineData(false, true, 1f, 5f, 0.5f, 15f, 5f, 5f, false)]
     [InlineData(false, false, 1f, 5f, 0.5f, 15f, 5f, 5f, false)]
+    [InlineData(true, false, 100f, 5f, 0.5f, 15f, 0.5f, 0.5f, false)]
+    [InlineData(true, false, -100f, 5f, 0.5f, 15f, 15f, 15f, false)]
+    [InlineData(true, false, 1f, 5f, 0.5f, 15f, 4f, 4f, false)]
+    [InlineData(true, false, 0f, 5f, 0.5f, 15f, 5f, 5f, false)]
     [InlineData(true, true, 0.1f, 5f, 0.5f, 15f, 4.9f, 4.9f, false)]
     [InlineData(true, false, -0.3f, 5f, 0.5f, 15f, 5.3f, 5.3f, false)]
     [InlineData(true, false, 0f, 0.2f, 0.5f, 15f, 0.5f, 0.5f, false)]

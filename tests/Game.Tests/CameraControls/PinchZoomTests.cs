@@ -9,13 +9,13 @@ public class PinchZoomTests
 {
     private sealed class Rig : IDisposable
     {
-        private readonly FixtureWorld _world;
+        private readonly TestWorld _world;
         public PinchZoom Pinch = null!;
         public ImageTargetTracker Tracker = null!;
 
         public Rig()
         {
-            _world = new FixtureWorld(scene =>
+            _world = new TestWorld(scene =>
             {
                 var cam = scene.CreateObject("AR Camera");
                 cam.AddComponent<Camera>();
@@ -44,6 +44,7 @@ public class PinchZoomTests
         // Pointer x positions frame by frame after a press at 640; then the zoom kept and the zoom the camera got.
         { "spread by 20 pixels zooms in by 1", [640, 650], 1f, 1f },
         { "spread by 29 pixels keeps the fraction and asks for 1", [640, 654.5f], 1.45f, 1f },
+        { "a fraction over one half is cut off, not rounded up", [640, 659], 1.9f, 1f },
         { "fractions add up over frames", [640, 647.25f, 654.5f, 661.75f], 2.175f, 2f },
         { "held still re-sends the same zoom", [640, 660, 660, 660], 2f, 2f },
         { "never above the camera's maximum", [640, 1000], 4f, 4f },
