@@ -1,4 +1,4 @@
-using LivroVivo.Game.Scenes;
+using LivroVivo.Game.Common;
 using OpenCvSharp;
 using Rect = OpenCvSharp.Rect;
 
