@@ -145,6 +145,7 @@ public sealed unsafe class DesktopHost : IScreenCapture
                 if (hook?.Finished == true) break;
                 if (seconds is { } limit && elapsed >= limit) break;
                 UpdateScreenSize();
+                _engine.Screen.HasFocus = Raylib.IsWindowFocused();
                 // The app may change its frame rate while it runs (a video plays at its own rate).
                 if (_engine.Clock.TargetFrameRate != rate)
                 {
