@@ -44,7 +44,7 @@ public static class ScanScene
 
         // With a real camera the viewfinder shows its picture and the camera finds the pages; else the tray stands in.
         var camera = scene.Engine?.PageCamera;
-        if (camera != null) ScanCameraView.Build(field, tracker, camera);
+        if (camera != null) ScanCameraView.Build(field, tracker, camera, ViewfinderSize);
         var tray = canvas.AddChild("Bandeja");
         var hintObj = canvas.AddChild("DicaBandeja");
         var loading = LoadingPanel(canvas, out var loadingImage, out var loadingPicture);
