@@ -82,6 +82,7 @@ public class MainController : Component
     public IEnumerator<Wait?> goScene(string name)
     {
         if (loading != null) loading.SetActive(true);
+        SceneLoader.getInstance().PrepareScene(name);
         yield return Wait.Seconds(2);
         SceneLoader.getInstance().LoadScene(name);
         Log.Info("scene name: " + name);
