@@ -48,6 +48,8 @@ public sealed class AppComposition : IDisposable
             folderInUse: folderState == DataFolderState.InUse, readOnly: folderState == DataFolderState.Unusable);
         settingsRead?.Invoke(settings);
         var engine = new Engine(scenes, settings, log, options.Seed);
+        // The app's clock starts at the machine's local time (or the run's --clock) and runs on with the frames.
+        engine.Clock.StartedAt = options.ClockStart ?? TimeProvider.System.GetLocalNow().DateTime;
         engine.Screen.Width = options.Width;
         engine.Screen.Height = options.Height;
         engine.AudioDevice = new SilentAudioDevice();

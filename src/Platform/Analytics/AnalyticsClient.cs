@@ -6,8 +6,8 @@ using System.Text.Json;
 namespace LivroVivo.Platform;
 
 /// <summary>
-/// Records usage events as JSON lines, one object a line with the frame and the engine time:
-/// {"frame":12,"time":0.200,"event":"app_open","params":{"success":"sweet home"}}.
+/// Records usage events as JSON lines, one object a line with the frame, the engine time and the app's local date
+/// and time: {"frame":12,"time":0.200,"at":"2026-03-02T09:00:00","event":"app_open","params":{"success":"sweet home"}}.
 /// Lines are appended to the data folder's file and, when given, to a second file. Only the event and its text
 /// parameters are written: no device, user or install identifier (the users are children). Each line goes in with
 /// one write; a write cut short (a full disk) is taken back, and a file that does not end with a line end (a run
@@ -15,7 +15,7 @@ namespace LivroVivo.Platform;
 /// through a link, and no file that is a pipe or a device is opened. A file that cannot be written gets one error
 /// line until it can be again; the app goes on.
 /// </summary>
-public sealed class AnalyticsClient : IAnalytics
+public sealed class AnalyticsClient : IAnalytics, IUsageHistory
 {
     private static readonly JsonWriterOptions Options = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
@@ -32,6 +32,14 @@ public sealed class AnalyticsClient : IAnalytics
     }
 
     public IReadOnlyList<string> Files => _files;
+
+    /// <summary>The events of the data folder's file, this run's included; a damaged line is skipped with one error line.</summary>
+    public UsageEventRead ReadHistory()
+    {
+        var read = UsageEventReader.ReadFile(_files[0]);
+        if (read.ErrorLine(_files[0]) is { } error) _log.Error(error);
+        return read;
+    }
 
     public void LogEvent(string eventName, string parameterName, string parameterValue) =>
         LogEvent(eventName, (parameterName, parameterValue));
@@ -58,6 +66,7 @@ public sealed class AnalyticsClient : IAnalytics
             w.WriteNumber("frame", clock.FrameCount);
             w.WritePropertyName("time");
             w.WriteRawValue(clock.Time.ToString("0.000", CultureInfo.InvariantCulture));
+            w.WriteString("at", clock.Now.ToString(UsageEvent.TimeFormat, CultureInfo.InvariantCulture));
             w.WriteString("event", eventName ?? "");
             w.WriteStartObject("params");
             foreach (var name in names) w.WriteString(name, values[name]);

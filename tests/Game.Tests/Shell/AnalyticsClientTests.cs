@@ -26,8 +26,9 @@ public sealed class AnalyticsClientTests : IDisposable
         new(_engine.Clock, Path.Combine(_dir, "data", "analytics.jsonl"), extra, _engine.Log);
 
     [Fact]
-    public void An_event_is_one_json_line_with_frame_time_name_and_parameters_in_order()
+    public void An_event_is_one_json_line_with_frame_time_local_time_name_and_parameters_in_order()
     {
+        _engine.Clock.StartedAt = new DateTime(2027, 1, 2, 23, 59, 59);
         for (var i = 0; i < 12; i++) _engine.Step(1f / 60f);
         var client = Client();
         client.LogEvent(AnalyticsNames.AppOpen, AnalyticsNames.Success, "sweet home");
@@ -35,8 +36,8 @@ public sealed class AnalyticsClientTests : IDisposable
 
         Assert.Equal(new[]
         {
-            """{"frame":12,"time":0.200,"event":"app_open","params":{"success":"sweet home"}}""",
-            """{"frame":12,"time":0.200,"event":"select_content","params":{"item_name":"livro4","item_category":"Volume Ligado","value":"scan"}}""",
+            """{"frame":12,"time":0.200,"at":"2027-01-02T23:59:59","event":"app_open","params":{"success":"sweet home"}}""",
+            """{"frame":12,"time":0.200,"at":"2027-01-02T23:59:59","event":"select_content","params":{"item_name":"livro4","item_category":"Volume Ligado","value":"scan"}}""",
         }, File.ReadAllLines(client.Files[0]));
         Assert.Empty(_errors);
     }
@@ -49,7 +50,7 @@ public sealed class AnalyticsClientTests : IDisposable
         var line = Assert.Single(File.ReadAllLines(client.Files[0]));
         using var doc = JsonDocument.Parse(line);
         Assert.Equal("pá\"gina\n2", doc.RootElement.GetProperty("params").GetProperty("item_name").GetString());
-        Assert.Equal(new[] { "frame", "time", "event", "params" }, doc.RootElement.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(new[] { "frame", "time", "at", "event", "params" }, doc.RootElement.EnumerateObject().Select(p => p.Name));
     }
 
     [Fact]

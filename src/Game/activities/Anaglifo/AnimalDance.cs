@@ -17,6 +17,7 @@ public sealed class AnimalDance : Component
     protected override void OnPointerPressed()
     {
         Log.Info(Name + " dançou");
+        FindInScene<AnalyticsAnaglifo>()?.AnimalTapped();
         animator?.Play(danceState);
         sound?.Play();
         if (cheer != null)

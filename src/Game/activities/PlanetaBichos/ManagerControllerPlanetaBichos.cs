@@ -204,6 +204,7 @@ public sealed partial class ManagerControllerPlanetaBichos : Component
             case 7:
                 if (lastObjClicked != null) SetParticles(lastObjClicked, "end");
                 PopUpEnd?.SetActive(true);
+                LivroVivo.Game.Shell.ActivityEnd.Report(this, AnalyticsName);
                 GameInit();
                 break;
         }

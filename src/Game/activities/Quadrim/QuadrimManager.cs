@@ -246,6 +246,7 @@ public sealed partial class QuadrimManager : Component
     {
         if (victoryScreen == null) Log.Error("QuadrimManager: victoryScreen is not set.");
         else victoryScreen.SetActive(true);
+        LivroVivo.Game.Shell.ActivityEnd.Report(this, AnalyticsName);
     }
 
     private void CompleteRoom(bool bathroom, bool livingroom, bool kitchen, int board, int right, int arrow, int wrong)

@@ -11,6 +11,7 @@ using LivroVivo.Platform;
 /// </summary>
 public partial class ControllerWorldExplorer : Component
 {
+    public const string AnalyticsName = "world explorer";
     /// <summary>Tag of the country objects among the globe's children.</summary>
     public const string CountryTag = "paises";
 
@@ -122,7 +123,7 @@ public partial class ControllerWorldExplorer : Component
     {
         GameStart();
         Transform.LocalScale = Vector3.Zero;
-        Engine.Analytics.LogEvent(AnalyticsNames.AppOpen, AnalyticsNames.Success, "world explorer");
+        Engine.Analytics.LogEvent(AnalyticsNames.AppOpen, AnalyticsNames.Success, AnalyticsName);
     }
 
     /// <summary>Back to level 1 with the home panel shown; the answers, errors and state are left as they are.</summary>
@@ -251,6 +252,7 @@ public partial class ControllerWorldExplorer : Component
         ShowEffect(psEnd, AnchorOf(country));
         PlayOn(SoundEffect, soundEnd);
         PlayOn(AudioHelper, clipEnd);
+        LivroVivo.Game.Shell.ActivityEnd.Report(this, AnalyticsName);
     }
 
     private IEnumerator<Wait?> WrongPick()
