@@ -13,7 +13,7 @@ public sealed class FrameStatsFileTests
         log.LineWritten += (kind, text) => { if (kind == LogKind.Error) errors.Add(text); };
 
         var stats = new FrameStats(log, "/dev/full");
-        for (var i = 0; i < 3; i++) stats.Frame("Main", 10, 10, 10, 0);
+        for (var i = 0; i < 3; i++) stats.Frame("Main", 10, 10, 10, 0, 30);
         stats.Dispose();
 
         Assert.Contains("statistics are not written in this run", Assert.Single(errors));
