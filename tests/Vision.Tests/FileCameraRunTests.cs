@@ -43,6 +43,23 @@ public sealed class FileCameraRunTests : IDisposable
         Assert.Contains(lines, l => l.StartsWith("store ", StringComparison.Ordinal) && l.Contains("\"livro3\":\"on\""));
     }
 
+    /// <summary>A sheet made to look like a book page (frame, number badge, a photograph in the middle, text bars)
+    /// held in front of the camera for the whole scan screen: no page is found, no volume opens.</summary>
+    [NativeFact]
+    public void A_page_like_sheet_opens_nothing()
+    {
+        var photo = Path.Combine(_folder, "sheet.jpg");
+        using (var m = Bgr(PagePhotos.Take(new PhotoShot(0, Scene: Scenery.PageLike, Tilt: 20, Coverage: 0.45f, Rotation: 5, Seed: 21), out _)))
+            Cv2.ImWrite(photo, m);
+
+        var (code, lines) = Run("--scene", "Scan", "--seconds", "4", "--camera", photo);
+
+        Assert.Equal(0, code);
+        Assert.DoesNotContain(lines, l => l.StartsWith("ERROR: ", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("camera: image sheet.jpg", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.StartsWith("loadBook", StringComparison.Ordinal) || l.StartsWith("store ", StringComparison.Ordinal));
+    }
+
     [NativeFact]
     public void A_video_that_shows_page_2_after_a_second_of_desk_routes_volume_2_then_and_the_same_on_every_run()
     {
@@ -66,9 +83,10 @@ public sealed class FileCameraRunTests : IDisposable
         Assert.Equal(0, code);
         Assert.DoesNotContain(lines, l => l.StartsWith("ERROR: ", StringComparison.Ordinal));
         var routed = File.ReadAllLines(log).Select(l => l.Split('\t')).Single(r => r[3] == "loadBook livro2");
-        // The page comes into the video at 1 s; two pictures of it, a fifteenth of a second apart, are needed.
+        // The page comes into the video at 1 s; two pictures of it, a fifteenth of a second apart, are needed, and
+        // the found page is shown outlined for 0.3 s before its volume is on its way.
         var seconds = double.Parse(routed[1], System.Globalization.CultureInfo.InvariantCulture);
-        Assert.InRange(seconds, 1.0, 1.3);
+        Assert.InRange(seconds, 1.3, 1.6);
 
         var first = File.ReadAllText(log);
         Run("--scene", "Scan", "--seconds", "2", "--script", script, "--camera", video, "--log", log);

@@ -29,7 +29,9 @@ public class CameraPageTrackerTests
     }
 
     /// <summary>Runs a scan-like scene for the frames at 60 fps; gives the frames at whose end each page was shown and hidden.</summary>
-    private static List<string> Run(Func<double, int> pageAt, int frames)
+    /// <remarks>The outline of the newest sighting is also taken down, as "outline" with the frame, whenever it
+    /// appears; it must only ever be drawn round a page that counts as found.</remarks>
+    private static List<string> Run(Func<double, int> pageAt, int frames, double reveal = 0, List<string>? revealed = null)
     {
         var camera = new PageCamera(new ScheduledCamera(pageAt), new ByteRecogniser(), deterministic: true, new ConsoleLog());
         var events = new List<string>();
@@ -37,7 +39,8 @@ public class CameraPageTrackerTests
         {
             var cam = scene.CreateObject("AR Camera");
             var tracker = cam.AddComponent(new ImageTargetTracker());
-            cam.AddComponent(new CameraPageTracker { tracker = tracker, camera = camera });
+            var pages = cam.AddComponent(new CameraPageTracker { tracker = tracker, camera = camera, revealSeconds = reveal });
+            pages.Revealing.Add(p => revealed?.Add($"{p} revealed {pages.Engine.Clock.FrameCount}"));
             for (var v = 1; v <= 2; v++)
             {
                 var page = scene.CreateObject("Pagina" + v);
@@ -47,7 +50,15 @@ public class CameraPageTrackerTests
                 probe.WhenDisabled = p => events.Add($"{p.Label} lost {p.Engine.Clock.FrameCount}");
             }
         });
-        world.Step(frames);
+        var outlined = false;
+        for (var f = 0; f < frames; f++)
+        {
+            world.Step(1);
+            var outline = camera.Outline;
+            if (outline != null) Assert.Contains(outline.Page, camera.Found);
+            if (outline != null && !outlined) events.Add($"outline {outline.Page} {world.Engine.Clock.FrameCount}");
+            outlined = outline != null;
+        }
         camera.Dispose();
         Assert.Empty(world.Errors);
         // The first hiding of every page's objects, at the end of the first frame, is not a loss.
@@ -59,12 +70,14 @@ public class CameraPageTrackerTests
         // Pictures go to the recogniser at frames 1, 5, 9 ... (every 1/15 s) and are answered in the next frame.
         // Page 1 in view from 0.5 s to 2 s: pictures of frames 33 and 37 show it, so it is found at the end of
         // frame 38; the last picture showing it is frame 117's (1.95 s), so it is lost at 2.45 s, frame 147.
-        { "in view, then gone", t => t >= 0.5 && t < 2 ? 1 : 0, ["livro1 found 38", "livro1 lost 147"] },
+        { "in view, then gone", t => t >= 0.5 && t < 2 ? 1 : 0, ["livro1 found 38", "outline livro1 38", "livro1 lost 147"] },
         { "one picture only", t => t >= 0.5 && t < 0.56 ? 1 : 0, [] },
         { "every other picture", t => (int)Math.Round(t * 15) % 2 == 0 ? 1 : 0, [] },
-        { "missed for a moment shorter than the loss wait", t => t >= 0.5 && (t < 1 || t >= 1.3) && t < 3 ? 2 : 0, ["livro2 found 38", "livro2 lost 207"] },
+        // The outline goes while the page is missed, and comes back with the next picture that shows it.
+        { "missed for a moment shorter than the loss wait", t => t >= 0.5 && (t < 1 || t >= 1.3) && t < 3 ? 2 : 0,
+            ["livro2 found 38", "outline livro2 38", "outline livro2 82", "livro2 lost 207"] },
         { "one page after the other", t => t < 1 ? 1 : t < 2 ? 2 : 0,
-            ["livro1 found 6", "livro2 found 66", "livro1 lost 87", "livro2 lost 147"] },
+            ["livro1 found 6", "outline livro1 6", "livro2 found 66", "outline livro2 66", "livro1 lost 87", "livro2 lost 147"] },
     };
 
     [Theory]
@@ -74,6 +87,27 @@ public class CameraPageTrackerTests
         var events = Run(pageAt, 240);
         Assert.True(expected.SequenceEqual(events), $"{schedule}: {string.Join(", ", events)}");
         Assert.Equal(events, Run(pageAt, 240));
+    }
+
+    public static TheoryData<string, Func<double, int>, double, string[]> Reveals() => new()
+    {
+        // Found at the end of frame 38 as above, its outline up at once; shown found for 0.3 s (18 frames), then taken.
+        { "in view, then gone", t => t >= 0.5 && t < 2 ? 1 : 0, 0.3, ["livro1 revealed 38", "outline livro1 38", "livro1 found 56", "livro1 lost 147"] },
+        { "one page after the other", t => t < 1 ? 1 : t < 2 ? 2 : 0, 0.3,
+            ["livro1 revealed 6", "outline livro1 6", "livro1 found 24", "livro2 revealed 66", "outline livro2 66", "livro2 found 84", "livro1 lost 87", "livro2 lost 147"] },
+        // Lost before its reveal is over: never taken, and no loss is told either.
+        { "gone before the reveal ends", t => t >= 0.5 && t < 0.7 ? 1 : 0, 1.0, ["livro1 revealed 38", "outline livro1 38"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Reveals))]
+    public void A_found_page_is_shown_found_for_the_reveal_before_the_tracker_takes_it(string schedule, Func<double, int> pageAt, double reveal, string[] expected)
+    {
+        var events = new List<string>();
+        var found = Run(pageAt, 240, reveal, events);
+        events.AddRange(found);
+        var ordered = events.OrderBy(e => int.Parse(e[(e.LastIndexOf(' ') + 1)..], System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.True(expected.SequenceEqual(ordered), $"{schedule}: {string.Join(", ", ordered)}");
     }
 
     private sealed class BrokenCamera : ICameraSource
