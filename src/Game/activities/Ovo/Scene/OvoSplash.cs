@@ -40,7 +40,9 @@ internal static class OvoSplash
             .With(AnimationTrack.ActiveFlag("SplashSwipe", AnimationCurve.Constant(0)))
             .With(AnimationTrack.Scale("", Smooth(0, 1, 0.15f, 1.05f, 0.6f, 0)))
             .With(AnimationTrack.ActiveFlag("", SwitchAt(0.6f, false)))
-            .WithEvent(0, "voz", () => voice.Stop()));
+            .WithEvent(0, "voz", () => voice.Stop())
+            // Card 2 asks for the cloud in the same frame: the shrinking title lets every touch through at once.
+            .WithEvent(0, "deixa passar", () => { foreach (var e in splash.GetComponentsInChildren<UIElement>(true)) e.RaycastTarget = false; }));
         splash.AddComponent(new HandSlide { target = splash.Find("Dica")! });
 
         var swipe = splash.AddChild("SplashSwipe");
