@@ -20,7 +20,7 @@ internal static class OvoSplash
     {
         var panel = SceneKit.Panel(canvas, "Splash", Palette.Lighter(Palette.Sky, 0.3f));
         var splash = panel.Object;
-        SceneKit.Picture(splash, "Grama", SceneKit.Rounded, Palette.Grass, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(1500, 200));
+        SceneKit.Picture(splash, "Grama", SceneKit.Rounded, Palette.Grass, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(3000, 200));
         var egg = SceneKit.Picture(splash, "OvoGrande", GestureArt.EggPicture, Color.White, new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(320, 320), takesPointer: true);
         egg.DropShadow = true;
         // A tap answers too: the egg squeezes under the finger, and a tap anywhere is heard.

@@ -19,7 +19,8 @@ internal sealed class OvoStage
     private static readonly Vector3 EggOnBank = new(-3.9f, 0.62f, 0);
     private static readonly Vector3 EggAcross = new(4.6f, 0.62f, 0);
     private static readonly Vector3 NestAt = new(9f, 0.2f, 0);
-    private static readonly Vector3 BirdAway = new(15f, 9f, 0);
+    // Far enough to the right to be off a 21:9 screen until it flies in.
+    private static readonly Vector3 BirdAway = new(24f, 11f, 0);
     private static readonly Vector3 BirdLanded = new(6.4f, 1.0f, 0);
     private const float TrunkTilt2 = -30f;
     /// <summary>When the trunk can be dragged or swiped, in the cloud's state: once the egg has landed on the bank.</summary>
@@ -68,10 +69,11 @@ internal sealed class OvoStage
     {
         Root = scene.CreateObject("Palco");
         var grass = Palette.Grass;
-        var bankDepth = new Vector3(0, -2f, 0);
-        SceneKit.Part(Root, "MargemEsq", Mesh.Cube, grass, new Vector3(-7.95f, 0, 0) + bankDepth, new Vector3(11.5f, 4, 6));
-        SceneKit.Part(Root, "MargemDir", Mesh.Cube, grass, new Vector3(7.95f, 0, 0) + bankDepth, new Vector3(11.5f, 4, 6));
-        SceneKit.Part(Root, "Rio", Mesh.Cube, Palette.Darker(Palette.Sky, 0.15f), new Vector3(0, -2.6f, 0), new Vector3(4.4f, 4, 5.8f));
+        // The banks and the river go down deep, so that a tall screen shows earth below them, never their bottoms.
+        var bankDepth = new Vector3(0, -7f, 0);
+        SceneKit.Part(Root, "MargemEsq", Mesh.Cube, grass, new Vector3(-9.95f, 0, 0) + bankDepth, new Vector3(15.5f, 14, 6));
+        SceneKit.Part(Root, "MargemDir", Mesh.Cube, grass, new Vector3(9.95f, 0, 0) + bankDepth, new Vector3(15.5f, 14, 6));
+        SceneKit.Part(Root, "Rio", Mesh.Cube, Palette.Darker(Palette.Sky, 0.15f), new Vector3(0, -7.6f, 0), new Vector3(4.4f, 14, 5.8f));
         for (var i = 0; i < 3; i++)
             SceneKit.Part(Root, "Onda" + i, Mesh.Capsule, Palette.Lighter(Palette.Sky, 0.5f), new Vector3(-1f + i * 1f, -0.58f, -1.8f + i * 1.4f), new Vector3(0.14f, 0.4f, 0.14f), new Vector3(0, 0, 90));
         SceneKit.Part(Root, "Sol", Mesh.Sphere, Palette.Sun, new Vector3(8.5f, 7.2f, 6), new Vector3(2.4f, 2.4f, 2.4f));
@@ -117,6 +119,8 @@ internal sealed class OvoStage
         var wood = SceneKit.Part(trunk, "Madeira", Mesh.Cylinder, Palette.Darker(Palette.Wood, 0.2f), new Vector3(0, 2.45f, 0), new Vector3(0.8f, 2.45f, 0.8f));
         SceneKit.Part(trunk, "Topo", Mesh.Cylinder, Palette.Lighter(Palette.Wood, 0.3f), new Vector3(0, 4.9f, 0), new Vector3(0.7f, 0.02f, 0.7f));
         TroncoToque = Touch(trunk, "TroncoToque", new Vector3(0, 2.45f, 0), new Vector3(2.4f, 5.4f, 2), wood);
+        // While the trunk waits, the river it is to fall into stays clear of the captions.
+        TroncoToque.AddComponent(new CaptionClearArea { Center = new Vector3(2.35f, -3.9f, 0), Size = new Vector3(4.4f, 3.1f, 5.8f) });
         TroncoSwipe = Group(trunk, "TroncoSwipe", Vector3.Zero);
         TroncoSwipe.SetActive(false);
         _splash = Group(Root, "Respingo", new Vector3(0, 0, -0.5f)).AddComponent(new ParticleSystem

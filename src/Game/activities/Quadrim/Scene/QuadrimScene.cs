@@ -25,7 +25,8 @@ public static class QuadrimScene
         target.Transform.Position = house.RoomStarts[0];
         var rig = scene.CreateObject("Main Camera");
         rig.Tag = Camera.MainCameraTag;
-        rig.AddComponent(new Camera { Background = Palette.Sky, FieldOfView = 50f });
+        var camera = rig.AddComponent(new Camera { Background = Palette.Sky, FieldOfView = 50f });
+        rig.AddComponent(new StageFraming { fieldOfView = 50f, camera = camera });
         rig.Transform.EulerAngles = new Vector3(32, 0, 0);
         rig.Transform.Position = target.Transform.Position + Vector3.Transform(new Vector3(0, 0, -7f), rig.Transform.Rotation);
         rig.AddComponent(new OrbitCamera
