@@ -36,8 +36,15 @@ public sealed partial class QuadrimManager
             return;
         }
         var ray = camera.ScreenPointToRay(Input.MousePosition);
-        if (Scene.Physics.Raycast(ray, out var hit)) SetAction(hit.Object.Name);
+        if (!Scene.Physics.Raycast(ray, out var hit)) return;
+        _soundOnly = false;
+        SetAction(hit.Object.Name);
+        // A thing with nothing to do answers with a wobble too, so a touch shows also with the sound off.
+        if (_soundOnly) TouchWiggle.Start(hit.Object);
     }
+
+    /// <summary>Whether the last action was only the sound of a touch that does nothing.</summary>
+    private bool _soundOnly;
 
     /// <summary>Runs the action of the touched object's name.</summary>
     public void SetAction(string nameObjectTouched)
@@ -117,8 +124,13 @@ public sealed partial class QuadrimManager
         else if (nameObjectTouched.Contains("Porta", StringComparison.Ordinal))
         {
             PlayAudio(letsGoKitchen || letsGoBathroom || letsGoLivingroom ? 17 : AudioManager.ErrorClip);
+            _soundOnly = true;
         }
-        else PlayAudio(AudioManager.ErrorClip);
+        else
+        {
+            PlayAudio(AudioManager.ErrorClip);
+            _soundOnly = true;
+        }
     }
 
     private void Play(TimelineDirector? director, string field)
