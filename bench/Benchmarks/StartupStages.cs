@@ -19,7 +19,7 @@ public static partial class StartupStages
     [GeneratedRegex(@"(\S+) (\d+) ms \(\+\d+\)")]
     private static partial Regex Stage();
 
-    /// <summary>startup [runs] [path to LivroVivo.dll]</summary>
+    /// <summary>startup [runs] [path to LivroVivo.dll, or to a published app's LivroVivo executable]</summary>
     public static int Run(string[] args)
     {
         var runs = args.Length > 0 && int.TryParse(args[0], out var n) && n > 0 ? n : 9;
@@ -42,7 +42,9 @@ public static partial class StartupStages
                 {
                     RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
                 };
-                foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", app, "--seconds", "0.3", "--stats", stats, "--data-dir", data })
+                // A dll runs on the installed runtime; a published app's executable on the runtime it carries.
+                var command = app.EndsWith(".dll", StringComparison.OrdinalIgnoreCase) ? new[] { "dotnet", app } : new[] { app };
+                foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24" }.Concat(command).Concat(["--seconds", "0.3", "--stats", stats, "--data-dir", data]))
                     start.ArgumentList.Add(a);
                 using (var process = Process.Start(start)!)
                 {

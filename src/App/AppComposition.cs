@@ -31,19 +31,25 @@ public sealed class AppComposition : IDisposable
         var log = new ConsoleLog(console: stdout) { Problems = stderr ?? stdout };
         if (options.LogFile != null)
         {
-            try { log.OpenFile(options.LogFile); }
+            try { log.OpenFile(OpenLog(options, dataDir), options.LogFile); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                throw new CommandLineException($"--log {options.LogFile}: the file cannot be written ({e.Message}).");
+                throw new CommandLineException($"--log {options.LogFile}: the file cannot be written ({BoundedFile.OneLine(e.Message)}).");
             }
         }
 
-        // A second run on the same folder reads the settings but keeps its changes in memory, so the two never race.
-        var folderLock = DataFolderLock.TryTake(dataDir, out var lockProblem);
-        if (folderLock == null) log.Error($"{lockProblem}; the settings of this run are kept in memory only.");
-        var settings = new SettingsStore(Path.Combine(dataDir, DataFolder.SettingsFileName), log, folderInUse: folderLock == null);
+        // A second copy on the same folder shares the settings: each save merges its changes into the file as it is.
+        var folderLock = DataFolderLock.TryTake(dataDir, out var folderState, out var lockProblem);
+        if (folderState == DataFolderState.InUse)
+            log.Error($"{lockProblem}; the changes of both are kept, each saved into the settings as it is made.");
+        else if (folderState == DataFolderState.Unusable)
+            log.Error($"{lockProblem}; the settings are read from it if they can be, and the changes of this run are kept in memory only.");
+        var settings = new SettingsStore(Path.Combine(dataDir, DataFolder.SettingsFileName), log,
+            folderInUse: folderState == DataFolderState.InUse, readOnly: folderState == DataFolderState.Unusable);
         settingsRead?.Invoke(settings);
         var engine = new Engine(scenes, settings, log, options.Seed);
+        // The app's clock starts at the machine's local time (or the run's --clock) and runs on with the frames.
+        engine.Clock.StartedAt = options.ClockStart ?? TimeProvider.System.GetLocalNow().DateTime;
         engine.Screen.Width = options.Width;
         engine.Screen.Height = options.Height;
         engine.AudioDevice = new SilentAudioDevice();
@@ -55,8 +61,30 @@ public sealed class AppComposition : IDisposable
         return new AppComposition(engine, dataDir, folderLock);
     }
 
+    /// <summary>
+    /// Opens the log file without emptying it, looks at what was opened, and empties it only when it is none of the
+    /// files a log must never overwrite: the names were checked before, but a name can change what it stands for.
+    /// </summary>
+    private static FileStream OpenLog(AppOptions options, string dataDir)
+    {
+        var path = options.LogFile!;
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite);
+        var opened = FileStat.Of(stream.SafeFileHandle);
+        if (OutputFiles.KeptFromLog(options, dataDir).Any(opened.SameFileAs))
+        {
+            stream.Dispose();
+            throw new CommandLineException($"--log {path} is a file the app keeps (its settings, events or script); writing the log there would erase it. Give another file.");
+        }
+        if (opened.IsRegular || (opened.Kind == FileKind.Missing && stream.CanSeek)) stream.SetLength(0);
+        return stream;
+    }
+
     public void Dispose()
     {
+        // A change that could not be saved (the file busy, a full disk) gets its last chance.
+        if (!Engine.Settings.Flush()) Engine.Log.Error("Settings: some changes of this run could not be saved.");
         Engine.Dispose();
         Engine.PageCamera?.Dispose();
         _folderLock?.Dispose();

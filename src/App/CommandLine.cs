@@ -26,6 +26,8 @@ public sealed record AppOptions
     /// <summary>Multisampling in the window: on, off, or null to choose by the renderer.</summary>
     public bool? Msaa { get; init; }
     public string? StatsFile { get; init; }
+    /// <summary>The local date and time the app's clock starts at; null: the machine's.</summary>
+    public DateTime? ClockStart { get; init; }
     /// <summary>--fullscreen (true) or --windowed (false); null: as the settings or the build say.</summary>
     public bool? FullScreen { get; init; }
 }
@@ -82,6 +84,8 @@ public static class CommandLine
             (o, v) => o with { Msaa = OptionValue.OnOff(v) }),
         new("--stats", "FILE", "writes frame statistics of the window to FILE each second (F3 shows them on screen)",
             (o, v) => o with { StatsFile = OptionValue.Text(v) }),
+        new("--clock", "DATE[THH:MM[:SS]]", "the local date and time the app's clock starts at, such as 2026-03-02T09:00\n(default: the machine's); the play time of each day follows it",
+            (o, v) => o with { ClockStart = OptionValue.LocalTime(v) }),
         new("--version", null, "prints the version and exits",
             (o, _) => o with { ShowVersion = true }),
         new("--help", null, "lists the options and the verbs (VERB --help: a verb's own)",
@@ -91,6 +95,7 @@ public static class CommandLine
     /// <summary>The verbs, in the order the usage lists them.</summary>
     public static readonly IReadOnlyList<IVerb> Verbs =
     [
+        ReportCommand.Command,
         NewPresetCommand.Command,
         PrintPagesCommand.Command,
         MakeVideoCommand.Command,

@@ -208,6 +208,15 @@ public static class OptionValue
         return v;
     }
 
+    /// <summary>A local date, or a date and time to the minute or second: 2026-03-02, 2026-03-02T09:00, 2026-03-02T09:00:30.</summary>
+    public static DateTime LocalTime(string text)
+    {
+        string[] formats = ["yyyy-MM-dd", "yyyy-MM-ddTHH:mm", "yyyy-MM-ddTHH:mm:ss"];
+        if (!DateTime.TryParseExact(text, formats, CultureInfo.InvariantCulture, DateTimeStyles.None, out var t) || t.Year < 2000 || t.Year > 9000)
+            throw new OptionValueException($"needs a date such as 2026-03-02 or 2026-03-02T09:00, not '{text}'");
+        return t;
+    }
+
     /// <summary>A size in pixels written WIDTHxHEIGHT, each side from 1 to <paramref name="max"/>.</summary>
     public static (int Width, int Height) Size(string text, int max)
     {

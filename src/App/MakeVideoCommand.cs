@@ -1,4 +1,5 @@
 using System.Globalization;
+using LivroVivo.Platform;
 using LivroVivo.Platform.Vision;
 
 namespace LivroVivo.App;
@@ -7,7 +8,9 @@ namespace LivroVivo.App;
 /// "make-video LOG OUT.avi [--fps 25] [--seconds S] [--still STILL.png] [--size 1280x720]": encodes the screenshots
 /// of a recorded window run into a clip. LOG is the run's --log file; each "screenshot FILE saved" line gives a
 /// picture and the run time it was taken at. Frame i of the clip (at i/fps seconds) shows the last picture taken by
-/// then, so a slow screenshot repeats a picture instead of putting the video out of time with its sound.
+/// then, so a slow screenshot repeats a picture instead of putting the video out of time with its sound. The clip
+/// (and its still) is encoded into a temporary file beside it and renamed over OUT only once whole, so a failed run
+/// leaves an existing clip as it was.
 /// </summary>
 public static class MakeVideoCommand
 {
@@ -24,7 +27,12 @@ public static class MakeVideoCommand
         public int Height { get; init; } = 720;
     }
 
-    public const double MaxFps = 1000;
+    public const double MaxFps = 120;
+    /// <summary>The longest clip made: an hour.</summary>
+    public const double MaxSeconds = 3600;
+    public const int MaxSide = 8192;
+    /// <summary>A log larger than this is not read.</summary>
+    public const long MaxLogBytes = 64L * 1024 * 1024;
 
     /// <summary>The verb: its arguments and options, read from the command line's table.</summary>
     public static readonly Verb<Options> Command = new(
@@ -32,11 +40,11 @@ public static class MakeVideoCommand
         new CommandSyntax<Options>(Verb, new Options(),
         [
             new("--fps", "N", "frames per second of the clip (default 25)", (o, v) => o with { Fps = OptionValue.Positive(v, MaxFps) }),
-            new("--seconds", "S", "length of the clip (default: up to the last screenshot)", (o, v) => o with { Seconds = OptionValue.Seconds(v) }),
+            new("--seconds", "S", "length of the clip (default: up to the last screenshot)", (o, v) => o with { Seconds = ClipSeconds(v) }),
             new("--still", "PNG", "also writes the clip's first picture to PNG", (o, v) => o with { Still = OptionValue.Text(v) }),
             new("--size", "WxH", "size of the clip in pixels (default 1280x720)", (o, v) =>
             {
-                var (w, h) = OptionValue.Size(v, CommandLine.MaxScreenSide);
+                var (w, h) = OptionValue.Size(v, MaxSide);
                 return o with { Width = w, Height = h };
             }),
         ],
@@ -50,43 +58,97 @@ public static class MakeVideoCommand
 
     private static int Encode(Options o, TextWriter output, TextWriter errors)
     {
-        var positional = new[] { o.Log, o.Output };
-        double fps = o.Fps;
+        var (logFile, clip, fps) = (o.Log, o.Output, o.Fps);
         var (seconds, still, width, height) = (o.Seconds, o.Still, o.Width, o.Height);
-
-        var shots = new List<(double Time, string File)>();
-        try
+        foreach (var (what, path) in new[] { ("the clip", clip), ("the still", still) })
         {
-            foreach (var line in File.ReadLines(positional[0]))
+            var status = path == null ? default : FileStat.Of(path, followLinks: false);
+            if (status.Kind is FileKind.Missing or FileKind.Regular or FileKind.Link) continue;
+            errors.WriteLine($"ERROR: {Verb}: {what} '{path}' is {status.Describe()}, not a file; nothing was written.");
+            return AppRunner.BadInput;
+        }
+
+        var bytes = BoundedFile.Read(logFile, MaxLogBytes, out var unreadable);
+        if (bytes == null)
+        {
+            errors.WriteLine($"ERROR: {Verb}: the log '{logFile}' {unreadable}; nothing was written.");
+            return AppRunner.BadInput;
+        }
+        var shots = new List<(double Time, string File)>();
+        using (var reader = new StringReader(System.Text.Encoding.UTF8.GetString(bytes)))
+        {
+            for (var line = reader.ReadLine(); line != null; line = reader.ReadLine())
             {
                 var cells = line.Split('\t');
                 if (cells.Length < 4 || !cells[3].StartsWith("screenshot ", StringComparison.Ordinal) || !cells[3].EndsWith(" saved", StringComparison.Ordinal)) continue;
-                if (!double.TryParse(cells[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var t)) continue;
+                // A time that is no time of a run (not a number, negative, past a day) is not a screenshot's.
+                if (!double.TryParse(cells[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var t) || !double.IsFinite(t) || t < 0 || t > 24 * 3600) continue;
+                if (shots.Count > 0 && t < shots[^1].Time) continue;
                 shots.Add((t, cells[3]["screenshot ".Length..^" saved".Length]));
             }
         }
-        catch (IOException e)
-        {
-            errors.WriteLine($"ERROR: {Verb}: the log '{positional[0]}' cannot be read ({e.Message}).");
-            return AppRunner.BadInput;
-        }
         if (shots.Count == 0)
         {
-            errors.WriteLine($"ERROR: {Verb}: the log '{positional[0]}' has no saved screenshots.");
+            errors.WriteLine($"ERROR: {Verb}: the log '{logFile}' has no saved screenshots.");
             return AppRunner.BadInput;
         }
 
         var length = seconds ?? shots[^1].Time;
-        var frames = (int)Math.Round(length * fps);
+        if (length > MaxSeconds)
+        {
+            errors.WriteLine($"ERROR: {Verb}: the screenshots of '{logFile}' run for {Text(length)} s, longer than a clip may be ({MaxSeconds} s); give --seconds.");
+            return AppRunner.BadInput;
+        }
+        var frames = Math.Max(1, (int)Math.Round(length * fps));
         var pictures = PicturesFor(shots, fps, frames);
-        var problem = VideoEncoder.Encode(pictures, positional[1], fps, width, height, still);
+        var problem = EncodeWhole(pictures, clip, fps, width, height, still);
         if (problem != null)
         {
-            errors.WriteLine($"ERROR: {Verb}: {problem}.");
+            errors.WriteLine($"ERROR: {Verb}: {problem}; '{clip}' is as it was.");
             return AppRunner.Failed;
         }
-        output.WriteLine($"{Verb}: {frames} frames from {shots.Select(s => s.File).Distinct().Count()} pictures, {fps.ToString(CultureInfo.InvariantCulture)} fps -> {positional[1]}");
+        output.WriteLine($"{Verb}: {frames} frames from {shots.Select(s => s.File).Distinct().Count()} pictures, {Text(fps)} fps -> {clip}");
         return AppRunner.Ok;
+    }
+
+    /// <summary>A clip's length: more than 0 and at most <see cref="MaxSeconds"/>.</summary>
+    private static double ClipSeconds(string text)
+    {
+        var s = OptionValue.Seconds(text);
+        if (s <= 0 || s > MaxSeconds) throw new OptionValueException($"must be more than 0 and at most {Text(MaxSeconds)} (an hour), not {text}");
+        return s;
+    }
+
+    private static string Text(double value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Encodes into temporary files beside the clip and the still and renames them over both once whole;
+    /// null on success, else what went wrong (the temporary files are gone).</summary>
+    private static string? EncodeWhole(IReadOnlyList<string> pictures, string output, double fps, int width, int height, string? still)
+    {
+        string Temp(string path) =>
+            Path.Combine(Path.GetDirectoryName(Path.GetFullPath(path))!, $".{Path.GetFileNameWithoutExtension(path)}.{Environment.ProcessId}.tmp{Path.GetExtension(path)}");
+        var tempClip = Temp(output);
+        var tempStill = still == null ? null : Temp(still);
+        try
+        {
+            var problem = VideoEncoder.Encode(pictures, tempClip, fps, width, height, tempStill);
+            if (problem != null) return problem;
+            if (tempStill != null) File.Move(tempStill, still!, overwrite: true);
+            File.Move(tempClip, output, overwrite: true);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or OpenCvSharp.OpenCVException)
+        {
+            return $"the clip could not be written ({BoundedFile.OneLine(e.Message)})";
+        }
+        finally
+        {
+            foreach (var temp in new[] { tempClip, tempStill })
+            {
+                try { if (temp != null && File.Exists(temp)) File.Delete(temp); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+        }
     }
 
     /// <summary>

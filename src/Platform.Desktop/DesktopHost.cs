@@ -71,8 +71,23 @@ public sealed unsafe class DesktopHost : IScreenCapture
     {
         reason = "";
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        return XDisplayCheck.Opens(display) || DisplayProbe.CanOpen(display, Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), out reason);
+        return HasDisplay(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"),
+            DisplayProbe.TimeLimit, out reason);
+    }
+
+    /// <summary>As <see cref="HasDisplay(out string)"/> for the given display names, each step within <paramref name="limit"/>:
+    /// a display that takes the connection and never answers is given up after it.</summary>
+    public static bool HasDisplay(string? display, string? wayland, TimeSpan limit, out string reason)
+    {
+        reason = "";
+        switch (XDisplayCheck.Ask(display, limit))
+        {
+            case XDisplayCheck.Answer.Opened: return true;
+            case XDisplayCheck.Answer.Silent:
+                reason = DisplayProbe.Silent(display!, limit);
+                return false;
+            default: return DisplayProbe.CanOpen(display, wayland, limit, out reason);
+        }
     }
 
     /// <summary>
@@ -120,6 +135,7 @@ public sealed unsafe class DesktopHost : IScreenCapture
         try
         {
             UpdateScreenSize();
+            _engine.Log.Info($"Window {_engine.Screen.Width}x{_engine.Screen.Height}{(FullScreen.IsOn ? ", full screen" : "")}");
             if (_engine.Scene == null && _engine.PendingScene == null && _engine.Scenes.FirstScene is { } first)
                 _engine.LoadSceneNow(first);
             var elapsed = 0.0;
@@ -129,13 +145,14 @@ public sealed unsafe class DesktopHost : IScreenCapture
                 if (hook?.Finished == true) break;
                 if (seconds is { } limit && elapsed >= limit) break;
                 UpdateScreenSize();
+                _engine.Screen.HasFocus = Raylib.IsWindowFocused();
                 // The app may change its frame rate while it runs (a video plays at its own rate).
                 if (_engine.Clock.TargetFrameRate != rate)
                 {
                     rate = _engine.Clock.TargetFrameRate;
                     Raylib.SetTargetFPS(rate > 0 ? rate : 0);
                 }
-                DesktopInput.Read(_engine.Feed, _engine.Screen.Height);
+                DesktopInput.Read(_engine.Feed, _engine.Screen.Height, _engine.Log);
                 if (Raylib.IsKeyPressed(KeyboardKey.F3)) _stats.Showing = !_stats.Showing;
                 hook?.BeforeFrame(_engine);
                 if (_engine.Feed.KeysPressed.Contains(FullScreen.Key))

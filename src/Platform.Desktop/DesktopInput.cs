@@ -4,9 +4,12 @@ using Raylib_cs;
 namespace LivroVivo.Platform.Desktop;
 
 /// <summary>
-/// Reads the window's mouse and keyboard into the engine's input feed: the pointer in pixels from the bottom-left,
-/// the left button, the wheel, Shift as the pinch modifier, and the keys the app listens to ("1" to "5", "Escape",
-/// letters "A" to "Z", and "F11" for F11 or Alt+Enter, which switch full screen).
+/// Reads the window's mouse, touch points and keyboard into the engine's input feed: the pointer in pixels from the
+/// bottom-left, the left button, the wheel, Shift as the pinch modifier, and the keys the app listens to ("1" to "5",
+/// "Escape", letters "A" to "Z", and "F11" for F11 or Alt+Enter, which switch full screen). The button's presses
+/// and releases are collected as they come, so a click that begins and ends between two frames is a press in one frame and a release in the next. Where the window library
+/// reports two touch points, the first is the pointer and the second the pinch's other finger. Keys are taken from
+/// the window library's queue of presses, so a key tapped inside one frame is not lost either.
 /// </summary>
 internal static class DesktopInput
 {
@@ -30,17 +33,35 @@ internal static class DesktopInput
     /// <summary>The scroll axis for the window's wheel movement, which counts whole notches.</summary>
     public static float WheelAxis(float notches) => notches * InputState.ScrollAxisPerNotch;
 
-    public static void Read(InputFeed feed, int screenHeight)
+    private static readonly ClickLatch Button = new();
+    private static readonly Dictionary<KeyboardKey, string> KeyNames = Keys.GroupBy(k => k.Key).ToDictionary(g => g.Key, g => g.First().Name);
+
+    public static void Read(InputFeed feed, int screenHeight, ConsoleLog? log = null)
     {
-        feed.PointerPosition = ToEngineScreen(Raylib.GetMousePosition(), screenHeight);
-        feed.PrimaryHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        WindowButtonEvents.Hook(log);
+        var events = WindowButtonEvents.Take();
+        var touches = Raylib.GetTouchPointCount();
+        if (touches >= 2)
+        {
+            feed.PointerPosition = ToEngineScreen(Raylib.GetTouchPosition(0), screenHeight);
+            feed.SecondPointer = ToEngineScreen(Raylib.GetTouchPosition(1), screenHeight);
+            feed.PrimaryHeld = Button.Next(events, true);
+        }
+        else
+        {
+            feed.PointerPosition = ToEngineScreen(Raylib.GetMousePosition(), screenHeight);
+            feed.SecondPointer = null;
+            feed.PrimaryHeld = Button.Next(events, Raylib.IsMouseButtonDown(MouseButton.Left));
+        }
         feed.Wheel += WheelAxis(Raylib.GetMouseWheelMove());
         feed.PinchModifier = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
-        foreach (var (key, name) in Keys)
-            if (Raylib.IsKeyPressed(key) && !feed.KeysPressed.Contains(name)) feed.KeysPressed.Add(name);
-        var fullScreen = FullScreen.Asked(Raylib.IsKeyPressed(KeyboardKey.F11),
-            Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter),
-            Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt));
-        if (fullScreen && !feed.KeysPressed.Contains(FullScreen.Key)) feed.KeysPressed.Add(FullScreen.Key);
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            var name = FullScreen.Asked(key == KeyboardKey.F11, key is KeyboardKey.Enter or KeyboardKey.KpEnter, alt)
+                ? FullScreen.Key
+                : KeyNames.GetValueOrDefault(key);
+            if (name != null && !feed.KeysPressed.Contains(name)) feed.KeysPressed.Add(name);
+        }
     }
 }

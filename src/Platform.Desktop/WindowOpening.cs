@@ -99,7 +99,7 @@ public sealed class WindowOpening
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, request.Title);
         if (!Raylib.IsWindowReady()) return false;
-        if (request.FullScreen) FullScreen.Toggle();
+        if (request.FullScreen) FullScreen.CoverOnOpening();
         // Escape is a key the app reads (going back), not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(rate > 0 ? rate : 0);

@@ -13,6 +13,28 @@ internal static unsafe class XDisplayCheck
 {
     private static readonly object Gate = new();
 
+    /// <summary>What asking the X library gave.</summary>
+    public enum Answer { Opened, NotOpened, Silent }
+
+    /// <summary>
+    /// Whether the X library opened and closed <paramref name="display"/> within <paramref name="limit"/>. The library
+    /// waits for ever on a server that takes the connection and says nothing, so it is asked on a thread of its own;
+    /// one that does not come back in time is left waiting (the app exits without a window anyway) and the answer is
+    /// <see cref="Answer.Silent"/>.
+    /// </summary>
+    public static Answer Ask(string? display, TimeSpan limit)
+    {
+        var result = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var thread = new Thread(() =>
+        {
+            try { result.TrySetResult(Opens(display)); }
+            catch (Exception e) { result.TrySetException(e); }
+        }) { IsBackground = true, Name = "display check" };
+        thread.Start();
+        if (!result.Task.Wait(limit)) return Answer.Silent;
+        return result.Task.Result ? Answer.Opened : Answer.NotOpened;
+    }
+
     /// <summary>True when the X library opened and closed <paramref name="display"/>; false when it could not, or was not tried.</summary>
     public static bool Opens(string? display)
     {

@@ -13,8 +13,11 @@ internal static class XSetup
     private const string CookieName = "MIT-MAGIC-COOKIE-1";
     private const ushort FamilyLocal = 256, FamilyWild = 65535;
 
-    /// <summary>Null when the server accepts; else why not.</summary>
-    public static string? Handshake(Socket socket, string host, int number)
+    /// <summary>What <see cref="Handshake"/> gives when the server said nothing within the time limit.</summary>
+    public const string NoAnswer = "no answer";
+
+    /// <summary>Null when the server accepts; <see cref="NoAnswer"/> when it says nothing within the limit; else why not.</summary>
+    public static string? Handshake(Socket socket, string host, int number, TimeSpan limit)
     {
         var (name, data) = Cookie(host, number);
         var request = new List<byte> { (byte)'l', 0, 11, 0, 0, 0 };
@@ -27,8 +30,9 @@ internal static class XSetup
         request.AddRange(new byte[Pad(data.Length)]);
         try
         {
-            socket.ReceiveTimeout = 3000;
-            socket.SendTimeout = 3000;
+            var ms = (int)Math.Clamp(limit.TotalMilliseconds, 1, int.MaxValue);
+            socket.ReceiveTimeout = ms;
+            socket.SendTimeout = ms;
             socket.Send(request.ToArray());
             var answer = new byte[8];
             var got = socket.Receive(answer);
@@ -40,6 +44,7 @@ internal static class XSetup
                 _ => "it asks for an authentication this app does not offer",
             };
         }
+        catch (SocketException e) when (e.SocketErrorCode is SocketError.TimedOut or SocketError.WouldBlock) { return NoAnswer; }
         catch (Exception e) when (e is SocketException or IOException or ObjectDisposedException) { return e.Message; }
     }
 

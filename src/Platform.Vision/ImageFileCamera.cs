@@ -15,10 +15,25 @@ internal sealed class ImageFileCamera : ICameraSource
         _frame = frame;
     }
 
+    /// <summary>Opens the picture once its header says a size a camera could have; null with the reason when not.</summary>
     public static ImageFileCamera? Open(string path, out string? problem)
     {
+        SixLabors.ImageSharp.IImageInfo? info;
+        try { info = SixLabors.ImageSharp.Image.Identify(path); }
+        catch (Exception e) when (e is SixLabors.ImageSharp.ImageFormatException or SixLabors.ImageSharp.InvalidImageContentException
+                                      or NotSupportedException or IOException or InvalidOperationException or ArgumentException or OverflowException)
+        {
+            info = null;
+        }
+        if (info == null)
+        {
+            problem = $"'{path}' is not a picture that can be read";
+            return null;
+        }
+        problem = CameraSources.SizeProblem(path, info.Width, info.Height);
+        if (problem != null) return null;
         var frame = Cv2.ImRead(path, ImreadModes.Color);
-        if (frame.Empty())
+        if (frame.Empty() || CameraSources.SizeProblem(path, frame.Width, frame.Height) != null)
         {
             frame.Dispose();
             problem = $"'{path}' is not a picture that can be read";

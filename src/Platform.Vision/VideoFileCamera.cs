@@ -5,14 +5,16 @@ namespace LivroVivo.Platform.Vision;
 /// <summary>
 /// A video file standing in for a webcam, looped. The frame shown at a moment is the one the video has at that many
 /// seconds after the camera started (taken modulo the video's length), so a run at a fixed step always sees the
-/// same frames at the same moments.
+/// same frames at the same moments. A video that ends before its header says (a file cut short) is looped over the
+/// frames it has, found once: the picture of that one moment is left out so that its problem is said, in one line.
 /// </summary>
 internal sealed class VideoFileCamera : ICameraSource
 {
     private readonly string _path;
     private VideoCapture _capture;
     private readonly double _fps;
-    private readonly long _frames;
+    private long _frames;
+    private bool _cutShort;
     private readonly Mat _frame = new();
     private long _position = -1; // index of the frame in _frame
     private double _start = double.NaN;
@@ -39,11 +41,23 @@ internal sealed class VideoFileCamera : ICameraSource
             problem = $"'{path}' is not a video or picture that can be read";
             return null;
         }
+        problem = CameraSources.SizeProblem(path, (int)capture.FrameWidth, (int)capture.FrameHeight);
+        if (problem != null)
+        {
+            capture.Dispose();
+            return null;
+        }
         using var probe = new Mat();
         if (!capture.Read(probe) || probe.Empty())
         {
             capture.Dispose();
             problem = $"'{path}' has no frames that can be read";
+            return null;
+        }
+        problem = CameraSources.SizeProblem(path, probe.Width, probe.Height);
+        if (problem != null)
+        {
+            capture.Dispose();
             return null;
         }
         capture.Dispose();
@@ -63,9 +77,18 @@ internal sealed class VideoFileCamera : ICameraSource
         if (_frames > 0) wanted %= _frames;
         if (!SeekTo(wanted))
         {
-            // A video shorter than it says: start again from its first frame.
+            if (_position >= 0 && !_cutShort)
+            {
+                // Shorter than its header says: from now on it is as long as the frames that could be read.
+                _cutShort = true;
+                var header = _frames;
+                _frames = _position + 1;
+                Rewind();
+                Problem = $"the video ends after {_frames} of its {(header > 0 ? header.ToString(System.Globalization.CultureInfo.InvariantCulture) : "unknown number of")} frames (the file is cut short or damaged); it is looped over the frames it has";
+                return null;
+            }
             Rewind();
-            if (!SeekTo(0))
+            if (!SeekTo(_frames > 0 ? wanted % _frames : 0))
             {
                 Problem = "the video gives no more frames";
                 return null;

@@ -145,13 +145,14 @@ internal sealed class VideoStream : IVideoStream
                 var wanted = Interlocked.Read(ref _wanted);
                 if (index < wanted - 1)
                 {
-                    if (!capture.Grab()) { WaitForRewind(generation); continue; }
+                    if (!capture.Grab()) { EndedEarly(index); WaitForRewind(generation); continue; }
                     index++;
                     continue;
                 }
                 if (!capture.Read(frame) || frame.Empty())
                 {
                     if (index == 0) { Fail($"'{_path}' has no picture the decoder can read"); return; }
+                    EndedEarly(index);
                     WaitForRewind(generation);
                     continue;
                 }
@@ -175,6 +176,14 @@ internal sealed class VideoStream : IVideoStream
         {
             Fail($"decoding stopped ({e.GetType().Name}: {e.Message})");
         }
+    }
+
+    /// <summary>A clip whose pictures end before its header's count (a file cut short): said once, the last picture
+    /// stays until it is played again.</summary>
+    private void EndedEarly(long index)
+    {
+        if (_clip.FrameCount > 0 && index < _clip.FrameCount)
+            Fail($"the file ends after {index} of its {_clip.FrameCount} pictures (it is cut short or damaged)");
     }
 
     private void WaitForRewind(int generation)

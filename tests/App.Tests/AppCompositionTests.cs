@@ -39,7 +39,7 @@ public class AppCompositionTests
     }
 
     [Fact]
-    public void A_second_run_on_the_same_data_folder_is_told_it_is_in_use_and_keeps_its_settings_in_memory()
+    public void A_second_run_on_the_same_data_folder_is_told_another_copy_is_open_and_both_runs_changes_are_kept()
     {
         using var run = new AppRun();
         var options = CommandLine.Parse(["--headless", "--seconds", "1", "--data-dir", run.DataDir]);
@@ -50,17 +50,19 @@ public class AppCompositionTests
             var output = new StringWriter();
             using (var second = AppComposition.Create(options, output, TestScenes.Create()))
             {
-                Assert.Contains("is in use by another run", output.ToString());
+                Assert.Contains("another copy of the app is using the data folder", output.ToString());
+                Assert.True(second.Engine.Settings.AnotherCopyOpen);
                 Assert.Equal("on", second.Engine.Settings.GetString("livro1"));
                 second.Engine.Settings.SetString("livro5", "on");
                 second.Engine.Settings.DeleteKey("livro1");
             }
             first.Engine.Settings.SetString("livro2", "on");
         }
-        Assert.Equal("{\"livro1\":\"on\",\"livro2\":\"on\"}", File.ReadAllText(settingsFile).Trim());
+        // The second run's unlock stays, and so does its removal of a key: the later change of a key wins.
+        Assert.Equal("{\"livro5\":\"on\",\"livro2\":\"on\"}", File.ReadAllText(settingsFile).Trim());
 
         // Once the first run has ended, the folder is free again.
         var later = new StringWriter();
-        using (AppComposition.Create(options, later, TestScenes.Create())) Assert.DoesNotContain("in use", later.ToString());
+        using (AppComposition.Create(options, later, TestScenes.Create())) Assert.DoesNotContain("another copy", later.ToString());
     }
 }

@@ -139,6 +139,75 @@ public class AppRunnerTests
         Assert.Empty(run.Output);
     }
 
+    /// <summary>Other names of the settings and of the files kept beside them: a linked folder, a hard link, a name
+    /// through /proc, the copy kept aside; and the statistics against each of them.</summary>
+    public static TheoryData<string, string, string> OtherNames => new()
+    {
+        { "--log", "dl/settings.json", "is the settings file" },
+        { "--log", "hard.json", "is the settings file" },
+        { "--log", "/proc/self/cwd/data/settings.json", "is the settings file" },
+        { "--log", "data/settings.json.unreadable-1", "is a copy of the settings kept aside" },
+        { "--stats", "data/settings.json", "--stats {0} is the settings file" },
+        { "--stats", "dl/settings.json", "--stats {0} is the settings file" },
+        { "--stats", "script.txt", "--stats {0} is the script" },
+        { "--stats", "data/analytics.jsonl", "--stats {0} is the analytics file" },
+        { "--stats", "run.tsv", "is the --stats file" },
+        { "--analytics", "script.txt", "--analytics {0} is the script" },
+        { "--analytics", "hard.json", "--analytics {0} is the settings file" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OtherNames))]
+    public void A_file_kept_by_the_app_is_refused_by_any_of_its_names(string option, string target, string message)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var run = new AppRun();
+        Directory.CreateDirectory(run.DataDir);
+        const string settings = "{\"livro1\":\"on\"}";
+        var settingsFile = Path.Combine(run.DataDir, "settings.json");
+        File.WriteAllText(settingsFile, settings);
+        File.WriteAllText(settingsFile + ".unreadable-1", "{\"livro2\":");
+        File.WriteAllText(Path.Combine(run.DataDir, "analytics.jsonl"), "{}\n");
+        File.CreateSymbolicLink(Path.Combine(run.Folder, "dl"), run.DataDir);
+        System.Diagnostics.Process.Start("ln", [settingsFile, Path.Combine(run.Folder, "hard.json")])!.WaitForExit();
+        var script = run.WriteFile("script.txt", "0 store\n");
+        // /proc/self/cwd is the test process's folder: the run's folder is reached through it.
+        var path = target.StartsWith("/proc/self/cwd/", StringComparison.Ordinal)
+            ? "/proc/self/cwd/" + Path.GetRelativePath(Directory.GetCurrentDirectory(), Path.Combine(run.Folder, target["/proc/self/cwd/".Length..]))
+            : Path.Combine(run.Folder, target);
+        var args = new List<string> { "--headless", "--seconds", "1", "--data-dir", run.DataDir, "--script", script };
+        if (option != "--log") args.AddRange(["--log", run.LogFile]);
+        args.AddRange([option, path]);
+
+        run.Run(args.ToArray());
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains(string.Format(System.Globalization.CultureInfo.InvariantCulture, message, path), run.Errors);
+        Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(settings, File.ReadAllText(settingsFile));
+        Assert.Equal("{\"livro2\":", File.ReadAllText(settingsFile + ".unreadable-1"));
+        Assert.Equal("0 store\n", File.ReadAllText(script));
+        Assert.Equal("{}\n", File.ReadAllText(Path.Combine(run.DataDir, "analytics.jsonl")));
+    }
+
+    [Theory]
+    [InlineData("--script")]
+    [InlineData("--analytics")]
+    public async Task A_pipe_or_a_device_given_to_read_or_add_to_is_refused_unopened(string option)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var run = new AppRun();
+        var fifo = Path.Combine(run.Folder, "pipe");
+        System.Diagnostics.Process.Start("mkfifo", fifo)!.WaitForExit();
+        foreach (var path in new[] { fifo, "/dev/zero", "/dev/urandom" })
+        {
+            // Opening the pipe would wait for a writer for ever: the run must answer at once.
+            await Task.Run(() => run.Run(["--headless", "--seconds", "1", "--data-dir", run.DataDir, option, path])).WaitAsync(TimeSpan.FromSeconds(20));
+            Assert.Equal(1, run.ExitCode);
+            Assert.Contains($"{option} {path} is {(path == fifo ? "a pipe" : "a device")}, not a file; give a file.", run.Errors);
+        }
+    }
+
     [Fact]
     public void A_log_file_on_a_full_disk_turns_file_logging_off_and_the_run_ends_normally()
     {

@@ -145,13 +145,16 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void Version_prints_the_version_the_build_is_stamped_with()
+    public void Version_prints_the_version_the_build_is_stamped_with_and_the_terms_page_names_it()
     {
         var props = System.Xml.Linq.XDocument.Load(Path.Combine(RepoRoot(), "Directory.Build.props"));
         var version = props.Descendants("Version").Single().Value;
         var output = new StringWriter();
         Assert.Equal(0, AppRunner.Run(["--version"], output, new StringWriter(), TestScenes.Create(), _ => null));
         Assert.Equal($"LivroVivo {version}\n", output.ToString().Replace("\r\n", "\n"));
+        var page = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "legal", "termos.html"));
+        Assert.Contains($"LivroVivo, versão {version}.", page);
+        Assert.DoesNotContain("{versao}", page);
     }
 
     private static string RepoRoot()

@@ -54,6 +54,7 @@ public class FullScreenTests
             Assert.Equal((1600, 900), SizeOf(Path.Combine(run.Folder, "full.png")));
             Assert.Equal((1280, 720), SizeOf(Path.Combine(run.Folder, "window.png")));
             Assert.Equal((1600, 900), SizeOf(Path.Combine(run.Folder, "again.png")));
+            Assert.Contains("Window 1600x900, full screen", lines);
             Assert.Contains(lines, l => l.StartsWith("store ", StringComparison.Ordinal) && l.Contains("\"TelaCheia\":\"off\""));
             Assert.Equal(["TelaCheia off", "TelaCheia on"], lines.Where(l => l.StartsWith("TelaCheia", StringComparison.Ordinal)));
             Assert.Contains("\"TelaCheia\":\"on\"", File.ReadAllText(Path.Combine(run.DataDir, "settings.json")));

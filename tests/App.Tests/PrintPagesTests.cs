@@ -72,4 +72,48 @@ public sealed class PrintPagesTests : IDisposable
         Assert.Equal(rgba, pixels);
         Assert.Throws<ArgumentException>(() => PngFile.Encode(rgba, 4, 2));
     }
+
+    [Theory]
+    [InlineData("link")]
+    [InlineData("fifo")]
+    [InlineData("folder")]
+    public async Task A_link_pipe_or_folder_under_a_page_name_is_left_alone(string kind)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var elsewhere = Path.Combine(_folder, "elsewhere.txt");
+        File.WriteAllText(elsewhere, "keep me");
+        var dir = Path.Combine(_folder, "pages");
+        Directory.CreateDirectory(dir);
+        var page = Path.Combine(dir, "livro1.png");
+        if (kind == "link") File.CreateSymbolicLink(page, elsewhere);
+        else if (kind == "fifo") System.Diagnostics.Process.Start("mkfifo", page)!.WaitForExit();
+        else Directory.CreateDirectory(page);
+        var errors = new StringWriter();
+
+        var code = await Task.Run(() => AppRunner.Run(["print-pages", dir], new StringWriter(), errors)).WaitAsync(TimeSpan.FromSeconds(60));
+
+        Assert.Equal(1, code);
+        Assert.Contains($"\"{page}\" is a {kind switch { "fifo" => "pipe", _ => kind }}, not a file", errors.ToString());
+        Assert.Equal("keep me", File.ReadAllText(elsewhere));
+        Assert.False(File.Exists(Path.Combine(dir, "livro2.png")));
+    }
+
+    [Fact]
+    public void On_a_full_disk_no_page_is_left_half_written()
+    {
+        using var disk = SmallDisk.Mount(1024 * 1024);
+        if (disk == null) return; // Skipped: no small disk can be mounted here (a full disk needs root and tmpfs).
+        var errors = new StringWriter();
+
+        Assert.Equal(1, AppRunner.Run(["print-pages", disk.Folder], new StringWriter(), errors));
+
+        Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("could not write into", errors.ToString());
+        foreach (var file in Directory.GetFiles(disk.Folder))
+        {
+            Assert.Matches(@"livro\d\.png$", file);
+            using var image = Image.Load(file);
+            Assert.Equal(1240, image.Width);
+        }
+    }
 }

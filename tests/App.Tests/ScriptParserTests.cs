@@ -139,6 +139,29 @@ public class ScriptParserTests
         finally { Directory.Delete(dir, recursive: true); }
     }
 
+    [Theory]
+    [InlineData("/dev/zero", "is a device, not a file")]
+    [InlineData("/dev/urandom", "is a device, not a file")]
+    [InlineData("fifo", "is a pipe, not a file")]
+    public async Task A_pipe_or_a_device_is_no_script_and_is_never_read(string name, string problem)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var dir = Directory.CreateTempSubdirectory("lv-script-").FullName;
+        try
+        {
+            var path = name;
+            if (name == "fifo")
+            {
+                path = Path.Combine(dir, "fifo");
+                System.Diagnostics.Process.Start("mkfifo", path)!.WaitForExit();
+            }
+            // A device reports no length and never ends; a pipe with no writer never opens.
+            var e = await Task.Run(() => Assert.Throws<ScriptParseException>(() => ScriptParser.ParseFile(path))).WaitAsync(TimeSpan.FromSeconds(20));
+            Assert.Equal(problem, Assert.Single(e.Errors));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
     [Fact]
     public void A_screenshot_file_is_found_from_the_script_folder_and_logged_as_written()
     {

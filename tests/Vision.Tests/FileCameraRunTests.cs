@@ -80,22 +80,83 @@ public sealed class FileCameraRunTests : IDisposable
         { "a file that does not exist", "no-such-page.png" },
         { "a file that is no picture", "notes.png" },
         { "a webcam that is not there", "/dev/video97" },
+        { "a picture one pixel wide (scaled to the scanner's width it would take gigabytes)", "thin.png" },
+        { "a picture long and thin", "strip.png" },
+        { "a picture whose header says 20000x20000 (refused before it is decoded)", "huge.png" },
+        { "a pipe (opening it would wait for ever)", "pipe.png" },
+        { "a device that is not a webcam", "/dev/zero" },
+        { "a device that is not a webcam, by its index's name", "/dev/null" },
     };
+
+    /// <summary>A grey PNG of the given size; with <paramref name="pictureData"/> false, only its header is right.</summary>
+    private static byte[] Png(int width, int height, bool pictureData = true)
+    {
+        byte[] Chunk(string type, byte[] data)
+        {
+            var body = System.Text.Encoding.ASCII.GetBytes(type).Concat(data).ToArray();
+            var crc = 0xFFFFFFFFu;
+            foreach (var b in body)
+            {
+                crc ^= b;
+                for (var k = 0; k < 8; k++) crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
+            }
+            crc ^= 0xFFFFFFFFu;
+            return [.. BigEndian((uint)data.Length), .. body, .. BigEndian(crc)];
+        }
+        static byte[] BigEndian(uint v) => [(byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v];
+        var rows = pictureData ? Enumerable.Range(0, height).SelectMany(_ => new byte[] { 0 }.Concat(Enumerable.Repeat((byte)128, width))).ToArray() : new byte[10];
+        using var packed = new MemoryStream();
+        using (var z = new System.IO.Compression.ZLibStream(packed, System.IO.Compression.CompressionLevel.Fastest)) z.Write(rows);
+        return [0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10,
+            .. Chunk("IHDR", [.. BigEndian((uint)width), .. BigEndian((uint)height), 8, 0, 0, 0, 0]),
+            .. Chunk("IDAT", packed.ToArray()), .. Chunk("IEND", [])];
+    }
 
     [NativeTheory]
     [MemberData(nameof(Unusable))]
     public void A_camera_that_cannot_be_used_leaves_the_tray_with_one_error_line(string what, string name)
     {
         File.WriteAllText(Path.Combine(_folder, "notes.png"), "not a picture");
+        File.WriteAllBytes(Path.Combine(_folder, "thin.png"), Png(1, 640));
+        File.WriteAllBytes(Path.Combine(_folder, "strip.png"), Png(40, 640));
+        File.WriteAllBytes(Path.Combine(_folder, "huge.png"), Png(20000, 20000, pictureData: false));
+        if (OperatingSystem.IsLinux()) System.Diagnostics.Process.Start("mkfifo", Path.Combine(_folder, "pipe.png"))!.WaitForExit();
         var path = name.StartsWith('/') ? name : Path.Combine(_folder, name);
         var script = Path.Combine(_folder, "tray.txt");
         File.WriteAllText(script, "0.2 recognise livro4\n");
 
-        var (code, lines) = Run("--scene", "Scan", "--seconds", "1", "--script", script, "--camera", path);
+        var (code, lines) = Task.Run(() => Run("--scene", "Scan", "--seconds", "1", "--script", script, "--camera", path))
+            .WaitAsync(TimeSpan.FromSeconds(60)).GetAwaiter().GetResult();
 
         Assert.Equal(0, code);
         var errors = lines.Where(l => l.StartsWith("ERROR: ", StringComparison.Ordinal)).ToArray();
         Assert.True(errors.Length == 1 && errors[0].StartsWith("ERROR: camera: ") && errors[0].EndsWith("the scan screen shows its page tray."), $"{what}: {string.Join(" | ", errors)}");
         Assert.Contains("loadBook livro4", lines);
+    }
+
+    [NativeFact]
+    public void A_video_cut_short_is_looped_over_the_frames_it_has_with_one_error_line()
+    {
+        var video = Path.Combine(_folder, "desk.avi");
+        using (var writer = new VideoWriter(video, FourCC.MJPG, 10, new Size(PagePhotos.Width, PagePhotos.Height)))
+        {
+            for (var i = 0; i < 40; i++)
+            {
+                using var m = Bgr(PagePhotos.Take(new PhotoShot(0, Seed: i), out _));
+                writer.Write(m);
+            }
+        }
+        var bytes = File.ReadAllBytes(video);
+        File.WriteAllBytes(video, bytes[..(bytes.Length / 2)]);
+        var stderr = new StringWriter();
+        var output = new StringWriter();
+
+        var code = Task.Run(() => AppRunner.Run(["--headless", "--data-dir", Path.Combine(_folder, "data"), "--scene", "Scan", "--seconds", "8", "--camera", video], output, stderr))
+            .WaitAsync(TimeSpan.FromSeconds(120)).GetAwaiter().GetResult();
+
+        Assert.Equal(0, code);
+        var error = Assert.Single(output.ToString().Split('\n'), l => l.StartsWith("ERROR: ", StringComparison.Ordinal));
+        Assert.Contains("of its 40 frames (the file is cut short or damaged); it is looped over the frames it has", error);
+        Assert.Equal("", stderr.ToString());
     }
 }

@@ -45,19 +45,12 @@ public static class ScriptParser
     /// <summary>Reads a script file; a screenshot's relative file name is taken from the script's own folder.</summary>
     public static List<ScriptLine> ParseFile(string path, int screenWidth = 1280, int screenHeight = 720)
     {
+        if (Directory.Exists(path)) throw new ScriptParseException(path, ["is a folder, not a script file"]);
+        // Only a regular file is opened, and never read past the limit: a pipe could hang and a device never ends.
+        var bytes = LivroVivo.Platform.BoundedFile.Read(path, MaxFileBytes, out var problem)
+                    ?? throw new ScriptParseException(path, [problem!]);
         string text;
-        try
-        {
-            if (Directory.Exists(path)) throw new ScriptParseException(path, ["is a folder, not a script file"]);
-            var length = new FileInfo(path).Length;
-            if (length > MaxFileBytes) throw new ScriptParseException(path, [$"is larger than {MaxFileBytes / (1024 * 1024)} MB"]);
-            text = File.ReadAllText(path);
-            if (text.Length > MaxFileBytes) throw new ScriptParseException(path, [$"is larger than {MaxFileBytes / (1024 * 1024)} MB"]);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            throw new ScriptParseException(path, [$"cannot be read: {e.Message}"]);
-        }
+        using (var reader = new StreamReader(new MemoryStream(bytes), detectEncodingFromByteOrderMarks: true)) text = reader.ReadToEnd();
         var folder = Path.GetDirectoryName(Path.GetFullPath(path)) ?? "";
         return Parse(text, path, screenWidth, screenHeight)
             .Select(l => l.Verb == ScriptVerb.Screenshot ? l with { Value = Path.Combine(folder, l.Text) } : l)

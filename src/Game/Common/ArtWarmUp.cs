@@ -1,5 +1,6 @@
 using LivroVivo.Platform;
 using LivroVivo.Game.Shell.Ajuda;
+using LivroVivo.Game.Shell.AreaDosPais;
 using LivroVivo.Game.Shell.Main;
 
 namespace LivroVivo.Game.Common;
@@ -19,7 +20,7 @@ public static class ArtWarmUp
         .. Enumerable.Range(1, 5).Select(v => (Func<Sprite>)(() => VolumeArt.CoverSprite(v))),
         () => IconArt.SoundOn, () => IconArt.SoundOff, () => IconArt.CameraIcon, () => IconArt.TermsIcon,
         () => IconArt.EraseIcon, () => CaptionIcon.On, () => CaptionIcon.Off, () => HelpArt.HelpIcon,
-        () => HelpArt.TickIcon, () => HelpArt.CrossIcon,
+        () => HelpArt.TickIcon, () => HelpArt.CrossIcon, () => PaisArt.KeyIcon, () => PaisArt.SleepingSunPicture,
     ];
 
     /// <summary>The pictures <paramref name="scene"/> is built with that are worth painting ahead (none for most scenes).</summary>

@@ -45,7 +45,7 @@ internal static class NarrationLines
         ["critter_mochila"] = "Encontre quatro mochilas!",
         ["critter_sanduiche"] = "Encontre um sanduíche!",
         ["critter_end"] = "Parabéns! Você encontrou tudo!",
-        ["world_intro"] = "Vamos explorar o mundo! Preste atenção nos países que o globo mostra.",
+        ["world_intro"] = "Preste atenção no globo!",
         ["world_name_brasil"] = "Brasil",
         ["world_fact_brasil"] = "O Brasil tem a maior floresta tropical do mundo!",
         ["world_name_portugal"] = "Portugal",
@@ -63,6 +63,7 @@ internal static class NarrationLines
         ["world_name_australia"] = "Austrália",
         ["world_fact_australia"] = "Na Austrália vivem os cangurus, que pulam bem alto!",
         ["world_go"] = "Agora é a sua vez! Toque nos países na mesma ordem.",
+        ["world_reminder"] = "Qual era o país? Toque no globo!",
         ["world_end"] = "Parabéns! Você é um grande explorador do mundo!",
         ["egg_title"] = "Deslize para começar!",
         ["egg_card_2"] = "Toque na nuvem!",
@@ -87,5 +88,9 @@ internal static class NarrationLines
         ["help_video_4"] = "Pronto! A brincadeira começa. Divirta-se!",
         ["anaglifo_titulo_simples"] = "Animais mágicos! Toque nos bichinhos!",
         ["anaglifo_toque"] = "Toque nos bichinhos!",
+        ["pais_titulo"] = "Área dos pais",
+        ["pais_tempo"] = "Tempo por dia",
+        ["tempo_fim"] = "Por hoje é só! Até amanhã!",
+        ["tempo_mais"] = "Mais 15 minutos",
     };
 }

@@ -3,5 +3,7 @@ using LivroVivo.Platform;
 /// <summary>Reports the opening of the egg-journey story.</summary>
 public class AnalyticsOvo : Component
 {
-    protected override void OnFirstFrame() => Engine.Analytics.LogEvent(AnalyticsNames.AppOpen, AnalyticsNames.Success, "egg journey");
+    public const string AnalyticsName = "egg journey";
+
+    protected override void OnFirstFrame() => Engine.Analytics.LogEvent(AnalyticsNames.AppOpen, AnalyticsNames.Success, AnalyticsName);
 }

@@ -7,6 +7,7 @@ using LivroVivo.Game.Activities.WorldExplorer;
 using LivroVivo.Game.Common;
 using LivroVivo.Game.Sandbox;
 using LivroVivo.Game.Shell.Ajuda;
+using LivroVivo.Game.Shell.AreaDosPais;
 using LivroVivo.Game.Shell.Main;
 using LivroVivo.Game.Shell.Scan;
 
@@ -30,8 +31,10 @@ public static class GameScenes
         registry.Add(OvoScene.Name, OvoScene.Build);
         registry.Add(WorldExplorerScene.Name, WorldExplorerScene.Build);
         registry.Add(AjudaScene.Name, AjudaScene.Build);
+        registry.Add(AreaDosPaisScene.Name, AreaDosPaisScene.Build);
         registry.Add(Sandbox, SandboxScene.Build);
         registry.FirstScene = Main;
+        registry.SetUps.Add(PlayTimeWatch.SetUp);
         registry.SetUps.Add(EveryScene.SetUp);
         return registry;
     }

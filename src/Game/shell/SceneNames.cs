@@ -12,5 +12,6 @@ public static class SceneNames
     public const string Ovo = "Ovo";
     public const string WorldExplorer = "WorldExplorer";
     public const string Ajuda = "Ajuda";
+    public const string AreaDosPais = "AreaDosPais";
     public const string Sandbox = "Sandbox";
 }

@@ -35,8 +35,7 @@ public sealed unsafe class DesktopAudioDevice : IAudioDevice
     {
         _log = log;
         _assetsRoot = assetsRoot;
-        Raylib.InitAudioDevice();
-        IsReady = Raylib.IsAudioDeviceReady();
+        IsReady = SoundLibraryQuiet.InitAudioDevice();
         if (!IsReady) log.Info("No sound device is ready; sounds keep their timing and are not heard.");
     }
 

@@ -39,14 +39,17 @@ internal sealed unsafe class FontRaster : IDisposable
 
     /// <summary>Starts rasterising the app's font on a worker thread; the task gives null when there is none to read.</summary>
     public static Task<FontRaster?> Start(string assetsRoot) =>
-        Task.Run(() => FileUnder(assetsRoot) is { } path ? Make(path, FontCodepoints.All()) : null);
+        Task.Run(() => FileUnder(assetsRoot) is { } path ? Make(path, FontCodepoints.All(), out _) : null);
 
-    /// <summary>Rasterises the glyphs of a font file at <see cref="FontSet.BaseSize"/>; null when the file cannot be read as a font.</summary>
-    public static FontRaster? Make(string path, int[] codepoints)
+    /// <summary>Rasterises the glyphs of a font file at <see cref="FontSet.BaseSize"/>; null with the reason when the
+    /// file cannot be read as a font. The file is looked over first: the library's reader would crash on a damaged one.</summary>
+    public static FontRaster? Make(string path, int[] codepoints, out string? problem)
     {
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        var bytes = BoundedFile.Read(path, FontFileCheck.MaxBytes, out problem);
+        if (bytes == null) return null;
+        problem = FontFileCheck.Problem(bytes);
+        if (problem != null) return null;
+        problem = "the font library could not read it";
         fixed (byte* data = bytes)
         fixed (int* cps = codepoints)
         {
@@ -61,6 +64,7 @@ internal sealed unsafe class FontRaster : IDisposable
                 Raylib.UnloadImage(atlas);
                 return null;
             }
+            problem = null;
             return new FontRaster(path, glyphs, recs, WithMipLevels(atlas), codepoints.Length);
         }
     }

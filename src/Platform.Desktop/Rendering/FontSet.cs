@@ -5,8 +5,8 @@ namespace LivroVivo.Platform.Desktop;
 
 /// <summary>
 /// The app's font (Comic Neue from the assets' fonts folder) loaded large with the Portuguese letters, and the
-/// measuring and drawing of lines of text with it. A missing font file writes an error line and the library's
-/// small built-in font is used instead.
+/// measuring and drawing of lines of text with it. A missing, empty or damaged font file (looked over before the
+/// library reads it) writes one error line and the library's small built-in font is used instead.
 /// </summary>
 internal sealed unsafe class FontSet : IDisposable
 {
@@ -36,12 +36,13 @@ internal sealed unsafe class FontSet : IDisposable
             raster.Dispose();
             raster = null;
         }
-        raster ??= FontRaster.Make(path, FontCodepoints.All());
+        string? problem = null;
+        raster ??= FontRaster.Make(path, FontCodepoints.All(), out problem);
         var font = raster?.Upload() ?? default;
         if (font.GlyphCount == 0 || font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
             if (font.GlyphCount > 0) Raylib.UnloadFont(font);
-            log.Error($"Font '{path}' could not be read; texts use the built-in font.");
+            log.Error($"Font '{path}' cannot be used ({problem ?? "the font library could not read it"}); texts use the built-in font.");
             return;
         }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);

@@ -17,6 +17,10 @@ public sealed class InputFeed
     /// where the button went down, so that dragging away from that point spreads two fingers apart (a pinch).</summary>
     public bool PinchModifier;
 
+    /// <summary>A second finger on a touch screen, while the primary one is down: the two drive a pinch. Null when
+    /// there is none.</summary>
+    public Vector2? SecondPointer;
+
     /// <summary>
     /// While set, the pointer's presses and releases go to this object as if its collider were the nearest one under
     /// the pointer, even when another collider is in front (a script touching a country on the far side of a globe).

@@ -21,6 +21,8 @@ public sealed class InputState
     private Vector2 _position, _lastPosition, _pressPoint;
     private float _wheel;
     private bool _pinchWasOn;
+    private Vector2 _secondPosition;
+    private bool _secondReal;
     private readonly List<string> _keys = new();
 
     public Vector2 MousePosition => _position;
@@ -66,18 +68,24 @@ public sealed class InputState
             if (phase == TouchPhase.Began) { delta = Vector2.Zero; _pressPoint = _position; }
             _touches[_touchCount++] = new Touch(0, _position, delta, phase);
 
-            var pinchOn = feed.PinchModifier && _held;
+            var second = _held ? feed.SecondPointer : null;
+            var pinchOn = (feed.PinchModifier || second != null) && _held;
             if (pinchOn || _pinchWasOn)
             {
-                var mirrored = 2 * _pressPoint - _position;
-                var mirroredDelta = -delta;
+                // A real second finger where the screen reports one (lifted, it ends where it was last seen); else
+                // the mirror of the first about its press point.
+                Vector2 mirrored, mirroredDelta;
+                if (second is { } p) (mirrored, mirroredDelta, _secondReal) = (p, p - _secondPosition, true);
+                else if (_secondReal && !pinchOn) (mirrored, mirroredDelta) = (_secondPosition, Vector2.Zero);
+                else (mirrored, mirroredDelta, _secondReal) = (2 * _pressPoint - _position, -delta, false);
+                _secondPosition = mirrored;
                 var p2 = !_pinchWasOn ? TouchPhase.Began : !pinchOn ? TouchPhase.Ended : mirroredDelta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
                 if (p2 == TouchPhase.Began) mirroredDelta = Vector2.Zero;
                 _touches[_touchCount++] = new Touch(1, mirrored, mirroredDelta, p2);
             }
             _pinchWasOn = pinchOn;
         }
-        else _pinchWasOn = false;
+        else (_pinchWasOn, _secondReal) = (false, false);
     }
 }
 

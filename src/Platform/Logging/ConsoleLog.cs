@@ -43,6 +43,13 @@ public sealed class ConsoleLog : IDisposable
         FilePath = path;
     }
 
+    /// <summary>Writes the file lines to a stream already opened (and checked) by the caller, which the log then owns.</summary>
+    public void OpenFile(Stream stream, string path)
+    {
+        _file = new StreamWriter(stream, new System.Text.UTF8Encoding(false)) { NewLine = "\n", AutoFlush = true };
+        FilePath = path;
+    }
+
     public void Info(string text) => Write(LogKind.Log, text);
 
     /// <summary>A line made from a composite format; a format that does not fit its arguments is written as it

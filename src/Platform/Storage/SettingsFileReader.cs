@@ -4,9 +4,9 @@ using System.Text.Json;
 namespace LivroVivo.Platform;
 
 /// <summary>
-/// Reads a settings file within limits: never more than the given number of bytes, never opening an entry that
-/// reports no length (an empty file, a pipe or a device, which could hang or never end), only strict UTF-8, and only
-/// a JSON object. Each key whose value is a text or a 32-bit whole number is kept; the others are named in
+/// Reads a settings file within limits: never more than the given number of bytes, never opening anything but a
+/// regular file (a pipe or a device could hang or never end), only strict UTF-8, and only a JSON object. It never
+/// throws: whatever the bytes, the result is the keys it could keep or the problem on one line. Each key whose value is a text or a 32-bit whole number is kept; the others are named in
 /// <see cref="Result.Dropped"/>.
 /// </summary>
 internal static class SettingsFileReader
@@ -17,40 +17,22 @@ internal static class SettingsFileReader
 
     public static Result Read(string path, int maxBytes)
     {
-        try
+        var bytes = BoundedFile.Read(path, maxBytes, out var problem);
+        if (bytes == null)
         {
-            // A link is judged by what it finally points at: its own length says nothing.
-            var info = new FileInfo(path);
-            if (info.LinkTarget != null) info = File.ResolveLinkTarget(path, returnFinalTarget: true) as FileInfo ?? info;
-            if (!info.Exists) return Fail("it is a link to nothing");
-            var length = info.Length;
-            if (length > maxBytes) return Fail($"it is larger than {maxBytes / (1024 * 1024)} MB");
-            if (length == 0) return Fail("it is empty or not a regular file");
-            var bytes = ReadAtMost(path, maxBytes + 1);
-            if (bytes.Length > maxBytes) return Fail($"it is larger than {maxBytes / (1024 * 1024)} MB");
-            return Parse(bytes);
+            var status = FileStat.Of(path);
+            if (status.Kind == FileKind.Missing) return Fail(FileStat.Of(path, followLinks: false).Kind == FileKind.Link ? "it is a link to nothing" : "it is missing");
+            return Fail(status.IsRegular ? "it " + problem : $"it is {status.Describe()}, not a regular file");
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or DecoderFallbackException)
+        if (bytes.Length == 0) return Fail("it is empty");
+        try { return Parse(bytes); }
+        catch (Exception e) when (e is JsonException or DecoderFallbackException)
         {
-            return Fail(e is DecoderFallbackException ? "it is not valid UTF-8 text" : e.Message);
+            return Fail(e is DecoderFallbackException ? "it is not valid UTF-8 text" : "it is not JSON: " + BoundedFile.OneLine(e.Message));
         }
     }
 
     private static Result Fail(string problem) => new(new(), new(), problem);
-
-    private static byte[] ReadAtMost(string path, int limit)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 1);
-        var buffer = new byte[stream.CanSeek ? (int)Math.Min(limit, stream.Length + 1) : limit];
-        var total = 0;
-        while (total < buffer.Length)
-        {
-            var n = stream.Read(buffer, total, buffer.Length - total);
-            if (n == 0) break;
-            total += n;
-        }
-        return buffer.AsSpan(0, total).ToArray();
-    }
 
     private static Result Parse(byte[] bytes)
     {

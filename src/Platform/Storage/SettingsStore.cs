@@ -5,8 +5,9 @@ namespace LivroVivo.Platform;
 
 /// <summary>
 /// The persistent key-value store of texts and integers. Every change is written at once to a JSON file, through a
-/// temporary file of its own that is flushed to disk and then renamed over the file, so neither a crash nor a second
-/// run ever leaves half a file. A file that cannot be read is set aside under a new name and the store starts empty;
+/// temporary file of its own that is flushed to disk and then renamed over the file, so a crash never leaves half a
+/// file. A save holds the file's save lock for a moment, reads the file as it is now and puts this run's changes on
+/// it, so two runs on one folder keep both runs' changes, the later change of a key winning. A file that cannot be read is set aside under a new name and the store starts empty;
 /// a file with some keys it cannot hold keeps the others and a copy of the whole file is set aside. When nothing can
 /// be set aside, the file is left as it is and the settings of the run are kept in memory only. Every such case
 /// writes one error line.
@@ -21,27 +22,51 @@ public sealed class SettingsStore
 
     private static int _tempCounter;
 
+    /// <summary>The file beside the settings that a save holds while it reads, merges and renames.</summary>
+    public const string SaveLockSuffix = ".lock";
+
+    /// <summary>How long a save waits for another run's save to finish.</summary>
+    public static readonly TimeSpan SaveLockWait = TimeSpan.FromSeconds(2);
+
     private readonly List<string> _order = new();
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly ConsoleLog? _log;
 
+    // The changes of this run not yet in the file: each key's new value (null: deleted), after clearing it all first
+    // when _clearPending.
+    private readonly List<(string Key, object? Value)> _pending = new();
+    private bool _clearPending;
+
     /// <summary>A store kept only in memory.</summary>
     public SettingsStore(ConsoleLog? log = null) => _log = log;
 
-    /// <summary>A store kept in the given file, read now. When <paramref name="folderInUse"/> (another run holds the
-    /// data folder), the file is read but never changed: the settings of this run stay in memory.</summary>
-    public SettingsStore(string filePath, ConsoleLog? log, bool folderInUse = false) : this(log)
+    /// <summary>A store kept in the given file, read now. When <paramref name="folderInUse"/> (another copy of the
+    /// app holds the data folder), a file that cannot be read is left for that copy to deal with and temporary files
+    /// are not cleared; changes are merged into the file as always.</summary>
+    /// <param name="readOnly">The folder cannot be written: the file is read and never changed, and the settings of
+    /// the run are kept in memory only.</param>
+    public SettingsStore(string filePath, ConsoleLog? log, bool folderInUse = false, bool readOnly = false) : this(log)
     {
         FilePath = filePath;
-        InMemoryOnly = folderInUse;
+        AnotherCopyOpen = folderInUse;
+        _readOnly = readOnly;
         Load();
+        if (readOnly) InMemoryOnly = true;
     }
+
+    private readonly bool _readOnly;
 
     public string? FilePath { get; }
 
-    /// <summary>True when changes are not written to <see cref="FilePath"/>: the folder is another run's, or the
-    /// file could not be read nor set aside.</summary>
+    /// <summary>True when changes are not written to <see cref="FilePath"/>: the file could not be read nor set
+    /// aside, or a folder is in its place.</summary>
     public bool InMemoryOnly { get; private set; }
+
+    /// <summary>True when another copy of the app was using the data folder as this one started.</summary>
+    public bool AnotherCopyOpen { get; }
+
+    /// <summary>Whether changes are waiting to be written (a save failed, or the file was busy for too long).</summary>
+    public bool HasUnsavedChanges => _clearPending || _pending.Count > 0;
 
     public IReadOnlyList<string> Keys => _order;
 
@@ -62,6 +87,7 @@ public sealed class SettingsStore
     {
         if (!_values.Remove(key)) return;
         _order.Remove(key);
+        _pending.Add((key, null));
         Save();
     }
 
@@ -69,6 +95,8 @@ public sealed class SettingsStore
     {
         _values.Clear();
         _order.Clear();
+        _pending.Clear();
+        _clearPending = true;
         Save();
     }
 
@@ -77,7 +105,15 @@ public sealed class SettingsStore
         if (_values.TryGetValue(key, out var old) && old.Equals(value)) return;
         if (!_values.ContainsKey(key)) _order.Add(key);
         _values[key] = value;
+        _pending.Add((key, value));
         Save();
+    }
+
+    /// <summary>Writes the changes still waiting (a run calls it as it ends); true when nothing is left unsaved.</summary>
+    public bool Flush()
+    {
+        if (HasUnsavedChanges) Save();
+        return !HasUnsavedChanges || FilePath == null || InMemoryOnly;
     }
 
     /// <summary>The whole store as one JSON object, texts as strings and integers as numbers, in the order keys were added.</summary>
@@ -110,7 +146,7 @@ public sealed class SettingsStore
             Refuse($"'{path}' is a folder, not a settings file");
             return;
         }
-        if (!InMemoryOnly) RemoveStaleTemporaryFiles(path);
+        if (!AnotherCopyOpen && !_readOnly) RemoveStaleTemporaryFiles(path);
         if (!File.Exists(path)) return;
 
         var read = SettingsFileReader.Read(path, MaxFileBytes);
@@ -127,7 +163,7 @@ public sealed class SettingsStore
         if (read.Dropped.Count == 0) return;
 
         var dropped = string.Join(", ", read.Dropped);
-        if (InMemoryOnly)
+        if (AnotherCopyOpen || _readOnly)
         {
             _log?.Error($"Settings file '{path}': the keys {dropped} hold neither a text nor a whole number and are left out.");
             return;
@@ -147,9 +183,11 @@ public sealed class SettingsStore
 
     private void Unreadable(string path, string problem)
     {
-        if (InMemoryOnly)
+        if (AnotherCopyOpen || _readOnly)
         {
-            _log?.Error($"Settings file '{path}' could not be read ({problem}); the settings start empty.");
+            InMemoryOnly = true;
+            _log?.Error($"Settings file '{path}' could not be read ({problem}); the settings start empty and are kept in memory only" +
+                        (_readOnly ? "." : ", since another copy of the app is using the folder."));
             return;
         }
         var aside = TryMoveAside(path);
@@ -217,9 +255,17 @@ public sealed class SettingsStore
         var full = Path.GetFullPath(FilePath);
         var dir = Path.GetDirectoryName(full)!;
         var temp = Path.Combine(dir, $"{TempPrefix(full)}{Environment.ProcessId}-{Interlocked.Increment(ref _tempCounter)}.tmp");
+        FileStream? saveLock = null;
         try
         {
             Directory.CreateDirectory(dir);
+            if (!TryTakeSaveLock(full, out saveLock))
+            {
+                _log?.Error($"Settings could not be saved to '{FilePath}' now: another copy of the app has been saving for too long; " +
+                            "the change is kept and saved with the next one.");
+                return;
+            }
+            MergeWithFile(full);
             var bytes = ToJsonBytes();
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
@@ -228,13 +274,76 @@ public sealed class SettingsStore
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, full, overwrite: true);
+            _pending.Clear();
+            _clearPending = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The stored file is left as it was; a half-written temporary one is not left behind.
             try { if (File.Exists(temp)) File.Delete(temp); }
             catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
-            _log?.Error($"Settings could not be saved to '{FilePath}': {e.Message}");
+            _log?.Error($"Settings could not be saved to '{FilePath}': {BoundedFile.OneLine(e.Message)}");
+        }
+        finally { saveLock?.Dispose(); }
+    }
+
+    /// <summary>
+    /// Puts this run's waiting changes on the file as another copy of the app may have left it: the file's keys in
+    /// its order, then this run's changes. A file that is missing or cannot be read leaves this run's settings as
+    /// they are.
+    /// </summary>
+    private void MergeWithFile(string full)
+    {
+        if (!File.Exists(full)) return;
+        var read = SettingsFileReader.Read(full, MaxFileBytes);
+        if (read.Problem != null) return;
+        var changes = _pending.ToList();
+        var cleared = _clearPending;
+        _values.Clear();
+        _order.Clear();
+        if (!cleared)
+        {
+            foreach (var (key, value) in read.Values)
+            {
+                if (!_values.ContainsKey(key)) _order.Add(key);
+                _values[key] = value;
+            }
+        }
+        foreach (var (key, value) in changes)
+        {
+            if (value == null)
+            {
+                if (_values.Remove(key)) _order.Remove(key);
+                continue;
+            }
+            if (!_values.ContainsKey(key)) _order.Add(key);
+            _values[key] = value;
+        }
+    }
+
+    /// <summary>Takes the save lock, waiting a moment for another run's save; false when it stays taken. Where no
+    /// lock file can be made (a read-only folder) the save goes on without one, and fails on its own.</summary>
+    private static bool TryTakeSaveLock(string full, out FileStream? saveLock)
+    {
+        var path = full + SaveLockSuffix;
+        saveLock = null;
+        using var pause = new ManualResetEventSlim();
+        var waited = TimeSpan.Zero;
+        var step = TimeSpan.FromMilliseconds(10);
+        while (true)
+        {
+            try
+            {
+                saveLock = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+                return true;
+            }
+            catch (IOException) when (File.Exists(path) && !Directory.Exists(path) && waited < SaveLockWait)
+            {
+                pause.Wait(step);
+                waited += step;
+            }
+            catch (IOException) when (File.Exists(path) && !Directory.Exists(path)) { return false; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return true; }
         }
     }
 }

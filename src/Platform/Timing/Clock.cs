@@ -23,6 +23,16 @@ public sealed class Clock
     /// <summary>Multiplies every frame step; 0 freezes scaled time.</summary>
     public float TimeScale { get; set; } = 1f;
 
+    /// <summary>The local date and time at which the clock started. The host sets it from the machine's clock (or
+    /// from the run's <c>--clock</c>); until then it is a fixed morning, so a test's dates are the same every day.</summary>
+    public DateTime StartedAt { get; set; } = DefaultStart;
+
+    /// <summary>The fixed start of a clock whose host gave it none.</summary>
+    public static readonly DateTime DefaultStart = new(2026, 3, 2, 9, 0, 0);
+
+    /// <summary>The app's local date and time now: the start moved on by the unscaled time run since.</summary>
+    public DateTime Now => StartedAt.AddSeconds(UnscaledTime);
+
     /// <summary>Frames per second the host aims for; -1 lets the platform choose.</summary>
     public int TargetFrameRate { get; set; } = 60;
 

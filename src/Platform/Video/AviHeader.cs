@@ -13,8 +13,16 @@ public readonly record struct AviHeader(double FrameRate, long FrameCount, int W
     /// <summary>Deepest nesting of lists looked into; the header lists sit two levels down.</summary>
     private const int MaxDepth = 4;
 
-    /// <summary>The header of a stream that starts with an AVI file, or null when it is not one or has no video stream.</summary>
+    /// <summary>The header of a stream that starts with an AVI file, or null when it is not one or has no video
+    /// stream. Never throws on what the bytes say, and never reads the pictures.</summary>
     public static AviHeader? Read(Stream stream)
+    {
+        if (!stream.CanSeek) return null;
+        try { return ReadSeekable(stream); }
+        catch (EndOfStreamException) { return null; }
+    }
+
+    private static AviHeader? ReadSeekable(Stream stream)
     {
         using var reader = new BinaryReader(stream, Encoding.ASCII, leaveOpen: true);
         if (stream.Length < 12) return null;

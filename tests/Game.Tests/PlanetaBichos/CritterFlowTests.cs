@@ -83,28 +83,43 @@ public sealed class CritterFlowTests
         Assert.Equal(0, m.level);
         Assert.Empty(rig.TouchableNames);
 
+        // Every effect sound started from the opening until the cats can be found, as it starts.
+        var effects = new List<AudioClip?>();
+        var plays = m.SoundEffect!.PlayCount;
+        var levelEffectShown = false;
+        bool Watch(Func<bool> until)
+        {
+            if (m.SoundEffect.PlayCount != plays)
+            {
+                plays = m.SoundEffect.PlayCount;
+                effects.Add(m.SoundEffect.Clip);
+            }
+            levelEffectShown |= m.psLevel!.Object.ActiveSelf;
+            return until();
+        }
+
         var start = rig.Time - rig.Frame;
-        rig.RunUntil(() => rig.Lines.Contains("Clip Intro"));
+        rig.RunUntil(() => Watch(() => rig.Lines.Contains("Clip Intro")));
         AfterTweens(start + rig.Frame + 2.0, rig.Time, rig.Frame, 1, "the intro narration after the grow-in");
         Assert.Equal(Vector3.One, rig.Set.Transform.LocalScale);
         var intro = rig.Time;
         var caption = rig.Object(CaptionBar.ObjectName).GetComponent<CaptionBar>()!;
         rig.Step();
         Assert.Equal("Olá! Vamos procurar os bichinhos e as coisas escondidas?", caption.Shown);
-        rig.RunUntil(() => m.level == 1);
+        rig.RunUntil(() => Watch(() => m.level == 1));
         OnFrameOf(intro + m.ClipIntro!.Length, rig.Time, rig.Frame, "the first kind after the intro");
         // The caption goes with the line's end, heard or not.
         rig.Step();
         Assert.False(caption.Visible);
         Assert.Equal(3, m.countTotal);
 
-        rig.UntilSearching(1);
+        rig.RunUntil(() => Watch(() => rig.Searching(1)), 40);
         Assert.Equal("3", m.CountText);
         Assert.Same(m.ImgGato, rig.Object("Display").GetComponent<Image>()!.Sprite);
         Assert.Equal(new[] { "Gato1", "Gato2", "Gato3", "Gato4" }, rig.TouchableNames);
-        // No level sound and no level effect come with the first kind.
-        Assert.NotSame(m.soundLevel, m.SoundEffect!.Clip);
-        Assert.False(m.psLevel!.Object.ActiveSelf);
+        // The pop sound is the only effect heard with the first kind: no level sound, and no level effect.
+        Assert.Equal(new[] { m.soundPop }, effects);
+        Assert.False(levelEffectShown);
         Assert.Empty(rig.Errors);
     }
 
@@ -125,7 +140,7 @@ public sealed class CritterFlowTests
         var start = rig.Time;
         Assert.Equal(2, m.level);
         Assert.Same(m.soundLevel, m.SoundEffect!.Clip);
-        Assert.True(rig.Touchable("Gato4"), "the cat not found stays touchable at first");
+        Assert.False(rig.Touchable("Gato4"), "the cat not needed switches off with the cats");
 
         var seen = new Dictionary<string, double>();
         void Mark(string what, bool now)
@@ -137,19 +152,18 @@ public sealed class CritterFlowTests
         rig.Release();
         while (rig.Time - start < 6.5)
         {
-            Mark("untouchable", !rig.TouchableNames.Any());
             Mark("outlines off", !rig.Outlined.Any());
             Mark("board hidden", !placar.ActiveSelf);
             Mark("pop-up shown", popUp.ActiveSelf);
             Mark("count shown", m.CountText == "2");
             Mark("pop-up shrinking", popUp.ActiveSelf && Math.Abs(popUp.Transform.LocalScale.X - 1) > 1e-4 && seen.ContainsKey("count shown"));
             Mark("dogs touchable", rig.TouchableNames.SequenceEqual(new[] { "Cachorro1", "Cachorro2", "Cachorro3" }));
+            Assert.True(seen.ContainsKey("dogs touchable") || !rig.TouchableNames.Any(), $"something touchable before the dogs at {rig.Time - start:0.000} s");
             if (!seen.ContainsKey("pop sound") && m.SoundEffect.Clip == m.soundPop) seen["pop sound"] = rig.Time;
             rig.Step();
         }
 
         var f = rig.Frame;
-        OnFrameOf(start + 1.0, seen["untouchable"], f, "nothing touchable");
         OnFrameOf(start + 1.5, seen["outlines off"], f, "outlines removed");
         AfterTweens(start + 1.8, seen["board hidden"], f, 1, "score board hidden");
         AfterTweens(start + 2.0, seen["pop-up shown"], f, 1, "pop-up shown");
@@ -247,22 +261,41 @@ public sealed class CritterFlowTests
         Assert.Equal(Vector3.One, rig.Object(touched).Children[0].Transform.LocalScale);
     }
 
-    [Fact]
-    public void A_cat_left_over_and_found_in_the_first_second_of_the_dogs_counts_against_the_dogs()
+    public static TheoryData<string, int, string[], double, string, int> Spares => new()
+    {
+        // case, kinds completed first, the kind's finds, then after a pause the object left over; the kind asked next
+        { "the third dog just after the second", 1, new[] { "Cachorro1", "Cachorro2" }, 0.2, "Cachorro3", 3 },
+        { "the fifth backpack just after the fourth", 4, new[] { "Mochila1", "Mochila2", "Mochila3", "Mochila4" }, 0.2, "Mochila5", 6 },
+        { "the cat left over while the dogs are announced", 0, new[] { "Gato1", "Gato2", "Gato3" }, 0.5, "Gato4", 2 },
+        { "a rabbit while the dogs are announced", 0, new[] { "Gato1", "Gato2", "Gato3" }, 0.5, "Coelho1", 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Spares))]
+    public void An_object_left_over_found_as_the_next_kind_is_announced_counts_for_nothing_and_the_next_kind_is_asked_for(
+        string situation, int kindsDone, string[] finds, double pause, string spare, int next)
     {
         using var rig = new CritterRig();
         var m = rig.Manager;
-        rig.Complete(1);
-        Assert.Equal(2, m.countTotal);
-        rig.Run(0.5);
-        rig.Tap("Gato4");
-        Assert.Equal(1, m.countTotal);
-        Assert.Equal("1", m.CountText);
-        // The pop-up still announces two, and the board takes that number when it comes in.
+        rig.Complete(kindsDone);
+        rig.UntilSearching(kindsDone + 1);
+        foreach (var name in finds) rig.Tap(name);
+        rig.Run(pause);
+        rig.Tap(spare);
+        Assert.True(next == m.level, $"{situation}: level {m.level}");
+        Assert.False(rig.Object("PopUpEnd").ActiveSelf);
+        Assert.DoesNotContain(spare, rig.Outlined);
+
+        // The next kind is announced, and the board then asks for all of it.
+        var clips = new[] { m.ClipGatos, m.ClipCachorros, m.ClipCoelho, m.ClipLapis, m.ClipMochila, m.ClipSanduiche };
         rig.RunUntil(() => rig.Object("PopUp").ActiveSelf);
-        Assert.Equal("2", rig.Object("PopUp").GetComponentInChildren<UIText>(includeInactive: true)!.Text);
-        rig.UntilSearching(2);
-        Assert.Equal("2", m.CountText);
+        Assert.Same(clips[next - 1], m.AudioHelper!.Clip);
+        rig.UntilSearching(next);
+        var required = new[] { m.countGato, m.countCachorro, m.countCoelho, m.countLapis, m.countMochila, m.countSanduiche }[next - 1];
+        Assert.Equal(required, m.countTotal);
+        Assert.Equal(required.ToString(System.Globalization.CultureInfo.InvariantCulture), m.CountText);
+        Assert.False(rig.Object("PopUpEnd").ActiveSelf);
+        Assert.Empty(rig.Errors);
     }
 
     // ---- Touchable kinds -------------------------------------------------------------------------------------

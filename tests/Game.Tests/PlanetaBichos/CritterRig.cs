@@ -33,10 +33,13 @@ internal sealed class CritterRig : EngineRig
     public void Press(string name) => Press(PointOf(name));
 
     /// <summary>Runs until the kind being announced can be touched (its pop-up has gone).</summary>
-    public void UntilSearching(int kind)
+    public void UntilSearching(int kind) => RunUntil(() => Searching(kind), 40);
+
+    /// <summary>Whether the kind is being searched: its pop-up has gone and only its objects can be touched.</summary>
+    public bool Searching(int kind)
     {
         var tag = Object(Kinds[kind - 1][0]).Tag;
-        RunUntil(() => Manager.level == kind && !Object("PopUp").ActiveSelf && TouchableNames.Any() && TouchableNames.All(n => Object(n).Tag == tag), 40);
+        return Manager.level == kind && !Object("PopUp").ActiveSelf && TouchableNames.Any() && TouchableNames.All(n => Object(n).Tag == tag);
     }
 
     /// <summary>The pickables of each kind, in the order the kinds are asked, as many as it asks for.</summary>

@@ -46,6 +46,28 @@ public sealed class CritterScriptTests : IDisposable
     }
 
     [Fact]
+    public void Objects_left_over_and_tapped_too_soon_count_nothing_so_every_kind_is_asked_for_and_only_the_sandwich_ends_the_game()
+    {
+        var lines = _run.Play("--headless", "--scene", "PlanetaBichos", "--seconds", "150", "--script", ScriptRun.Script("critter-spares.txt"), "--data-dir", _run.DataDir);
+        Assert.Equal(new[]
+        {
+            // the cat left over, while the dogs are announced, and the board once they can be found
+            "field ManagerControllerPlanetaBichos.countTotal = 2",
+            "field ManagerControllerPlanetaBichos.CountText = 2",
+            // the third dog just after the second: the rabbits come next, one to find
+            "field ManagerControllerPlanetaBichos.level = 3",
+            "field ManagerControllerPlanetaBichos.SearchedTag = Coelhos",
+            "field ManagerControllerPlanetaBichos.CountText = 1",
+            // the fifth backpack just after the fourth: the sandwich comes next, and the end only after it
+            "field ManagerControllerPlanetaBichos.level = 6",
+            "field ManagerControllerPlanetaBichos.SearchedTag = Sanduiche",
+            "show PopUpEnd active=false pos=(0, 0, 0) euler=(0, 0, 0) scale=(1, 1, 1) materials=[]",
+            "field ManagerControllerPlanetaBichos.CountText = 1",
+            "field ManagerControllerPlanetaBichos.level = 0",
+        }, lines.Where(l => l.StartsWith("field ", StringComparison.Ordinal) || l.StartsWith("show ", StringComparison.Ordinal) || l.StartsWith("ERROR", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void With_the_sound_off_the_game_reached_from_the_home_screen_runs_on_the_same_frames_as_with_it_on()
     {
         List<string> Play(string sound)

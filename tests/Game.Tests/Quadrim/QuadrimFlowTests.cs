@@ -49,7 +49,7 @@ public sealed class QuadrimFlowTests
         Assert.Contains("OnButtonStartPlayClicked", rig.Lines);
         Assert.True(rig.Component<Animator>("Fade").IsPlaying(Constants.ANIMATION_TRANSITION_PLACE));
         rig.RunUntil(() => rig.Manager.place == rig.Manager.BedroomPlace, 2);
-        Assert.Equal(new[] { "app_open success=sweet home", "app_open success=sweet home" }, rig.Analytics.Lines);
+        Assert.Equal(new[] { "app_open success=sweet home", "app_open success=sweet home" }, rig.Analytics.Lines.Where(l => !l.StartsWith("user_engagement", StringComparison.Ordinal)));
 
         rig.Engine.LoadSceneNow("Quadrim");
         rig.Run(1);

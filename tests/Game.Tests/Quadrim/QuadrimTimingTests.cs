@@ -376,7 +376,7 @@ public sealed class QuadrimTimingTests
         Assert.True(victory.ActiveSelf);
         Assert.Equal(1f, victory.Transform.LocalScale.X);
 
-        var analytics = rig.Analytics.Events.Count;
+        var analytics = rig.Analytics.Events.Count(e => e.Event == "app_open");
         rig.Tap("BtReset");
         Assert.Equal("on", rig.Engine.Settings.GetString("ResetGame"));
         Assert.NotSame(m, rig.Manager);
@@ -385,7 +385,7 @@ public sealed class QuadrimTimingTests
         Assert.False(rig.Object("TitleScreen").ActiveSelf);
         Assert.True(rig.Object("FadeImage").ActiveSelf);
         Assert.Equal("off", rig.Engine.Settings.GetString("ResetGame"));
-        Assert.Equal(analytics + 1, rig.Analytics.Events.Count);
+        Assert.Equal(analytics + 1, rig.Analytics.Events.Count(e => e.Event == "app_open"));
         rig.RunUntil(() => again.place != null, 2);
         Assert.Same(again.BedroomPlace, again.place);
         Assert.Equal(new[] { 0, 0, 0, 0 }, new[] { again.countActionsBedroom, again.countActionsBathroom, again.countActionsLivingroom, again.countActionsKitchen });

@@ -272,4 +272,29 @@ public sealed class QuadrimWiggleTests
         else Assert.Null(thing.GetComponent<TouchWiggle>());
         Assert.True(Quaternion.Dot(rest, thing.Transform.LocalRotation) > 0.99999f);
     }
+
+    [Fact]
+    public void A_touch_on_a_wall_spreads_a_ring_where_the_finger_is_and_the_wall_stays_still()
+    {
+        using var rig = new HouseRig();
+        rig.StartBedroom();
+        rig.RunUntil(() => rig.Scene.FindActiveObject("WarningBedroom") != null, 20);
+        rig.RunUntil(() => rig.Scene.FindActiveObject("WarningBedroom") == null, 20);
+        var ripple = rig.Manager.touchRipple!;
+        Assert.False(ripple.ring!.Object.ActiveInHierarchy);
+
+        // The bedroom's back wall, above the bed.
+        var at = new Vector2(800, 570);
+        rig.Press(at);
+        Assert.Contains("Object touched = Parede", rig.Lines);
+        Assert.True(ripple.ring.Object.ActiveInHierarchy);
+        Assert.True(Vector2.Distance(at, ripple.ring.ScreenRect.Center) < 2, $"ring at {ripple.ring.ScreenRect.Center}");
+        var small = ripple.ring.ScreenRect.Width;
+        rig.Step(10);
+        Assert.True(ripple.ring.ScreenRect.Width > small);
+        rig.Release();
+        rig.Run(ripple.seconds);
+        Assert.False(ripple.ring.Object.ActiveInHierarchy);
+        Assert.Empty(rig.Scene.FindComponents<TouchWiggle>());
+    }
 }

@@ -53,7 +53,8 @@ public class AnalyticsTests
         Assert.Equal("Main", rig.SceneName);
         rig.Load(scene);
         rig.Run(1);
-        Assert.Equal(2, rig.Analytics.Events.Count);
+        // Leaving the activity also wrote the second of play it had (user_engagement).
+        Assert.Equal(2, rig.Analytics.Events.Count(e => e.Event == "app_open"));
     }
 
     [Theory]

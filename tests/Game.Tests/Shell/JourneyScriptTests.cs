@@ -37,7 +37,9 @@ public sealed class JourneyScriptTests : IDisposable
         for (var i = 0; i < expected.Length; i++) Assert.StartsWith(expected[i], seen[i], StringComparison.Ordinal);
 
         var reported = File.ReadAllLines(extra);
-        var events = reported.Select(l => l[l.IndexOf("\"event\"", StringComparison.Ordinal)..]).ToList();
+        // The play time written as the run ends (user_engagement) is not part of the trip.
+        var events = reported.Select(l => l[l.IndexOf("\"event\"", StringComparison.Ordinal)..])
+            .Where(e => !e.StartsWith("\"event\":\"user_engagement\"", StringComparison.Ordinal)).ToList();
         Assert.Equal(new[]
         {
             "\"event\":\"select_content\",\"params\":{\"item_name\":\"livro4\",\"item_category\":\"Volume Ligado\",\"value\":\"scan\"}}",

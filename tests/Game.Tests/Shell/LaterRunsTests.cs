@@ -23,8 +23,10 @@ public sealed class LaterRunsTests : IDisposable
         lines.Where(l => prefixes.Any(p => l.StartsWith(p, StringComparison.Ordinal)))
             .Select(l => l.StartsWith("show ", StringComparison.Ordinal) ? l[..l.IndexOf(" pos=", StringComparison.Ordinal)] : l).ToList();
 
+    // The play time a run writes as it ends (user_engagement) is left out: these runs are about what was opened.
     private List<(long Frame, string Event)> Reported() =>
         File.ReadAllLines(Path.Combine(_run.DataDir, "analytics.jsonl")).Select(l => JsonDocument.Parse(l).RootElement)
+            .Where(e => e.GetProperty("event").GetString() != "user_engagement")
             .Select(e => (e.GetProperty("frame").GetInt64(), e.GetProperty("event").GetString() + " " + string.Join(" ",
                 e.GetProperty("params").EnumerateObject().Select(p => $"{p.Name}={p.Value.GetString()}")))).ToList();
 

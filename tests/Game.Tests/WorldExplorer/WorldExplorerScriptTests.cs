@@ -31,4 +31,28 @@ public sealed class WorldExplorerScriptTests : IDisposable
         var events = File.ReadAllLines(analytics);
         Assert.Contains(events, e => e.Contains("\"event\":\"app_open\"", StringComparison.Ordinal) && e.Contains("\"success\":\"world explorer\"", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_first_country_shows_within_3_seconds_of_start_and_touched_while_it_is_shown_is_still_picked_right_in_the_answers()
+    {
+        var log = Path.Combine(_run.Folder, "log.tsv");
+        var lines = _run.Play("--headless", "--scene", "WorldExplorer", "--seconds", "60", "--script", ScriptRun.Script("world-early-touch.txt"),
+            "--data-dir", _run.DataDir, "--log", log);
+        Assert.Equal(new[]
+        {
+            // the name shows; the touch on the lit country judges nothing
+            "field ControllerWorldExplorer.gameState = SEQUENCIA",
+            "field ControllerWorldExplorer.gameState = SEQUENCIA",
+            // the plain tap on it in the answer phase
+            "correto",
+            "level 2",
+            // a child who waits hears one nudge after 10 s
+            "field AnswerReminder.said = 0",
+            "field AnswerReminder.said = 1",
+        }, lines.Where(l => l.StartsWith("field ", StringComparison.Ordinal) || l is "correto" || l.StartsWith("level ", StringComparison.Ordinal)
+                            || l.StartsWith("errou", StringComparison.Ordinal) || l.StartsWith("ERROR", StringComparison.Ordinal)));
+        // frame, seconds, kind, text: the start is tapped at 0.5 s, and the first name shows by 3.5 s
+        var shown = File.ReadLines(log).Select(l => l.Split('\t')).First(f => f[3].StartsWith("field ControllerWorldExplorer.gameState", StringComparison.Ordinal));
+        Assert.InRange(double.Parse(shown[1], System.Globalization.CultureInfo.InvariantCulture), 0.5, 3.5);
+    }
 }

@@ -108,6 +108,29 @@ public sealed class WorldGlobeTests
         Assert.True(spins.Distinct().Count() > 1, "the spin is drawn anew each time");
     }
 
+    public static TheoryData<int> Levels => new(Enumerable.Range(1, 8));
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_spin_leaves_the_first_country_to_touch_in_view_so_a_plain_tap_there_reaches_it(int level)
+    {
+        using var rig = new WorldRig();
+        rig.AnswerLevel(level);
+        rig.Run(1.1);
+        var first = rig.Country(rig.Quiz.paisesSequencia[0]);
+        var outward = Vector3.Normalize(first.Transform.Position - rig.Globe.Transform.Position);
+        var toCamera = Vector3.Normalize(rig.Camera.Transform.Position - rig.Globe.Transform.Position);
+        Assert.True(Vector3.Dot(outward, toCamera) >= SpinChoice.FirstInView - 0.02f, $"level {level}: {Vector3.Dot(outward, toCamera):0.00}");
+        Assert.True(rig.Scene.Physics.Raycast(rig.Camera.ScreenPointToRay(rig.PointOf(first.Name)), out var hit));
+        Assert.Same(first, hit.Object);
+        if (level == 2)
+        {
+            // two countries that fit on one side both face the child
+            var second = Vector3.Normalize(rig.Country(1).Transform.Position - rig.Globe.Transform.Position);
+            Assert.True(Vector3.Dot(second, toCamera) >= SpinChoice.InView - 0.02f);
+        }
+    }
+
     [Fact]
     public void The_holder_follows_the_camera_while_countries_are_presented_and_turns_back_for_the_answers()
     {

@@ -65,26 +65,25 @@ public sealed class WorldPickTests
     }
 
     [Fact]
-    public void Outside_the_answer_phase_a_click_judges_nothing_but_a_clicked_country_stays_off_until_the_colliders_come_back()
+    public void A_country_touched_while_it_is_shown_judges_nothing_and_is_picked_right_in_the_answer_phase_at_its_place()
     {
         using var rig = new WorldRig();
         rig.Present(1);
-        rig.Run(0.5);
-        rig.Touch("Globo");
+        rig.RunUntil(() => rig.Object("nomePais").ActiveSelf);
+        // the child touches the lit country, and the globe beside it
         rig.Touch("Pais0");
+        rig.Touch("Globo");
         var box = rig.Country(0).GetComponent<BoxCollider>()!;
-        Assert.False(box.Enabled);
+        Assert.True(box.Enabled);
         Assert.Empty(rig.QuizLines);
 
         rig.RunUntil(() => rig.Quiz.gameState == GameState.RESPONDER);
-        Assert.False(box.Enabled);
-        // the finger at the country's place now reaches the globe behind it
-        rig.TapAt(rig.PointOf("Pais0"));
-        Assert.Equal(new[] { "errou 1" }, rig.QuizLines);
-        rig.Run(1.6);
         Assert.True(box.Enabled);
-        rig.Touch("Pais0");
-        Assert.Equal(new[] { "errou 1", "correto" }, rig.QuizLines);
+        // once the globe has settled, a plain tap at the country's place: the country itself takes it
+        rig.Run(1.05);
+        rig.TapAt(rig.PointOf("Pais0"));
+        rig.RunUntil(() => rig.QuizLines.Contains("level 2"), 5);
+        Assert.Equal(new[] { "correto", "level 2" }, rig.QuizLines);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LivroVivo.Platform;
 using LivroVivo.Game.Activities.WorldExplorer;
 
 namespace LivroVivo.Game.Tests.WorldExplorer;
@@ -25,7 +26,7 @@ public sealed class WorldQuizTests
     }
 
     [Fact]
-    public void The_intro_grows_the_globe_in_and_presents_level_1_after_14_seconds_once_however_often_start_is_pressed()
+    public void The_start_grows_the_globe_in_at_once_and_shows_the_first_country_within_3_seconds_once_however_often_start_is_pressed()
     {
         using var rig = new WorldRig();
         var start = rig.PointOf("BtStart");
@@ -36,13 +37,18 @@ public sealed class WorldQuizTests
         rig.TapAt(start);
         rig.Quiz.CallGameIntro();
 
-        rig.Run(1.3);
-        Assert.Equal(Vector3.Zero, rig.Globe.Transform.LocalScale);
-        rig.Run(3);
-        Assert.Equal(Vector3.One, rig.Globe.Transform.LocalScale);
+        rig.Run(0.5);
+        Assert.InRange(rig.Globe.Transform.LocalScale.X, 0.01f, 0.99f);
         rig.RunUntil(() => rig.Quiz.gameState == GameState.SEQUENCIA);
-        Assert.Equal(14, rig.Time - pressed, tolerance: 0.05);
+        Assert.Equal(Vector3.One, rig.Globe.Transform.LocalScale);
+        Assert.Equal(ControllerWorldExplorer.OpeningSeconds, rig.Time - pressed, tolerance: 0.05);
         Assert.False(rig.Object("HomePanel").ActiveSelf);
+        rig.RunUntil(() => rig.Object("nomePais").ActiveSelf);
+        Assert.True(rig.Time - pressed <= 3, $"the first country's name after {rig.Time - pressed:0.00} s");
+        Assert.Equal("materialSelect", rig.Country(0).GetComponent<Renderer>()!.SharedMaterial!.Name);
+        // the welcome line has been said by the time the country's name is
+        Assert.Same(rig.Quiz.soundPais[0], rig.Quiz.audioPais!.Clip);
+        Assert.False(rig.Quiz.AudioHelper!.IsPlaying);
 
         rig.RunUntil(() => rig.Quiz.gameState == GameState.RESPONDER);
         rig.Run(20);
@@ -50,31 +56,62 @@ public sealed class WorldQuizTests
         Assert.Empty(rig.Errors);
     }
 
-    public static TheoryData<string, string[], string[], GameState> Picks => new()
+    public static TheoryData<string, string[], string[], GameState, string[]> Picks => new()
     {
-        { "both countries in order complete the level", new[] { "Pais0", "Pais1" }, new[] { "correto", "correto", "level 3" }, GameState.NOVA },
+        // case, the touches; the quiz's lines, the state after, the effects shown and where, in order
+        { "both countries in order complete the level", new[] { "Pais0", "Pais1" }, new[] { "correto", "correto", "level 3" }, GameState.NOVA,
+            new[] { "psClick at Pais0", "psClick at Pais1", "psLevel at Pais1" } },
         { "out of order is wrong, and the expected country stays the same", new[] { "Pais1", "Pais0", "Pais1" },
-            new[] { "errou 1", "correto", "correto", "level 3" }, GameState.NOVA },
+            new[] { "errou 1", "correto", "correto", "level 3" }, GameState.NOVA,
+            new[] { "psErro on the globe", "psClick at Pais0", "psClick at Pais1", "psLevel at Pais1" } },
         { "a correct pick restarts the count: no replay", new[] { "Globo", "Pais1", "Pais0", "Globo", "Pais3" },
-            new[] { "errou 1", "errou 2", "correto", "errou 1", "errou 2" }, GameState.RESPONDER },
+            new[] { "errou 1", "errou 2", "correto", "errou 1", "errou 2" }, GameState.RESPONDER,
+            new[] { "psErro on the globe", "psErro on the globe", "psClick at Pais0", "psErro on the globe", "psErro on the globe" } },
         { "three wrong picks in a row replay the level", new[] { "Pais0", "Globo", "Pais4", "Pais5" },
-            new[] { "correto", "errou 1", "errou 2", "errou 3", "errou 3 vezes" }, GameState.ERRO },
+            new[] { "correto", "errou 1", "errou 2", "errou 3", "errou 3 vezes" }, GameState.ERRO,
+            new[] { "psClick at Pais0", "psErro on the globe", "psErro on the globe", "psErro on the globe" } },
     };
 
     [Theory]
     [MemberData(nameof(Picks))]
-    public void Picks_at_level_2_are_judged_in_order(string why, string[] touches, string[] expected, GameState after)
+    public void Picks_at_level_2_are_judged_in_order(string why, string[] touches, string[] expected, GameState after, string[] effects)
     {
         using var rig = new WorldRig();
         rig.AnswerLevel(2);
+        var quiz = rig.Quiz;
+        var systems = new[] { quiz.psClick!, quiz.psLevel!, quiz.psEnd!, quiz.psErro! };
+        var last = systems.ToDictionary(e => e, _ => (Active: false, At: Vector3.Zero));
+        var shown = new List<string>();
+        string Where(Vector3 at)
+        {
+            for (var k = 0; k < 8; k++)
+                if (Vector3.Distance(at, rig.Country(k).Children[0].Transform.Position) < 1e-3) return "at Pais" + k;
+            return Vector3.Distance(at, rig.Globe.Transform.Position) < GlobeGeometry.Radius + 0.45 ? "on the globe" : $"at {at}";
+        }
+        void Watch()
+        {
+            foreach (var e in systems)
+            {
+                var now = (e.Object.ActiveSelf, e.Transform.Position);
+                if (now.ActiveSelf && (!last[e].Active || last[e].At != now.Position)) shown.Add($"{e.Object.Name} {Where(now.Position)}");
+                last[e] = now;
+            }
+        }
         foreach (var name in touches)
         {
             rig.Touch(name);
+            Watch();
             // wait out the error look, which makes every country touchable again
-            rig.Run(1.6);
+            var until = rig.Time + 1.6;
+            rig.RunUntil(() =>
+            {
+                Watch();
+                return rig.Time >= until;
+            });
         }
         Assert.True(expected.SequenceEqual(rig.QuizLines), $"{why}: [{string.Join(", ", rig.QuizLines)}]");
         Assert.Equal(after, rig.Quiz.gameState);
+        Assert.True(effects.SequenceEqual(shown), $"{why}: [{string.Join(", ", shown)}]");
         Assert.Empty(rig.Errors);
     }
 
@@ -139,8 +176,8 @@ public sealed class WorldQuizTests
         Assert.True(effect.Object.ActiveSelf);
         Assert.Equal(ControllerWorldExplorer.VectorText(effect.Transform.Position), hit["hit.point ".Length..]);
         var centre = rig.Globe.Transform.Position;
-        // on the globe's surface (which swells a little as it is pressed)
-        Assert.Equal(GlobeGeometry.Radius, Vector3.Distance(effect.Transform.Position, centre), tolerance: 0.06);
+        // on the globe's surface (which swells a little as it is pressed), or on the box of a country standing on it
+        Assert.InRange(Vector3.Distance(effect.Transform.Position, centre), GlobeGeometry.Radius - 0.06, GlobeGeometry.Radius + 0.45);
 
         rig.Run(1.6);
         rig.Engine.Feed.PointerPosition = new Vector2(5, 5);
@@ -152,32 +189,37 @@ public sealed class WorldQuizTests
     }
 
     [Fact]
-    public void The_last_level_ends_with_the_country_pop_up_the_end_narration_the_effect_and_the_end_pop_up_and_no_presentation()
+    public void The_last_level_ends_with_the_country_pop_up_then_the_trophy_its_fanfare_the_effect_and_the_end_line_together_and_no_presentation()
     {
         using var rig = new WorldRig();
         rig.AnswerLevel(8);
         rig.Quiz.idResposta = 7;
         rig.Touch("Pais7");
+        var touched = rig.Time;
         Assert.Equal(GameState.NOVA, rig.Quiz.gameState);
         rig.RunUntil(() => rig.Object("popUpPais").ActiveSelf);
         Assert.Equal("level 9", rig.QuizLines.Last());
         Assert.True(rig.Object("Conteudo7").ActiveSelf);
         Assert.False(rig.Object("Conteudo0").ActiveSelf);
         rig.RunUntil(() => !rig.Object("popUpPais").ActiveSelf);
-        var endNarration = rig.Quiz.clipEnd!.Length;
+        // the fact is said, then a second more; the end follows in the same frame
+        var fact = rig.Quiz.clipPais[7]!.Length;
+        Assert.Equal(1 + 1.5 + fact - 0.1 + ControllerWorldExplorer.LastPopUpAfterLine, rig.Time - touched, tolerance: 0.05);
+        Assert.True(rig.Object("PopUpEnd").ActiveSelf);
+        Assert.True(rig.Quiz.psEnd!.Object.ActiveSelf);
         Assert.Same(rig.Quiz.clipEnd, rig.Quiz.AudioHelper!.Clip);
-        var popUpGone = rig.Time;
-        rig.RunUntil(() => rig.Quiz.psEnd!.Object.ActiveSelf);
-        Assert.Equal(endNarration - 0.1 + 0.5, rig.Time - popUpGone, tolerance: 0.05);
-        rig.RunUntil(() => rig.Object("PopUpEnd").ActiveSelf);
-        Assert.Equal(endNarration - 0.1 + 1, rig.Time - popUpGone, tolerance: 0.05);
+        Assert.True(rig.Quiz.AudioHelper.IsPlaying);
+        Assert.NotNull(rig.Quiz.soundEnd);
+        Assert.Same(rig.Quiz.soundEnd, rig.Quiz.SoundEffect!.Clip);
+        Assert.True(rig.Quiz.SoundEffect.IsPlaying);
         rig.Run(20);
         Assert.Equal(GameState.NOVA, rig.Quiz.gameState);
+        Assert.True(rig.Object("PopUpEnd").ActiveSelf);
         Assert.Empty(rig.Errors);
     }
 
     [Fact]
-    public void Playing_again_from_the_end_hides_it_shows_the_home_panel_for_12_seconds_and_presents_level_1()
+    public void Playing_again_from_the_end_hides_it_and_presents_level_1_soon_after()
     {
         using var rig = new WorldRig();
         rig.AnswerLevel(8);
@@ -196,7 +238,7 @@ public sealed class WorldQuizTests
         Assert.Equal(Vector3.One, rig.Globe.Transform.LocalScale);
 
         rig.RunUntil(() => !rig.Object("HomePanel").ActiveSelf);
-        Assert.Equal(12, rig.Time - pressed, tolerance: 0.05);
+        Assert.Equal(ControllerWorldExplorer.OpeningSeconds, rig.Time - pressed, tolerance: 0.05);
         rig.RunUntil(() => rig.Quiz.gameState == GameState.RESPONDER);
         rig.Touch("Pais0");
         rig.RunUntil(() => rig.QuizLines.Contains("level 2"));
@@ -219,6 +261,54 @@ public sealed class WorldQuizTests
         rig.Touch("Pais1");
         var popUp = rig.RunUntil(() => rig.Quiz.gameState == GameState.SEQUENCIA);
         Assert.Equal(1 + 1.5 + rig.Quiz.clipPais[1]!.Length - 0.1 + 3, popUp, tolerance: 0.05);
+    }
+
+    public static TheoryData<string, bool, double[], double[]> Waits => new()
+    {
+        // case, sound off, touches on the globe (seconds into the answer phase); when the nudges come
+        { "a child who does nothing hears three nudges, 10 s apart after each", false, new double[0], new[] { 10.0, 20 + 4.083, 30 + 4.083 + 2.631 } },
+        { "the same with the sound off", true, new double[0], new[] { 10.0, 20 + 4.083, 30 + 4.083 + 2.631 } },
+        { "a touch starts the wait again", false, new[] { 8.0 }, new[] { 18.0, 28 + 4.083, 38 + 4.083 + 2.631 } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Waits))]
+    public void While_the_child_waits_in_the_answer_phase_the_go_cue_then_the_reminder_are_said_at_most_three_times(
+        string why, bool soundOff, double[] touches, double[] expected)
+    {
+        using var rig = new WorldRig();
+        rig.Engine.Audio.Paused = soundOff;
+        rig.AnswerLevel(3);
+        var voice = rig.Quiz.AudioHelper!;
+        var reminder = rig.Scene.FindComponent<AnswerReminder>()!;
+        var began = rig.Time;
+        var plays = voice.PlayCount;
+        var said = new List<(double At, string Clip)>();
+        var pending = new Queue<double>(touches);
+        while (rig.Time - began < 80)
+        {
+            if (pending.Count > 0 && rig.Time - began >= pending.Peek())
+            {
+                pending.Dequeue();
+                // a wrong pick on the globe: the quiz stays in the answer phase
+                rig.Touch("Globo");
+            }
+            rig.Step();
+            if (voice.PlayCount == plays) continue;
+            plays = voice.PlayCount;
+            said.Add((rig.Time - began, voice.Clip!.Name));
+        }
+        Assert.True(expected.Length == said.Count, $"{why}: [{string.Join(", ", said)}]");
+        for (var i = 0; i < expected.Length; i++) Assert.Equal(expected[i], said[i].At, tolerance: 0.1);
+        Assert.Equal(new[] { rig.Quiz.clipGo!.Name, reminder.laterClip!.Name, reminder.laterClip.Name }, said.Select(x => x.Clip));
+        Assert.Equal(GameState.RESPONDER, rig.Quiz.gameState);
+
+        // the next answer phase has its nudges again
+        rig.Quiz.GamePlay();
+        rig.RunUntil(() => rig.Quiz.gameState == GameState.RESPONDER);
+        plays = voice.PlayCount;
+        rig.Run(10.1);
+        Assert.Equal(plays + 1, voice.PlayCount);
     }
 
     [Fact]

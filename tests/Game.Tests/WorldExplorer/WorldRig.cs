@@ -51,9 +51,10 @@ internal sealed class WorldRig : EngineRig
         return this;
     }
 
-    /// <summary>Sets the quiz at a level on a full-size globe and starts presenting it.</summary>
+    /// <summary>Sets the quiz at a level on a full-size globe, the home panel gone as after the start, and starts presenting it.</summary>
     public WorldRig Present(int level)
     {
+        Object("HomePanel").SetActive(false);
         Quiz.level = level;
         Globe.Transform.LocalScale = Vector3.One;
         Quiz.GamePlay();
@@ -63,7 +64,6 @@ internal sealed class WorldRig : EngineRig
     /// <summary>Sets the quiz at a level and presents it, running until its answer phase.</summary>
     public WorldRig AnswerLevel(int level)
     {
-        Object("HomePanel").SetActive(false);
         Present(level);
         RunUntil(() => Quiz.gameState == GameState.RESPONDER);
         return this;

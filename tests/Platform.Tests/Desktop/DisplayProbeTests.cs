@@ -59,4 +59,50 @@ public sealed class DisplayProbeTests : IDisposable
         var (open, reason) = await AgainstServer([1, 0, 11, 0, 0, 0, 0, 0]);
         Assert.True(open, reason);
     }
+
+    /// <summary>A server that takes every connection and never says a word (a stopped X server).</summary>
+    private static Socket SilentServer(string path)
+    {
+        var listener = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        listener.Bind(new UnixDomainSocketEndPoint(path));
+        listener.Listen(8);
+        _ = Task.Run(async () =>
+        {
+            var held = new List<Socket>();
+            try { while (true) held.Add(await listener.AcceptAsync()); }
+            catch (Exception e) when (e is SocketException or ObjectDisposedException) { }
+            foreach (var c in held) c.Dispose();
+        });
+        return listener;
+    }
+
+    [Fact]
+    public async Task A_server_that_takes_the_connection_and_never_answers_is_given_up_within_the_limit()
+    {
+        var path = Path.Combine(_dir, "X0");
+        using var server = SilentServer(path);
+        var (open, reason) = await Task.Run(() => (DisplayProbe.CanOpen(path + ":0", null, TimeSpan.FromMilliseconds(300), out var why), why))
+            .WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.False(open);
+        Assert.Contains("took the connection but did not answer within 0.3 s", reason);
+    }
+
+    [Fact]
+    public async Task A_silent_local_display_is_given_up_by_the_whole_check_not_only_the_probe()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        // The X library is asked first for a display whose socket is on this machine; it would wait for ever.
+        Directory.CreateDirectory("/tmp/.X11-unix");
+        var number = Enumerable.Range(7700, 200).First(n => !File.Exists($"/tmp/.X11-unix/X{n}"));
+        var path = $"/tmp/.X11-unix/X{number}";
+        try
+        {
+            using var server = SilentServer(path);
+            var (open, reason) = await Task.Run(() => (DesktopHost.HasDisplay($":{number}", null, TimeSpan.FromMilliseconds(500), out var why), why))
+                .WaitAsync(TimeSpan.FromSeconds(20));
+            Assert.False(open);
+            Assert.Contains($"DISPLAY=:{number} took the connection but did not answer", reason);
+        }
+        finally { File.Delete(path); }
+    }
 }

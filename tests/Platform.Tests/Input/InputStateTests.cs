@@ -55,6 +55,25 @@ public class InputStateTests
     }
 
     [Fact]
+    public void A_second_finger_of_a_touch_screen_is_touch_1_until_it_lifts_where_it_was()
+    {
+        var input = new InputState();
+        var seen = new List<(TouchPhase, Vector2, Vector2)>();
+        foreach (Vector2? second in new Vector2?[] { new(100, 50), new(120, 50), new(120, 50), null })
+        {
+            input.Update(new InputFeed { PrimaryHeld = true, PointerPosition = new Vector2(10, 50), SecondPointer = second });
+            if (input.TouchCount > 1) seen.Add((input.GetTouch(1).Phase, input.GetTouch(1).Position, input.GetTouch(1).DeltaPosition));
+        }
+        Assert.Equal(new[]
+        {
+            (TouchPhase.Began, new Vector2(100, 50), Vector2.Zero),
+            (TouchPhase.Moved, new Vector2(120, 50), new Vector2(20, 0)),
+            (TouchPhase.Stationary, new Vector2(120, 50), Vector2.Zero),
+            (TouchPhase.Ended, new Vector2(120, 50), Vector2.Zero),
+        }, seen);
+    }
+
+    [Fact]
     public void Mouse_axes_report_the_movement_and_wheel_of_this_frame_only()
     {
         var input = Feed(new InputState(), false, 100, 100);

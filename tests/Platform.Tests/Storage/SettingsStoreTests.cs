@@ -44,7 +44,7 @@ public sealed class SettingsStoreTests : IDisposable
         store.SetInt("n", 3);
         store.DeleteKey("n");
 
-        Assert.Equal(new[] { "settings.json" }, Directory.GetFiles(_dir).Select(Path.GetFileName));
+        Assert.Equal(new[] { "settings.json", "settings.json.lock" }, Directory.GetFiles(_dir).Select(Path.GetFileName).Order());
         Assert.Equal("{\"livro1\":\"on\"}\n", File.ReadAllText(FilePath));
     }
 
@@ -268,15 +268,65 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_run_on_a_folder_in_use_reads_the_settings_and_never_writes_them()
+    public void Two_runs_on_one_folder_keep_both_runs_changes_whichever_ends_first()
     {
-        File.WriteAllText(FilePath, "{\"livro1\":\"on\",\"x\":null}");
-        var store = new SettingsStore(FilePath, _log, folderInUse: true);
+        File.WriteAllText(FilePath, "{\"livro1\":\"on\"}");
+        var first = Open();
+        var second = new SettingsStore(FilePath, _log, folderInUse: true);
+
+        second.SetString("livro2", "on");
+        first.SetString("livro3", "on");
+        second.SetString("Sound", "off");
+        first.DeleteKey("livro1");
+
+        Assert.True(second.AnotherCopyOpen);
+        Assert.False(second.InMemoryOnly);
+        Assert.Equal(new[] { "livro2", "livro3", "Sound" }, Open().Keys);
+        Assert.Equal("off", Open().GetString("Sound"));
+        // Each run also sees what the other saved, from its own next save on.
+        Assert.True(first.HasKey("livro2"));
+        Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public void An_erase_in_one_run_clears_what_was_saved_before_it_and_keeps_what_comes_after()
+    {
+        var first = Open();
+        var second = new SettingsStore(FilePath, _log, folderInUse: true);
+        first.SetString("livro1", "on");
+        second.DeleteAll();
+        first.SetString("livro2", "on");
+
+        Assert.Equal(new[] { "livro2" }, Open().Keys);
+    }
+
+    [Fact]
+    public void A_save_that_finds_the_file_busy_keeps_the_change_and_writes_it_with_the_next_one()
+    {
+        var store = Open();
+        using (new FileStream(FilePath + SettingsStore.SaveLockSuffix, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None))
+        {
+            store.SetString("livro1", "on");
+            Assert.True(store.HasUnsavedChanges);
+            Assert.False(File.Exists(FilePath));
+        }
+        Assert.Contains("saved with the next one", Assert.Single(_errors));
+        Assert.True(store.Flush());
+        Assert.Equal("on", Open().GetString("livro1"));
+    }
+
+    [Fact]
+    public void A_read_only_folder_is_read_and_never_written()
+    {
+        const string content = "{\"livro1\":\"on\",\"x\":null}";
+        File.WriteAllText(FilePath, content);
+        var store = new SettingsStore(FilePath, _log, readOnly: true);
 
         Assert.Equal("on", store.GetString("livro1"));
         store.SetString("livro2", "on");
         store.DeleteAll();
-        Assert.Equal("{\"livro1\":\"on\",\"x\":null}", File.ReadAllText(FilePath));
+        Assert.True(store.InMemoryOnly);
+        Assert.Equal(content, File.ReadAllText(FilePath));
         Assert.Single(Directory.GetFileSystemEntries(_dir));
     }
 
@@ -291,21 +341,33 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal("on", store.GetString("livro1"));
         Assert.Equal(new[] { "settings.json" }, Directory.GetFiles(_dir).Select(Path.GetFileName));
         store.SetString("livro2", "on");
-        Assert.Equal(new[] { "settings.json" }, Directory.GetFiles(_dir).Select(Path.GetFileName));
+        Assert.Equal(new[] { "settings.json", "settings.json.lock" }, Directory.GetFiles(_dir).Select(Path.GetFileName).Order());
         Assert.Empty(_errors);
     }
 
     [Fact]
     public void The_data_folder_lock_is_held_by_one_run_at_a_time()
     {
-        using (var first = DataFolderLock.TryTake(_dir, out var none))
+        using (var first = DataFolderLock.TryTake(_dir, out var taken, out var none))
         {
             Assert.NotNull(first);
+            Assert.Equal(DataFolderState.Taken, taken);
             Assert.Null(none);
-            Assert.Null(DataFolderLock.TryTake(_dir, out var problem));
-            Assert.Contains("in use", problem);
+            Assert.Null(DataFolderLock.TryTake(_dir, out var state, out var problem));
+            Assert.Equal(DataFolderState.InUse, state);
+            Assert.Equal($"another copy of the app is using the data folder '{_dir}'", problem);
         }
-        using var again = DataFolderLock.TryTake(_dir, out _);
+        using var again = DataFolderLock.TryTake(_dir, out _, out _);
         Assert.NotNull(again);
+    }
+
+    [Fact]
+    public void A_file_in_place_of_the_data_folder_is_said_plainly()
+    {
+        var file = Path.Combine(_dir, "not-a-folder");
+        File.WriteAllText(file, "x");
+        Assert.Null(DataFolderLock.TryTake(file, out var state, out var problem));
+        Assert.Equal(DataFolderState.Unusable, state);
+        Assert.Equal($"the data folder '{file}' is a file, not a folder", problem);
     }
 }

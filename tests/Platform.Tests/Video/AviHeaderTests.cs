@@ -123,4 +123,38 @@ public class AviHeaderTests
         }
         finally { Directory.Delete(folder, true); }
     }
+
+    /// <summary>Headers with one number changed: the rate is brought into the range clips have, a size or a length no
+    /// clip has makes the file unplayable; each says so in one line.</summary>
+    public static TheoryData<uint, uint, uint, int, double?, string?> DamagedHeaders => new()
+    {
+        { 1, 25, 750, 1280, 25, null },
+        { 1, 1, 750, 1280, 10, "gives 1 pictures a second" },
+        { 1, 250, 750, 1280, 120, "gives 250 pictures a second" },
+        { 1000000, 1, 750, 1280, 10, "gives 0 pictures a second" },
+        { 1, 25, 0, 1280, null, "not an AVI file with a readable video stream" },
+        { 1, 25, 750, 0, null, "not an AVI file with a readable video stream" },
+        { 1, 25, 750, 200000, null, "not an AVI file with a readable video stream" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedHeaders))]
+    public void A_damaged_header_is_played_at_a_sane_rate_or_not_at_all(uint scale, uint rate, uint length, int width, double? played, string? error)
+    {
+        var path = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllBytes(path, Avi(scale, rate, length, width, 720));
+            var errors = new List<string>();
+            var log = new ConsoleLog();
+            log.LineWritten += (kind, text) => { if (kind == LogKind.Error) errors.Add(text); };
+
+            var clip = VideoClip.FromFile("ajuda", path, log);
+
+            Assert.Equal(played, clip?.FrameRate);
+            if (error == null) Assert.Empty(errors);
+            else Assert.Contains(error, Assert.Single(errors));
+        }
+        finally { File.Delete(path); }
+    }
 }

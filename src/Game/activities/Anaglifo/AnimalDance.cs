@@ -21,6 +21,7 @@ public sealed class AnimalDance : Component
     {
         Log.Info(Name + " dançou");
         Dances++;
+        FindInScene<AnalyticsAnaglifo>()?.AnimalTapped();
         animator?.Play(danceState);
         sound?.Play();
         if (cheer != null)

@@ -16,5 +16,10 @@ public sealed class DragPintinhoController : SwipeGesture
         Log.Info("clicou");
         StoryAnimators.Stage(this, stageAnimator, "NinhoAnimation");
         StoryAnimators.Canvas(this, canvasAnimator, "Instruction7ExitAnimation");
+        // The chick reached its nest: the story is told to its end (once a visit, however often it is swiped).
+        if (!_reachedNest) ActivityEnd.Report(this, AnalyticsOvo.AnalyticsName);
+        _reachedNest = true;
     }
+
+    private bool _reachedNest;
 }

@@ -21,6 +21,10 @@ public sealed partial class ManagerControllerPlanetaBichos
     private KelvoTween? _hideTween;
     private Action<KelvoTween>? _hideListener;
 
+    // The run whose endings may still act; a game started again or ended leaves none.
+    private PopUpRun? _currentRun;
+    private Routine? _popUpRoutine;
+
     /// <summary>
     /// Announces a kind. One second in, the score board fades out and nothing can be touched; the set turns once
     /// (1 s) and the announcement is spoken. When the turn ends the pop-up, filled with the picture and the count,
@@ -30,6 +34,7 @@ public sealed partial class ManagerControllerPlanetaBichos
     public IEnumerator<Wait?> AnimatePopUp(SceneObject Pop, AudioClip? clipSource, int Count, Sprite? Img, string tag, bool FadeOut)
     {
         var run = new PopUpRun { Pop = Pop, Tag = tag, Count = Count, Picture = Img, FadeOut = FadeOut };
+        _currentRun = run;
         yield return Wait.Seconds(1);
 
         if (Placar != null) FadeOutDisplay(Placar);
@@ -71,9 +76,20 @@ public sealed partial class ManagerControllerPlanetaBichos
         run.Hide.onComplete.AddListener(_hideListener);
     }
 
+    /// <summary>The announcement under way is called off: its pop-up, its board and its kind never come.</summary>
+    private void CancelPopUp()
+    {
+        _currentRun = null;
+        StopRoutine(_popUpRoutine);
+        _popUpRoutine = null;
+        if (_hideTween != null && _hideListener != null) _hideTween.onComplete.RemoveListener(_hideListener);
+        _hideListener = null;
+    }
+
     /// <summary>The set has turned: the pop-up, filled in, grows in with a pop.</summary>
     private void Spun(PopUpRun run)
     {
+        if (run != _currentRun) return;
         playSoundPop();
         if (run.Count != 0 && run.Pop.GetComponentInChildren<UIText>(includeInactive: true) is { } text)
             text.Text = run.Count.ToString(CultureInfo.InvariantCulture);
@@ -86,6 +102,7 @@ public sealed partial class ManagerControllerPlanetaBichos
     /// <summary>The pop-up is in: the score board takes the count and the picture, and the pop-up's wait begins.</summary>
     private void Shown(PopUpRun run)
     {
+        if (run != _currentRun) return;
         if (textCount != null) textCount.Text = run.Count.ToString(CultureInfo.InvariantCulture);
         if (run.Picture != null && Display?.GetComponentInChildren<Image>(includeInactive: true) is { } picture)
             picture.Sprite = run.Picture;
@@ -95,6 +112,7 @@ public sealed partial class ManagerControllerPlanetaBichos
     /// <summary>The pop-up is gone: the score board comes back and the kind can be found.</summary>
     private void Hidden(PopUpRun run)
     {
+        if (run != _currentRun) return;
         run.Pop.SetActive(false);
         if (Placar != null) FadeInDisplay(Placar);
         ToggleBoxCollider(run.Tag);

@@ -23,6 +23,9 @@ public sealed partial class ManagerControllerPlanetaBichos : Component
     /// <summary>How long before a clip's end a wait on it is over.</summary>
     public const float ClipEndMargin = 0.1f;
 
+    /// <summary>The kinds' tags in the order they are asked: the tag of level k is at k - 1.</summary>
+    public static readonly string[] KindTags = { TagGatos, TagCachorros, TagCoelhos, TagLapis, TagMochila, TagSanduiche };
+
     // ---- Progress ----------------------------------------------------------------------------------------
 
     /// <summary>The kind being searched: 0 before the first, 1 to 6 during a kind; 7 only for the moment of the end.</summary>
@@ -77,6 +80,12 @@ public sealed partial class ManagerControllerPlanetaBichos : Component
     /// <summary>What <see cref="textCount"/> shows now.</summary>
     public string CountText => textCount?.Text ?? "";
 
+    /// <summary>The tag of the kind being searched or announced now; empty before the first kind and after the end.</summary>
+    public string SearchedTag => level >= 1 && level <= KindTags.Length ? KindTags[level - 1] : "";
+
+    /// <summary>Whether a find of this tag counts now: only one of the kind the child has been asked for.</summary>
+    public bool IsSearched(string? tag) => !string.IsNullOrEmpty(tag) && tag == SearchedTag;
+
     protected override void OnCreated() => RegisterOperation(nameof(DisableOutline), DisableOutline);
 
     protected override void OnFirstFrame()
@@ -93,6 +102,7 @@ public sealed partial class ManagerControllerPlanetaBichos : Component
     public void GameInit()
     {
         level = 0;
+        CancelPopUp();
         if (AudioHelper != null)
         {
             AudioHelper.Stop();
@@ -170,11 +180,15 @@ public sealed partial class ManagerControllerPlanetaBichos : Component
 
     // ---- Kinds and finds ---------------------------------------------------------------------------------
 
-    /// <summary>On to the next kind, announced by the level pop-up; after the sixth, the end.</summary>
+    /// <summary>
+    /// On to the next kind, announced by the level pop-up; after the sixth, the end. Nothing can be touched from here
+    /// until the pop-up has gone: the objects of the kind just finished that were not needed switch off with it.
+    /// </summary>
     public void SetLevel()
     {
         var old = level;
         level = old + 1;
+        ToggleBoxCollider("");
         switch (level)
         {
             case 1:
@@ -190,6 +204,7 @@ public sealed partial class ManagerControllerPlanetaBichos : Component
             case 7:
                 if (lastObjClicked != null) SetParticles(lastObjClicked, "end");
                 PopUpEnd?.SetActive(true);
+                LivroVivo.Game.Shell.ActivityEnd.Report(this, AnalyticsName);
                 GameInit();
                 break;
         }
@@ -210,7 +225,7 @@ public sealed partial class ManagerControllerPlanetaBichos : Component
             Log.Error("ManagerControllerPlanetaBichos: there is no level pop-up to announce the kind with.");
             return;
         }
-        StartRoutine(AnimatePopUp(PopUp, clip, count, picture, tag, true), nameof(AnimatePopUp));
+        _popUpRoutine = StartRoutine(AnimatePopUp(PopUp, clip, count, picture, tag, true), nameof(AnimatePopUp));
     }
 
     /// <summary>One find: the missing count goes down and is shown; the last one moves on to the next kind.</summary>

@@ -3,7 +3,8 @@ using LivroVivo.Platform;
 /// <summary>
 /// A critter or thing the child can find. A press on it (not a release) is a find: its collider goes off, the manager
 /// counts it and shows the find effect there, and the object is ringed by the outline material until the manager takes
-/// the outlines off. The object has no renderer of its own; the one outlined is on its first child.
+/// the outlines off. The object has no renderer of its own; the one outlined is on its first child. Only an object of
+/// the kind being asked for is a find: any other press switches it off and counts nothing.
 /// </summary>
 public sealed class ManagerObjectFindPlanetaBichos : Component
 {
@@ -29,6 +30,7 @@ public sealed class ManagerObjectFindPlanetaBichos : Component
             Log.Error($"ManagerObjectFindPlanetaBichos on '{Name}': there is no ManagerControllerPlanetaBichos in the scene.");
             return;
         }
+        if (!controller.IsSearched(Object.Tag)) return;
         controller.lastObjClicked = Object;
         controller.SetCount();
         controller.SetParticles(Object, "click");

@@ -40,7 +40,19 @@ public sealed partial class QuadrimManager
         _soundOnly = false;
         SetAction(hit.Object.Name);
         // A thing with nothing to do answers with a wobble too, so a touch shows also with the sound off.
-        if (_soundOnly) TouchWiggle.Start(hit.Object);
+        if (!_soundOnly) return;
+        if (IsSmall(hit.Object)) TouchWiggle.Start(hit.Object);
+        else touchRipple?.Show(Input.MousePosition);
+    }
+
+    /// <summary>The largest thing that wobbles when touched: bigger ones (the floor, the walls) stand still under a ring.</summary>
+    public const float WiggleSize = 3f;
+
+    private static bool IsSmall(SceneObject obj)
+    {
+        if (obj.GetComponent<BoxCollider>() is not { } box) return false;
+        var size = box.Size * obj.Transform.LossyScale;
+        return MathF.Max(size.X, MathF.Max(size.Y, size.Z)) <= WiggleSize;
     }
 
     /// <summary>Whether the last action was only the sound of a touch that does nothing.</summary>

@@ -54,6 +54,8 @@ public sealed partial class QuadrimManager : Component
 
     /// <summary>The TV's signs, hidden when the TV is touched.</summary>
     public SceneObject? tvSigns;
+    /// <summary>The ring shown where a touch on the floor or a wall does nothing.</summary>
+    public TouchRipple? touchRipple;
 
     // One director per touchable group: its object's direct children are the group's touchable objects and its
     // last child is the group's touch effect.
@@ -246,6 +248,7 @@ public sealed partial class QuadrimManager : Component
     {
         if (victoryScreen == null) Log.Error("QuadrimManager: victoryScreen is not set.");
         else victoryScreen.SetActive(true);
+        LivroVivo.Game.Shell.ActivityEnd.Report(this, AnalyticsName);
     }
 
     private void CompleteRoom(bool bathroom, bool livingroom, bool kitchen, int board, int right, int arrow, int wrong)

@@ -1,9 +1,11 @@
 using LivroVivo.Platform;
 
 /// <summary>
-/// A country of the globe: a click on it switches its own collider off, whatever the quiz state, and in the answer
-/// phase sends its identifier to the quiz manager as a pick. It also carries the globe's local Euler angles that
-/// bring the country to the front. A press that turned into a swipe (the globe being turned by a drag) is no click.
+/// A country of the globe: in the answer phase a click on it switches its own collider off and sends its identifier
+/// to the quiz manager as a pick. Outside the answer phase (a child touching the country while it is being shown) a
+/// click does nothing, so the country can still be picked once the answers begin. It also carries the globe's local
+/// Euler angles that bring the country to the front. A press that turned into a swipe (the globe being turned by a
+/// drag) is no click.
 /// </summary>
 public class ClickWorldExplorer : Component
 {
@@ -28,9 +30,9 @@ public class ClickWorldExplorer : Component
     protected override void OnPointerClicked()
     {
         if (globe != null && globe.isDragWorld) return;
+        if (controller == null || controller.gameState != GameState.RESPONDER) return;
         var box = GetComponent<BoxCollider>();
         if (box != null) box.Enabled = false;
-        if (controller != null && controller.gameState == GameState.RESPONDER)
-            controller.StartRoutine(ControllerWorldExplorer.ResponderRoutine, idPais);
+        controller.StartRoutine(ControllerWorldExplorer.ResponderRoutine, idPais);
     }
 }

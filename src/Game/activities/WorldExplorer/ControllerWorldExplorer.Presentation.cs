@@ -1,4 +1,6 @@
+using System.Numerics;
 using LivroVivo.Platform;
+using LivroVivo.Game.Activities.WorldExplorer;
 
 // The presentation: the globe turns to each country of the level, lights it up, plays its note and says its name;
 // then it spins by a random angle and the answer phase begins.
@@ -49,9 +51,7 @@ public partial class ControllerWorldExplorer
         }
         yield return Wait.Seconds(0.4);
 
-        var random = Engine.Random;
-        var spin = random.Next(-360, 360) + random.Next(-360, 360) + random.Next(-360, 360);
-        SetRotateAni(0, spin, 0);
+        SetRotateAni(0, SpinEnd(), 0);
         PlayOn(SoundEffect, soundVap);
         yield return Wait.Seconds(RotationSeconds);
 
@@ -63,6 +63,30 @@ public partial class ControllerWorldExplorer
             rotate2Camera.Enabled = false;
             rotate2Camera.SetReset();
         }
+    }
+
+    /// <summary>
+    /// The spin's end angle about the upright axis: drawn at random among those that leave the level's first country
+    /// facing the child once the holder has turned back, with as many of the others in view as can be.
+    /// </summary>
+    private int SpinEnd()
+    {
+        var asked = new List<Vector3>();
+        for (var k = 0; k < level; k++)
+        {
+            var country = At(paises3D, At(paisesSequencia, k));
+            if (country != null && country.Transform.LocalPosition.LengthSquared() > 0) asked.Add(country.Transform.LocalPosition);
+        }
+        var cam = Camera.MainOf(Scene);
+        var toward = -Vector3.UnitZ;
+        if (cam != null)
+        {
+            // the holder's resting orientation, which it turns back to for the answers
+            var rest = rotate2Camera?.RestRotation ?? Quaternion.Identity;
+            var centre = Object.Parent?.Transform.Position ?? Transform.Position;
+            toward = Vector3.Transform(cam.Transform.Position - centre, Quaternion.Inverse(rest));
+        }
+        return SpinChoice.Choose(asked, toward, Engine.Random);
     }
 
     /// <summary>Turns the globe from the last angles to these local Euler angles in <see cref="RotationSeconds"/>; angles are not wrapped.</summary>

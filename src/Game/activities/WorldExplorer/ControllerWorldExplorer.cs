@@ -11,6 +11,7 @@ using LivroVivo.Platform;
 /// </summary>
 public partial class ControllerWorldExplorer : Component
 {
+    public const string AnalyticsName = "world explorer";
     /// <summary>Tag of the country objects among the globe's children.</summary>
     public const string CountryTag = "paises";
 
@@ -22,6 +23,12 @@ public partial class ControllerWorldExplorer : Component
 
     /// <summary>How long before a clip's end a wait on it ends.</summary>
     public const float ClipEndMargin = 0.1f;
+
+    /// <summary>How long the globe takes to grow in after the start button, and a reset waits, before the first country.</summary>
+    public const float OpeningSeconds = 1.2f;
+
+    /// <summary>How long the country pop-up stays after its line has been said (on the last level, before the end).</summary>
+    public const float PopUpAfterLine = 3f, LastPopUpAfterLine = 1f;
 
     // ---- Quiz state ----
 
@@ -105,6 +112,9 @@ public partial class ControllerWorldExplorer : Component
     public AudioClip? clipEnd, clipGo;
     public AudioClip? soundErro, soundLevel, soundVap;
 
+    /// <summary>The trophy's fanfare, with the end narration.</summary>
+    public AudioClip? soundEnd;
+
     private bool _introWaiting;
 
     public ControllerWorldExplorer() => RegisterRoutine(ResponderRoutine, ResponderByName);
@@ -113,7 +123,7 @@ public partial class ControllerWorldExplorer : Component
     {
         GameStart();
         Transform.LocalScale = Vector3.Zero;
-        Engine.Analytics.LogEvent(AnalyticsNames.AppOpen, AnalyticsNames.Success, "world explorer");
+        Engine.Analytics.LogEvent(AnalyticsNames.AppOpen, AnalyticsNames.Success, AnalyticsName);
     }
 
     /// <summary>Back to level 1 with the home panel shown; the answers, errors and state are left as they are.</summary>
@@ -143,7 +153,7 @@ public partial class ControllerWorldExplorer : Component
         StartRoutine(GameIntro(), nameof(GameIntro));
     }
 
-    /// <summary>The globe grows in, then the first presentation.</summary>
+    /// <summary>The globe grows in at once, then the first presentation: the first country is lit within 2 s of the start.</summary>
     public IEnumerator<Wait?> GameIntro()
     {
         _introWaiting = true;
@@ -152,10 +162,9 @@ public partial class ControllerWorldExplorer : Component
             KelvoTween.Create(Object, 0)
                 .SetScale(Vector3.Zero, Vector3.One)
                 .SetEaseEquation(Ease.Equation.InOutExpo)
-                .SetDuration(2.8f)
-                .SetDelay(1.4f)
+                .SetDuration(OpeningSeconds - 0.2f)
                 .Play();
-            yield return Wait.Seconds(14);
+            yield return Wait.Seconds(OpeningSeconds);
         }
         finally { _introWaiting = false; }
         homePanel?.SetActive(false);
@@ -169,7 +178,7 @@ public partial class ControllerWorldExplorer : Component
     {
         gameState = GameState.SEQUENCIA;
         GameStart();
-        yield return Wait.Seconds(12);
+        yield return Wait.Seconds(OpeningSeconds);
         homePanel?.SetActive(false);
         StartPresentation();
     }
@@ -229,7 +238,7 @@ public partial class ControllerWorldExplorer : Component
         var state = At(popUpAnimation, idPais);
         if (!string.IsNullOrEmpty(state)) popUpPais?.GetComponent<Animator>()?.Play(state);
         yield return ClipEnd(AudioHelper, At(clipPais, idPais));
-        yield return Wait.Seconds(3);
+        yield return Wait.Seconds(level != CompleteLevel ? PopUpAfterLine : LastPopUpAfterLine);
 
         popUpPais?.SetActive(false);
         if (level != CompleteLevel)
@@ -238,11 +247,12 @@ public partial class ControllerWorldExplorer : Component
             yield break;
         }
 
-        yield return ClipEnd(AudioHelper, clipEnd);
-        yield return Wait.Seconds(0.5);
-        ShowEffect(psEnd, AnchorOf(country));
-        yield return Wait.Seconds(0.5);
+        // The end comes all together: the trophy with its fanfare, the sparkles and the end line.
         popUpEnd?.SetActive(true);
+        ShowEffect(psEnd, AnchorOf(country));
+        PlayOn(SoundEffect, soundEnd);
+        PlayOn(AudioHelper, clipEnd);
+        LivroVivo.Game.Shell.ActivityEnd.Report(this, AnalyticsName);
     }
 
     private IEnumerator<Wait?> WrongPick()

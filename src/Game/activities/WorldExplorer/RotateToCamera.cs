@@ -30,9 +30,15 @@ public class RotateToCamera : Component
         Transform.Rotation = Quaternion.Normalize(Quaternion.Lerp(from, to, t));
     }
 
+    /// <summary>The orientation <see cref="SetReset"/> turns the holder back to: the one it had at the first reset.</summary>
+    public Quaternion RestRotation => _rest ?? Transform.Rotation;
+
+    private Quaternion? _rest;
+
     /// <summary>Turns the holder from its current angles back to its starting orientation in 1 s.</summary>
     public void SetReset()
     {
+        _rest ??= Transform.Rotation;
         KelvoTween.Create(Object, 0)
             .SetRotation(Transform.EulerAngles, Vector3.Zero, isLocal: true, isRelative: true)
             .SetEaseEquation(Ease.Equation.InOutExpo)

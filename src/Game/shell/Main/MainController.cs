@@ -20,6 +20,9 @@ public class MainController : Component
     /// app, as a file address.</summary>
     public string termsAddress = "";
 
+    /// <summary>The daily time: while it is used up, the activities and the scan screen wait.</summary>
+    public LivroVivo.Game.Shell.AreaDosPais.DailyTimeHome? dailyTime;
+
     /// <summary>Shown when no browser can open the terms: where the page is, for a grown-up to open by hand.</summary>
     public SceneObject? termsNotice;
     public UIText? termsNoticeText;
@@ -52,7 +55,11 @@ public class MainController : Component
     }
 
     /// <summary>Opens a scene after the loading pause.</summary>
-    public void loadScene(string name) => StartRoutine(goScene(name), "goScene");
+    public void loadScene(string name)
+    {
+        if (dailyTime != null && dailyTime.Holds(name)) return;
+        StartRoutine(goScene(name), "goScene");
+    }
 
     /// <summary>The loading pause: show the loading object, wait 2 s, request the scene and log its name.</summary>
     public IEnumerator<Wait?> goScene(string name)

@@ -54,6 +54,7 @@ public static class QuadrimScene
 
         var manager = scene.CreateObject("QuadrimManager").AddComponent(new QuadrimManager
         {
+            touchRipple = TouchRing(scene),
             BedroomPlace = house.Places[0], BathroomPlace = house.Places[1],
             LivingroomPlace = house.Places[2], KitchenPlace = house.Places[3],
             targetCamera = target.Transform,
@@ -112,5 +113,16 @@ public static class QuadrimScene
             samples[i] = smooth * 0.12f;
         }
         return AudioClip.FromSamples("tv_noise", samples, rate);
+    }
+
+    /// <summary>"Toque": the ring over the house that answers a touch on the floor or a wall.</summary>
+    private static TouchRipple TouchRing(Scene scene)
+    {
+        var canvas = SceneKit.Canvas(scene, "ToqueCanvas", 4);
+        var ring = SceneKit.Picture(canvas, "Toque", SceneKit.Circle, Color.Clear, Vector2.Zero, Vector2.Zero, new Vector2(40, 40));
+        ring.OutlineColor = Color.White;
+        ring.OutlineWidth = 8;
+        ring.Object.SetActive(false);
+        return canvas.AddComponent(new TouchRipple { ring = ring });
     }
 }

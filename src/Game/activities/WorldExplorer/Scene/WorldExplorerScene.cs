@@ -1,6 +1,7 @@
 using System.Numerics;
 using LivroVivo.Platform;
 using LivroVivo.Game.Activities.Ovo;
+using LivroVivo.Game.Activities.PlanetaBichos;
 using LivroVivo.Game.Common;
 using LivroVivo.Game.Shell;
 
@@ -95,6 +96,12 @@ public static class WorldExplorerScene
         controller.soundErro = SoundEffects.Boing;
         controller.soundLevel = SoundEffects.Chime;
         controller.soundVap = SoundEffects.Whoosh;
+        controller.soundEnd = CritterSounds.Fanfare;
+        globe.AddComponent(new AnswerReminder
+        {
+            controller = controller, voice = helper,
+            firstClip = controller.clipGo, laterClip = narration.Voice("world_reminder"),
+        });
 
         ui.Start.voice = helper;
         ui.Start.welcome = narration.Voice("world_intro");

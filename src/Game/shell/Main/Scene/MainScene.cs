@@ -2,6 +2,7 @@ using System.Numerics;
 using LivroVivo.Platform;
 using LivroVivo.Game.Common;
 using LivroVivo.Game.Shell;
+using LivroVivo.Game.Shell.AreaDosPais;
 
 namespace LivroVivo.Game.Shell.Main;
 
@@ -26,7 +27,7 @@ public static class MainScene
         SceneKit.Voice(controllerObj, SceneSounds.Voice(scene, "home_choose"));
 
         var canvas = SceneKit.Canvas(scene);
-        Backdrop(canvas);
+        var sun = Backdrop(canvas);
         Title(canvas);
 
         var shelf = canvas.AddChild("Livros");
@@ -62,6 +63,7 @@ public static class MainScene
         var erase = GrownUpButton(canvas, "BtApagarDados", new Vector2(1, 0), new Vector2(-96, 96), IconArt.EraseIcon, Palette.Paper);
         erase.OnConfirmed.Add(controller.DeleteSavedData);
         controller.lockSound = erase.Object.AddComponent(new AudioSource { Clip = SoundEffects.Pop });
+        DailyTime(scene, canvas, controller, sun);
         TermsNotice(canvas, controller);
 
         var loading = SceneKit.Panel(canvas, "Loading", Palette.Lighter(Palette.Sky, 0.5f)).Object;
@@ -72,6 +74,25 @@ public static class MainScene
         SceneKit.LoadingIndicator(loading, Centre, Vector2.Zero, 130);
         loading.SetActive(false);
         controller.loading = loading;
+    }
+
+    /// <summary>The grown-ups' button (a key, held for two seconds) and the daily time's sleeping sun.</summary>
+    private static void DailyTime(Scene scene, SceneObject canvas, MainController controller, SceneObject sun)
+    {
+        var narration = Narration.For(scene);
+        var home = controller.Object.AddComponent(new DailyTimeHome
+        {
+            sun = sun,
+            goodbye = controller.Object.AddComponent(new AudioSource { Clip = narration.Voice(PlayTimeWatch.GoodbyeKey) }),
+            moreTime = controller.Object.AddComponent(new AudioSource { Clip = narration.Voice("tempo_mais") }),
+            openScene = controller.loadScene,
+        });
+        var sleeping = SceneKit.Picture(canvas.Find("Fundo")!, "SolDormindo", PaisArt.SleepingSunPicture, Color.White, new Vector2(1, 1), new Vector2(-250, -40), new Vector2(220, 220));
+        sleeping.Object.SetActive(false);
+        home.sleepingSun = sleeping.Object;
+        controller.dailyTime = home;
+        var pais = GrownUpButton(canvas, "BtPais", new Vector2(0, 0), new Vector2(240, 96), PaisArt.KeyIcon, Palette.Paper);
+        pais.OnConfirmed.Add(home.PaisHeld);
     }
 
     /// <summary>A paper note over the bottom of the screen that says where the terms page is when no browser opens it;
@@ -91,14 +112,15 @@ public static class MainScene
         note.Object.SetActive(false);
     }
 
-    private static void Backdrop(SceneObject canvas)
+    private static SceneObject Backdrop(SceneObject canvas)
     {
         var back = canvas.AddChild("Fundo");
         back.AddComponent(new UIPanel()).Stretch();
-        SceneKit.Picture(back, "Sol", SceneKit.Circle, Palette.Sun, new Vector2(1, 1), new Vector2(-250, -40), new Vector2(150, 150));
+        var sun = SceneKit.Picture(back, "Sol", SceneKit.Circle, Palette.Sun, new Vector2(1, 1), new Vector2(-250, -40), new Vector2(150, 150));
         Cloud(back, "Nuvem1", new Vector2(0, 1), new Vector2(170, -100), 0.9f);
         Cloud(back, "Nuvem2", new Vector2(1, 1), new Vector2(-340, -110), 0.7f);
         SceneKit.Picture(back, "Grama", SceneKit.Rounded, Palette.Grass, new Vector2(0.5f, 0), new Vector2(0, -40), new Vector2(3000, 240));
+        return sun.Object;
     }
 
     private static void Cloud(SceneObject parent, string name, Vector2 anchor, Vector2 position, float size)
