@@ -26,6 +26,8 @@ public sealed record AppOptions
     /// <summary>Multisampling in the window: on, off, or null to choose by the renderer.</summary>
     public bool? Msaa { get; init; }
     public string? StatsFile { get; init; }
+    /// <summary>The 3D view's render scale in the window (0.25 to 1), or null to choose it by the renderer.</summary>
+    public double? RenderScale { get; init; }
     /// <summary>The local date and time the app's clock starts at; null: the machine's.</summary>
     public DateTime? ClockStart { get; init; }
     /// <summary>--fullscreen (true) or --windowed (false); null: as the settings or the build say.</summary>
@@ -82,6 +84,8 @@ public static class CommandLine
             (o, v) => o with { FixedFps = OptionValue.Int(v, 1, MaxFps) }),
         new("--msaa", "on|off", "multisampling in the window (default: off on a software rasteriser, on with a graphics card)",
             (o, v) => o with { Msaa = OptionValue.OnOff(v) }),
+        new("--render-scale", "S", "draws the 3D world at S (0.25 to 1) of the screen's size, stretched, under a sharp interface\n(default: at most 1280x720 of pixels on a software rasteriser, 1 with a graphics card)",
+            (o, v) => o with { RenderScale = OptionValue.Positive(v, 1) is var s && s >= 0.25 ? s : throw new OptionValueException($"must be from 0.25 to 1, not {v}") }),
         new("--stats", "FILE", "writes frame statistics of the window to FILE each second (F3 shows them on screen)",
             (o, v) => o with { StatsFile = OptionValue.Text(v) }),
         new("--clock", "DATE[THH:MM[:SS]]", "the local date and time the app's clock starts at, such as 2026-03-02T09:00\n(default: the machine's); the play time of each day follows it",

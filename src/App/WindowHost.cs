@@ -37,7 +37,7 @@ internal static class WindowHost
             startup?.Mark("audio");
             var host = new DesktopHost(engine, options.Width, options.Height, Title)
             {
-                FixedStep = 1f / options.FixedFps, Multisampling = options.Msaa, StatsFile = options.StatsFile, Startup = startup,
+                FixedStep = 1f / options.FixedFps, Multisampling = options.Msaa, RenderScale = (float?)options.RenderScale, StatsFile = options.StatsFile, Startup = startup,
                 Audio = audio, FullScreenChanged = on => WindowMode.Keep(engine.Settings, engine.Log, on),
             };
             return window.Run(opening => host.Run(opening, hooks, options.Seconds));

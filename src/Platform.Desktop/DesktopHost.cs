@@ -26,11 +26,18 @@ public sealed unsafe class DesktopHost : IScreenCapture
     private SceneRenderer? _renderer;
     private FrameStats? _stats;
     private long _drawTicks;
+    private SceneWarmUp? _warmUp;
     // Bound once: a method group handed to the engine each frame would make a new delegate every frame.
     private readonly Action _drawFrame;
 
     /// <summary>Multisampling: on, off, or null to choose by the renderer found at start.</summary>
     public bool? Multisampling { get; init; }
+
+    /// <summary>The 3D view's render scale (0.25 to 1), or null to choose it by the renderer (see <see cref="Platform.Desktop.RenderScale"/>).</summary>
+    public float? RenderScale { get; init; }
+
+    /// <summary>Whether a scene is built once ahead on a worker while the loading pause before it runs (see <see cref="SceneWarmUp"/>).</summary>
+    public bool WarmScenes { get; init; } = true;
 
     /// <summary>A file for the frame statistics written each second, or null.</summary>
     public string? StatsFile { get; init; }
@@ -128,10 +135,14 @@ public sealed unsafe class DesktopHost : IScreenCapture
             Startup?.Mark("audio");
         }
         _engine.AudioDevice = audio;
-        _renderer = new SceneRenderer(_engine.Log, _engine.AssetsRoot, opening.TakeFont());
+        _renderer = new SceneRenderer(_engine.Log, _engine.AssetsRoot, opening.TakeFont())
+        {
+            RequestedScale = RenderScale, Software = GraphicsInfo.IsSoftware(opening.RendererName),
+        };
         Startup?.Mark("renderer");
         _stats = new FrameStats(_engine.Log, StatsFile) { Startup = Startup };
         _renderer.Counts = _stats.Counts;
+        if (WarmScenes) _engine.WarmUp = _warmUp = new SceneWarmUp(_engine);
         try
         {
             UpdateScreenSize();
@@ -140,6 +151,7 @@ public sealed unsafe class DesktopHost : IScreenCapture
                 _engine.LoadSceneNow(first);
             var elapsed = 0.0;
             var firstFrame = true;
+            var lastShown = Stopwatch.GetTimestamp();
             while (!Raylib.WindowShouldClose())
             {
                 if (hook?.Finished == true) break;
@@ -179,12 +191,16 @@ public sealed unsafe class DesktopHost : IScreenCapture
                 _drawing = false;
                 var t3 = Stopwatch.GetTimestamp();
                 _stats.Frame(_engine.Scene?.Name ?? "", t1 - t0 - _drawTicks, _drawTicks + (t2 - t1), t3 - t2,
-                    GC.GetAllocatedBytesForCurrentThread() - bytes);
+                    GC.GetAllocatedBytesForCurrentThread() - bytes, t3 - lastShown);
+                lastShown = t3;
                 elapsed += step;
             }
         }
         finally
         {
+            if (_engine.WarmUp == _warmUp) _engine.WarmUp = null;
+            _warmUp?.Dispose();
+            _warmUp = null;
             if (_drawing) { Raylib.EndDrawing(); _drawing = false; }
             _engine.AudioDevice = previousDevice is DesktopAudioDevice ? new SilentAudioDevice() : previousDevice;
             audio.Dispose();

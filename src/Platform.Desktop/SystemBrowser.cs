@@ -85,7 +85,7 @@ public sealed class SystemBrowser : IPlatformServices
     }
 
     /// <summary>The file address of a local page, as the app opens it.</summary>
-    public static string FileAddress(string path) => new Uri(Path.GetFullPath(path)).AbsoluteUri;
+    public static string FileAddress(string path) => LivroVivo.Platform.FileAddress.Of(path);
 
     /// <summary>Whether an address may be opened: absolute, http or https with a host, or the file address of
     /// <paramref name="bundledPage"/> (when given, and the page exists), and free of blanks and control characters.</summary>

@@ -4,22 +4,23 @@ namespace LivroVivo.Platform.Vision;
 
 /// <summary>
 /// Finds, for a 256-bit feature descriptor, its nearest and second-nearest among many in Hamming distance, without
-/// comparing against them all: each of several tables files every descriptor under a key made of a fixed choice of
-/// its bits; a search looks in the query's own bucket and in the buckets one bit away, in every table, and measures
-/// only the descriptors it finds there. Near descriptors share most bits, so they nearly always meet in some bucket.
+/// comparing against them all: each of many tables files every descriptor under a key made of a fixed choice of
+/// its bits; a search looks in the query's own bucket of every table and measures only the descriptors it finds
+/// there. Near descriptors share most bits, so they nearly always meet in some bucket.
+/// Each table keeps its own copy of the descriptors in bucket order, so a bucket is read straight through.
 /// Not thread-safe: one search at a time.
 /// </summary>
 internal sealed class HammingIndex
 {
     public const int Words = 4; // 256 bits
-    private const int Tables = 8, KeyBits = 12, Buckets = 1 << KeyBits;
+    private const int Tables = 20, KeyBits = 14, Buckets = 1 << KeyBits;
 
     private readonly ulong[] _descriptors;
     private readonly int[][] _bits;
     private readonly int[][] _starts;
     private readonly int[][] _entries;
-    private readonly int[] _stamps;
-    private int _stamp;
+    private readonly ulong[][] _words;   // per table: the descriptors in bucket order
+    private readonly int[][] _entryGroups; // per table: their groups, in the same order
 
     private readonly int[] _groups;
     private readonly int[] _groupBest;
@@ -34,8 +35,10 @@ internal sealed class HammingIndex
         _groupBest = new int[Math.Max(1, groupCount)];
         _groupIndex = new int[Math.Max(1, groupCount)];
         Count = descriptors.Length / Words;
-        _stamps = new int[Count];
+        MaxBucket = Math.Max(16, 6 * Count / Buckets);
         _bits = new int[Tables][];
+        _words = new ulong[Tables][];
+        _entryGroups = new int[Tables][];
         _starts = new int[Tables][];
         _entries = new int[Tables][];
         // The keys are made of the bits that split the descriptors most evenly, dealt out to the tables in turn,
@@ -61,10 +64,25 @@ internal sealed class HammingIndex
             for (var i = 0; i < Count; i++) entries[fill[keys[i]]++] = i;
             _starts[t] = counts;
             _entries[t] = entries;
+            var words = new ulong[Count * Words];
+            var entryGroups = new int[Count];
+            for (var e = 0; e < Count; e++)
+            {
+                descriptors.AsSpan(entries[e] * Words, Words).CopyTo(words.AsSpan(e * Words, Words));
+                entryGroups[e] = groups[entries[e]];
+            }
+            _words[t] = words;
+            _entryGroups[t] = entryGroups;
         }
     }
 
     public int Count { get; }
+
+    /// <summary>Buckets fuller than this are passed over by a search.</summary>
+    public int MaxBucket { get; }
+
+    public long Examined;
+
 
 
     private int Key(int table, ReadOnlySpan<ulong> d)
@@ -85,33 +103,30 @@ internal sealed class HammingIndex
     {
         Array.Fill(_groupBest, 257);
         Array.Fill(_groupIndex, -1);
-        if (++_stamp == int.MaxValue)
-        {
-            Array.Clear(_stamps);
-            _stamp = 1;
-        }
         ulong q0 = query[0], q1 = query[1], q2 = query[2], q3 = query[3];
         for (var t = 0; t < Tables; t++)
         {
             var key = Key(t, query);
             var starts = _starts[t];
             var entries = _entries[t];
-            for (var probe = -1; probe < KeyBits; probe++)
+            var words = _words[t];
+            var entryGroups = _entryGroups[t];
+            // A descriptor met again in another table is measured again: cheaper than remembering it.
             {
-                var k = probe < 0 ? key : key ^ (1 << probe);
+                var k = key;
+                // A crowded bucket holds the plain, alike descriptors of many places: it tells little and costs much.
+                if (starts[k + 1] - starts[k] > MaxBucket) continue;
+                Examined += starts[k + 1] - starts[k];
                 for (var e = starts[k]; e < starts[k + 1]; e++)
                 {
-                    var i = entries[e];
-                    if (_stamps[i] == _stamp) continue;
-                    _stamps[i] = _stamp;
-                    var o = i * Words;
-                    var d = BitOperations.PopCount(q0 ^ _descriptors[o]) + BitOperations.PopCount(q1 ^ _descriptors[o + 1])
-                        + BitOperations.PopCount(q2 ^ _descriptors[o + 2]) + BitOperations.PopCount(q3 ^ _descriptors[o + 3]);
-                    var g = _groups[i];
+                    var o = e * Words;
+                    var d = BitOperations.PopCount(q0 ^ words[o]) + BitOperations.PopCount(q1 ^ words[o + 1])
+                        + BitOperations.PopCount(q2 ^ words[o + 2]) + BitOperations.PopCount(q3 ^ words[o + 3]);
+                    var g = entryGroups[e];
                     if (d < _groupBest[g])
                     {
                         _groupBest[g] = d;
-                        _groupIndex[g] = i;
+                        _groupIndex[g] = entries[e];
                     }
                 }
             }

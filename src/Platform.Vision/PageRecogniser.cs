@@ -5,11 +5,17 @@ using OpenCvSharp;
 namespace LivroVivo.Platform.Vision;
 
 /// <summary>
-/// Recognises the book pages in camera pictures by their features: the corners and blobs of each reference page are
-/// found and described once, when the recogniser is made; in a picture the same kind of features are matched against
-/// all the pages together (a match counts only when it is clearly better than the next best, so marks that two pages
-/// share count for neither), and the page with the most matches must then be held by one perspective transform that
-/// enough of them agree with, mapping the page to a plausible four-sided shape in the picture.
+/// Recognises the book pages in camera pictures by their features. Each page is learnt once, when the recogniser is
+/// made, from several views of it: as drawn (over a deep range of sizes), leaning far away in several directions,
+/// smeared as a moving page is, and out of focus; the features of every view are filed under their place on the
+/// page. In a picture the same kind of features are matched against all the pages together (a match counts only
+/// when it is clearly better than the best of any other page, so marks that two pages share count for neither), and
+/// the pages with the most matches are tried in turn: one perspective transform must hold enough of the matches,
+/// spread over the page; the page's corners must make a shape a real page can make (<see cref="PageShape"/>); and
+/// the picture, warped back to the page's frame, must look like the page (<see cref="PageLook"/>). Only then is the
+/// page seen. Once seen, the page is followed into the next pictures by the movement of its marks (optical flow),
+/// checked the same way, so a moving page stays seen where its features smear too much to be matched afresh.
+/// Not thread-safe: one picture at a time, in the order they were taken.
 /// </summary>
 public sealed class PageRecogniser : IPageRecogniser, IDisposable
 {
@@ -20,47 +26,65 @@ public sealed class PageRecogniser : IPageRecogniser, IDisposable
     public const int WorkingWidth = 640;
 
     /// <summary>Matched features that one perspective transform must agree with for a page to be seen.</summary>
-    public const int MinInliers = 10;
+    public const int MinInliers = 8;
+
+    /// <summary>Matches enough to tell a page from the others without its look having to.</summary>
+    private const int ManyInliers = 40;
+
+    /// <summary>A followed page is given up when the next picture comes later than this, in seconds.</summary>
+    public const double FollowFor = 0.4;
 
     private const float RatioTest = 0.8f;
     private const int MaxDistance = 80;
     private const double ReprojectionError = 4.0;
-    private const int ReferenceFeatures = 1500, PictureFeatures = 800, FastThreshold = 12;
-    private const int RansacIterations = 500;
+    private const int ReferenceFeatures = 1500, ViewFeatures = 450, PictureFeatures = 1200, FastThreshold = 9;
+    private const int RansacIterations = 400;
+    private const int PagesTried = 2;
 
-    private readonly List<string> _names = new();
-    private readonly List<Point2f[]> _corners = new();
-    private readonly List<Point2f[]> _points = new();
-    private readonly List<(int Page, int Index)> _rows = new();
+    private readonly List<Page> _pages = new();
+    private readonly List<(int Page, Point2f Point)> _rows = new();
     private readonly ORB _orb;
     private readonly HammingIndex _index;
     private ulong[] _query = new ulong[HammingIndex.Words * PictureFeatures];
+    private readonly PageFollower _follower = new();
+
+    private sealed record Page(string Name, int Width, int Height, PageLook Look)
+    {
+        public Point2f[] Corners => [new(0, 0), new(Width, 0), new(Width, Height), new(0, Height)];
+    }
 
     public PageRecogniser(IEnumerable<Reference> references)
     {
         _orb = ORB.Create(PictureFeatures, 1.2f, 8, 15, 0, 2, ORBScoreType.Harris, 31, FastThreshold);
-        using var learner = ORB.Create(ReferenceFeatures, 1.2f, 8, 15, 0, 2, ORBScoreType.Harris, 31, FastThreshold);
+        using var sharp = ORB.Create(ReferenceFeatures, 1.2f, 11, 15, 0, 2, ORBScoreType.Harris, 31, FastThreshold);
+        using var views = ORB.Create(ViewFeatures, 1.2f, 8, 15, 0, 2, ORBScoreType.Harris, 31, FastThreshold);
         var all = new List<ulong>();
         foreach (var r in references)
         {
             using var rgba = Mat.FromPixelData(r.Height, r.Width, MatType.CV_8UC4, r.Rgba);
+            using var rgb = new Mat();
             using var grey = new Mat();
+            Cv2.CvtColor(rgba, rgb, ColorConversionCodes.RGBA2RGB);
             Cv2.CvtColor(rgba, grey, ColorConversionCodes.RGBA2GRAY);
-            var page = _names.Count;
-            _names.Add(r.Name);
-            _corners.Add([new(0, 0), new(r.Width, 0), new(r.Width, r.Height), new(0, r.Height)]);
-            using var descriptors = new Mat();
-            learner.DetectAndCompute(grey, null, out var keys, descriptors);
-            var points = new List<Point2f>();
-            foreach (var k in keys)
-            {
-                _rows.Add((page, points.Count));
-                points.Add(k.Pt);
-            }
-            all.AddRange(Words(descriptors, ref _query));
-            _points.Add(points.ToArray());
+            var page = _pages.Count;
+            _pages.Add(new Page(r.Name, r.Width, r.Height, new PageLook(rgb)));
+            foreach (var view in PageViews.Of(grey))
+                using (view)
+                {
+                    using var descriptors = new Mat();
+                    (view.Warped ? views : sharp).DetectAndCompute(view.Grey, null, out var keys, descriptors);
+                    var words = Words(descriptors, ref _query);
+                    for (var k = 0; k < keys.Length; k++)
+                    {
+                        var p = view.ToPage(keys[k].Pt);
+                        if (p.X < 0 || p.Y < 0 || p.X > r.Width || p.Y > r.Height) continue;
+                        _rows.Add((page, p));
+                        foreach (var w in words.Slice(k * HammingIndex.Words, HammingIndex.Words)) all.Add(w);
+                    }
+                }
         }
-        _index = new HammingIndex(all.ToArray(), _rows.Select(r => r.Page).ToArray(), _names.Count);
+        _index = new HammingIndex(all.ToArray(), _rows.Select(r => r.Page).ToArray(), _pages.Count);
+        FeatureCount = _rows.Count;
     }
 
     /// <summary>The descriptors of a Mat (one row of 32 bytes each) as 64-bit words, in a buffer grown as needed.</summary>
@@ -83,101 +107,160 @@ public sealed class PageRecogniser : IPageRecogniser, IDisposable
         return buffer.AsSpan(0, words);
     }
 
-    public IReadOnlyList<string> Pages => _names;
+    public IReadOnlyList<string> Pages => _pages.Select(p => p.Name).ToArray();
 
-    /// <summary>How many features each page was learnt with, in page order.</summary>
-    public IReadOnlyList<int> FeatureCounts => _points.Select(p => p.Length).ToArray();
+    /// <summary>How many features the pages were learnt with, all views together.</summary>
+    public int FeatureCount { get; }
+
+    /// <summary>Told, when set, why each page tried in a picture was turned down (for the benchmark's report).</summary>
+    public Action<string>? Rejected { get; set; }
+
+    /// <summary>Forgets the page followed from the last pictures, so the next picture is looked at afresh.</summary>
+    public void Forget() => _follower.Forget();
 
     public PageSighting? Recognise(CameraPicture picture)
     {
         using var rgb = Mat.FromPixelData(picture.Height, picture.Width, MatType.CV_8UC3, picture.Rgb);
-        using var grey = new Mat();
-        Cv2.CvtColor(rgb, grey, ColorConversionCodes.RGB2GRAY);
+        using var working = new Mat();
         var scale = 1f;
-        if (grey.Width > WorkingWidth)
+        if (rgb.Width > WorkingWidth)
         {
-            scale = (float)grey.Width / WorkingWidth;
-            Cv2.Resize(grey, grey, new Size(WorkingWidth, (int)Math.Round(grey.Height / scale)), 0, 0, InterpolationFlags.Area);
+            scale = (float)rgb.Width / WorkingWidth;
+            Cv2.Resize(rgb, working, new Size(WorkingWidth, (int)Math.Round(rgb.Height / scale)), 0, 0, InterpolationFlags.Area);
         }
-        return Recognise(grey, scale);
+        else rgb.CopyTo(working);
+        using var grey = new Mat();
+        Cv2.CvtColor(working, grey, ColorConversionCodes.RGB2GRAY);
+        using var half = new Mat();
+        Cv2.PyrDown(working, half);
+        var seen = Recognise(grey, half, picture.Time);
+        return seen == null ? null : seen with { Corners = seen.Corners.Select(c => c * scale).ToArray() };
     }
 
-    /// <summary>Looks for a page in a grey picture; corners are given multiplied by <paramref name="scale"/>.</summary>
-    internal PageSighting? Recognise(Mat grey, float scale = 1f)
+    /// <summary>Looks for a page in a grey picture, with the same picture in colour at half its size for the look.</summary>
+    private PageSighting? Recognise(Mat grey, Mat half, double time)
     {
         if (_index.Count == 0) return null;
+        PageSighting? seen = null;
+        if (_follower.Following(time, out var followed))
+        {
+            var moved = _follower.Follow(grey);
+            if (moved != null && Verify(followed, true, moved.Value.Ref, moved.Value.Pic, grey, half, out var h, out var corners, out var sighting))
+            {
+                using (h) _follower.Seen(followed, corners!, grey, h!, time);
+                return sighting;
+            }
+        }
+        seen = Detect(grey, half, time);
+        if (seen == null) _follower.Forget();
+        return seen;
+    }
+
+    private PageSighting? Detect(Mat grey, Mat half, double time)
+    {
         using var descriptors = new Mat();
+        var clock = Rejected == null ? null : System.Diagnostics.Stopwatch.StartNew();
         _orb.DetectAndCompute(grey, null, out var keys, descriptors);
+        Rejected?.Invoke($"features {clock!.Elapsed.TotalMilliseconds:0.0} ms");
         if (keys.Length < MinInliers || descriptors.Empty()) return null;
 
         var query = Words(descriptors, ref _query);
-        var perPage = new List<(Point2f Ref, Point2f Pic)>[_names.Count];
-        for (var i = 0; i < perPage.Length; i++) perPage[i] = new();
+        var refs = new List<Point2f>[_pages.Count];
+        var pics = new List<Point2f>[_pages.Count];
+        for (var i = 0; i < refs.Length; i++)
+        {
+            refs[i] = new();
+            pics[i] = new();
+        }
         for (var q = 0; q < keys.Length; q++)
         {
             _index.Search(query.Slice(q * HammingIndex.Words, HammingIndex.Words), out var nearest, out var d1, out var d2);
             if (nearest < 0 || d1 > MaxDistance || d1 >= RatioTest * d2) continue;
-            var (page, index) = _rows[nearest];
-            perPage[page].Add((_points[page][index], keys[q].Pt));
+            var (page, point) = _rows[nearest];
+            refs[page].Add(point);
+            pics[page].Add(keys[q].Pt);
         }
 
-        // The page with the most matches must be held by one perspective transform.
-        var top = 0;
-        for (var p = 1; p < perPage.Length; p++)
-            if (perPage[p].Count > perPage[top].Count) top = p;
-        var best = perPage[top].Count < MinInliers ? null : Fit(top, perPage[top], grey.Width, grey.Height, scale);
-        return best;
+        if (clock != null) Rejected?.Invoke($"matched {clock.Elapsed.TotalMilliseconds:0.0} ms {_index.Examined}");
+        _index.Examined = 0;
+        // The pages with the most matches are tried in turn.
+        var order = Enumerable.Range(0, _pages.Count).OrderByDescending(p => refs[p].Count).Take(PagesTried);
+        foreach (var p in order)
+        {
+            if (refs[p].Count < MinInliers) break;
+            if (!Verify(p, false, refs[p], pics[p], grey, half, out var h, out var corners, out var sighting)) continue;
+            using (h) _follower.Seen(p, corners!, grey, h!, time);
+            return sighting;
+        }
+        return null;
     }
 
-
-    private PageSighting? Fit(int page, List<(Point2f Ref, Point2f Pic)> pairs, int width, int height, float scale)
+    /// <summary>Fits one perspective transform to the matches of a page and checks it every way; the transform
+    /// (page to picture), the page's corners and the sighting when it holds.</summary>
+    private bool Verify(int page, bool followed, IReadOnlyList<Point2f> refs, IReadOnlyList<Point2f> pics, Mat grey, Mat half,
+        out Mat? transform, out Point2f[]? found, out PageSighting? sighting)
     {
-        using var src = Mat.FromPixelData(pairs.Count, 1, MatType.CV_32FC2, pairs.Select(p => p.Ref).ToArray());
-        using var dst = Mat.FromPixelData(pairs.Count, 1, MatType.CV_32FC2, pairs.Select(p => p.Pic).ToArray());
+        transform = null;
+        found = null;
+        sighting = null;
+        if (refs.Count < MinInliers) return false;
+        var p = _pages[page];
+        using var src = Mat.FromPixelData(refs.Count, 1, MatType.CV_32FC2, refs.ToArray());
+        using var dst = Mat.FromPixelData(pics.Count, 1, MatType.CV_32FC2, pics.ToArray());
         using var mask = new Mat();
         using var h = Cv2.FindHomography(src, dst, HomographyMethods.Ransac, ReprojectionError, mask, RansacIterations, 0.995);
-        if (h.Empty()) return null;
+        if (h.Empty()) return false;
         var inliers = Cv2.CountNonZero(mask);
-        if (inliers < MinInliers) return null;
-        var corners = Cv2.PerspectiveTransform(_corners[page], h);
-        if (!Plausible(corners, width, height)) return null;
-        return new PageSighting(_names[page], corners.Select(c => new Vector2(c.X * scale, c.Y * scale)).ToArray(), inliers);
+        if (inliers < MinInliers) return Reject($"{p.Name}: {inliers} inliers");
+        if (Rejected != null)
+        {
+            var c = Cv2.PerspectiveTransform(p.Corners, h);
+            using var th = new Mat(3, 3, MatType.CV_64FC1, Scalar.All(0));
+            th.Set(0, 0, 0.5);
+            th.Set(1, 1, 0.5);
+            th.Set(2, 2, 1.0);
+            using var hh = (th * h).ToMat();
+            var (vv, ii) = PageLook.Warp(half, hh, p.Width, p.Height);
+            var lk = p.Look.Compare(vv, ii);
+            Rejected($"({p.Name} look {lk.Whole:0.00} {lk.PartsAlike:0.00})");
+        }
+        var spread = new List<Point2f>(inliers);
+        var m = new byte[refs.Count];
+        Marshal.Copy(mask.Data, m, 0, m.Length);
+        for (var i = 0; i < refs.Count; i++)
+            if (m[i] != 0) spread.Add(refs[i]);
+        if (!InlierSpread.Check(spread, p.Width, p.Height)) return Reject($"{p.Name}: {inliers} inliers bunched");
+        var corners = Cv2.PerspectiveTransform(p.Corners, h);
+        if (!PageShape.Check(corners, grey.Width, grey.Height, out var why)) return Reject($"{p.Name}: {inliers} inliers, shape {why}");
+        using var toHalf = new Mat(3, 3, MatType.CV_64FC1, Scalar.All(0));
+        toHalf.Set(0, 0, 0.5);
+        toHalf.Set(1, 1, 0.5);
+        toHalf.Set(2, 2, 1.0);
+        using var halfH = (toHalf * h).ToMat();
+        var (values, inside) = PageLook.Warp(half, halfH, p.Width, p.Height);
+        var look = p.Look.Compare(values, inside);
+        if (!PageLook.Alike(look)) return Reject($"{p.Name}: {inliers} inliers, look {look.Whole:0.00} {look.PartsAlike:0.00}");
+        // The picture there must look more like this page than like any other, as pages share their layout: clearly
+        // so for a followed page or a few matches, which do not tell the pages apart by themselves.
+        var other = _pages.Where(o => o != p).Max(o => o.Look.Compare(values, inside).Whole);
+        var margin = followed || inliers < ManyInliers ? PageLook.MinMargin : 0;
+        if (look.Whole - other < margin) return Reject($"{p.Name}: {inliers} inliers, look {look.Whole:0.00} but another page's {other:0.00}");
+        Rejected?.Invoke($"{p.Name}: accepted, {inliers} inliers, look {look.Whole:0.00} {look.PartsAlike:0.00}, next {other:0.00}");
+        sighting = new PageSighting(p.Name, corners.Select(c => new Vector2(c.X, c.Y)).ToArray(), inliers);
+        transform = h.Clone();
+        found = corners;
+        return true;
     }
 
-    /// <summary>The page's corners must make a convex four-sided shape of a sensible size, near the picture, whose
-    /// sides are not squeezed beyond what a page tilted well past 60 degrees would show.</summary>
-    internal static bool Plausible(Point2f[] q, int width, int height)
+    private bool Reject(string why)
     {
-        var sign = 0;
-        for (var i = 0; i < 4; i++)
-        {
-            var a = q[i];
-            var b = q[(i + 1) % 4];
-            var c = q[(i + 2) % 4];
-            var cross = (b.X - a.X) * (c.Y - b.Y) - (b.Y - a.Y) * (c.X - b.X);
-            var s = Math.Sign(cross);
-            if (s == 0 || (sign != 0 && s != sign)) return false;
-            sign = s;
-            if (!float.IsFinite(a.X) || !float.IsFinite(a.Y)) return false;
-            if (a.X < -2 * width || a.X > 3 * width || a.Y < -2 * height || a.Y > 3 * height) return false;
-        }
-        var area = 0f;
-        for (var i = 0; i < 4; i++) area += q[i].X * q[(i + 1) % 4].Y - q[(i + 1) % 4].X * q[i].Y;
-        area = MathF.Abs(area) / 2;
-        if (area < 0.02f * width * height || area > 12f * width * height) return false;
-        float Side(int i) => (float)Math.Sqrt(Math.Pow(q[i].X - q[(i + 1) % 4].X, 2) + Math.Pow(q[i].Y - q[(i + 1) % 4].Y, 2));
-        var top = Side(0);
-        var right = Side(1);
-        var bottom = Side(2);
-        var left = Side(3);
-        if (Math.Min(top, bottom) < 0.25f * Math.Max(top, bottom) || Math.Min(left, right) < 0.25f * Math.Max(left, right)) return false;
-        // The page is 210 by 297: across and down must keep roughly that shape, within what tilt can do.
-        var aspect = (top + bottom) / (left + right);
-        return aspect > 0.707f * 0.3f && aspect < 0.707f / 0.3f;
+        Rejected?.Invoke(why);
+        return false;
     }
 
     public void Dispose()
     {
         _orb.Dispose();
+        _follower.Dispose();
     }
 }

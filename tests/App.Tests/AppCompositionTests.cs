@@ -65,4 +65,23 @@ public class AppCompositionTests
         var later = new StringWriter();
         using (AppComposition.Create(options, later, TestScenes.Create())) Assert.DoesNotContain("another copy", later.ToString());
     }
+
+    [Fact]
+    public void The_home_screen_tells_the_grown_ups_once_that_another_copy_is_open_and_its_unlock_is_kept()
+    {
+        using var run = new AppRun();
+        using var other = LivroVivo.Platform.DataFolderLock.TryTake(run.DataDir, out _, out _);
+        Assert.NotNull(other);
+
+        run.RunGame("--headless", "--scene", "Main", "--seconds", "1", "--data-dir", run.DataDir);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Single(run.Lines, "notice: another copy of the app is open");
+        Assert.Contains(run.ErrorLines, l => l.Contains("another copy of the app is using the data folder", StringComparison.Ordinal));
+
+        // A page scanned in this copy unlocks its volume for good, while the other still holds the folder.
+        run.RunGame("--headless", "--scene", "Scan", "--seconds", "4", "--data-dir", run.DataDir, "--script", run.WriteFile("s.txt", "0.2 recognise livro4\n"));
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("\"livro4\":\"on\"", File.ReadAllText(Path.Combine(run.DataDir, "settings.json")));
+    }
 }

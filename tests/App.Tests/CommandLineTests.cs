@@ -7,12 +7,12 @@ public class CommandLineTests
     {
         var o = CommandLine.Parse(["--headless", "--scene", "Main", "--seconds", "2.5", "--fps", "30", "--script", "s.txt",
             "--log", "run.tsv", "--data-dir", "d", "--seed", "-7", "--width", "800", "--height=600", "--analytics", "a.jsonl",
-            "--msaa", "off", "--stats", "frames.tsv", "--monkey", "42", "--monkey-fast", "--camera", "/dev/video0"]);
+            "--msaa", "off", "--stats", "frames.tsv", "--monkey", "42", "--monkey-fast", "--camera", "/dev/video0", "--render-scale", "0.5"]);
         Assert.Equal(new AppOptions
         {
             Headless = true, Scene = "Main", Seconds = 2.5, Fps = 30, ScriptFile = "s.txt", LogFile = "run.tsv", DataDir = "d",
             Seed = -7, Width = 800, Height = 600, SizeGiven = true, AnalyticsFile = "a.jsonl", Msaa = false, StatsFile = "frames.tsv",
-            MonkeySeed = 42, MonkeyFast = true, Camera = "/dev/video0",
+            MonkeySeed = 42, MonkeyFast = true, Camera = "/dev/video0", RenderScale = 0.5,
         }, o);
         Assert.True(CommandLine.Parse(["--msaa=on"]).Msaa);
         Assert.Null(CommandLine.Parse([]).Msaa);
@@ -41,6 +41,9 @@ public class CommandLineTests
     [InlineData("--headless=yes --seconds 1", "--headless takes no value")]
     [InlineData("--msaa 4", "--msaa needs on or off, not '4'")]
     [InlineData("--stats", "--stats needs a value")]
+    [InlineData("--render-scale 0.2", "--render-scale must be from 0.25 to 1, not 0.2")]
+    [InlineData("--render-scale 1.5", "--render-scale must be above 0 and at most 1")]
+    [InlineData("--render-scale half", "--render-scale needs a number")]
     [InlineData("--bogus", "unknown option '--bogus'")]
     [InlineData("Main", "unexpected argument 'Main'")]
     [InlineData("--monkey", "--monkey needs a value")]

@@ -43,6 +43,23 @@ public sealed class FileCameraRunTests : IDisposable
         Assert.Contains(lines, l => l.StartsWith("store ", StringComparison.Ordinal) && l.Contains("\"livro3\":\"on\""));
     }
 
+    /// <summary>A sheet made to look like a book page (frame, number badge, a photograph in the middle, text bars)
+    /// held in front of the camera for the whole scan screen: no page is found, no volume opens.</summary>
+    [NativeFact]
+    public void A_page_like_sheet_opens_nothing()
+    {
+        var photo = Path.Combine(_folder, "sheet.jpg");
+        using (var m = Bgr(PagePhotos.Take(new PhotoShot(0, Scene: Scenery.PageLike, Tilt: 20, Coverage: 0.45f, Rotation: 5, Seed: 21), out _)))
+            Cv2.ImWrite(photo, m);
+
+        var (code, lines) = Run("--scene", "Scan", "--seconds", "4", "--camera", photo);
+
+        Assert.Equal(0, code);
+        Assert.DoesNotContain(lines, l => l.StartsWith("ERROR: ", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("camera: image sheet.jpg", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.StartsWith("loadBook", StringComparison.Ordinal) || l.StartsWith("store ", StringComparison.Ordinal));
+    }
+
     [NativeFact]
     public void A_video_that_shows_page_2_after_a_second_of_desk_routes_volume_2_then_and_the_same_on_every_run()
     {

@@ -19,3 +19,14 @@ public sealed class NativeTheoryAttribute : TheoryAttribute
         if (!NativeVision.Available) Skip = "skipped: " + NativeVision.Problem;
     }
 }
+
+/// <summary>A fact that needs the real photographs of python3-skimage as well: skipped, saying so, where they are
+/// not installed.</summary>
+public sealed class PhotoFactAttribute : FactAttribute
+{
+    public PhotoFactAttribute()
+    {
+        if (!NativeVision.Available) Skip = "skipped: " + NativeVision.Problem;
+        else if (LivroVivo.Vision.Photos.Distractors.Missing is { } missing) Skip = "skipped: " + missing;
+    }
+}

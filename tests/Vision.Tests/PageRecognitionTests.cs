@@ -37,6 +37,11 @@ public class PageRecognitionTests(LearntPages pages) : IClassFixture<LearntPages
         { "a hand over 30% of the page", new PhotoShot(0, Hand: 0.3f) },
         { "JPEG at quality 40", new PhotoShot(0, Jpeg: 40) },
         { "all at once", new PhotoShot(0, Tilt: 35, Coverage: 0.35f, Rotation: 123, Blur: 1, Noise: 5, Light: 0.7f, Hand: 0.15f, Jpeg: 60) },
+        { "moving: smeared 20 pixels", new PhotoShot(0, Coverage: 0.35f, Rotation: 40, Motion: 20, MotionAngle: 15) },
+        { "leaning 65 degrees", new PhotoShot(0, Tilt: 65, Coverage: 0.35f, Rotation: 200) },
+        { "far: 7% of the picture", new PhotoShot(0, Coverage: 0.07f, Rotation: 300, Tilt: 15) },
+        { "upside down, leaning 50 degrees, a quarter of the picture", new PhotoShot(0, Tilt: 50, Coverage: 0.25f, Rotation: 180) },
+        { "out of focus: a 6-pixel disc", new PhotoShot(0, Coverage: 0.5f, Rotation: 70, Defocus: 6) },
     };
 
     [NativeTheory]
@@ -82,6 +87,59 @@ public class PageRecognitionTests(LearntPages pages) : IClassFixture<LearntPages
         }
         Assert.True(mistakes.Count == 0, "wrong pages found:\n" + string.Join("\n", mistakes));
         Assert.True(right >= 0.98 * pagesShown, $"{right} of {pagesShown} recognised; missed:\n" + string.Join("\n", missed));
+    }
+
+    /// <summary>Desks, printed photographs, screens and sheets drawn to look like pages: no page in any of them.</summary>
+    [NativeFact]
+    public void Nothing_that_is_not_a_page_is_taken_for_one()
+    {
+        var random = new Random(77);
+        var found = new List<string>();
+        for (var i = 0; i < 60; i++)
+        {
+            var shot = new PhotoShot(0, Scene: (Scenery)(i % 5 == 0 ? (int)Scenery.PageLike : i % 5), Tilt: random.Next(0, 60),
+                Coverage: 0.1f + random.NextSingle() * 0.8f, Rotation: random.Next(360), Motion: random.Next(2) * random.Next(0, 20),
+                MotionAngle: random.Next(180), Seed: i);
+            var seen = Recogniser.Recognise(PagePhotos.Take(shot, out _));
+            if (seen != null) found.Add($"{shot} -> {seen.Page} ({seen.Inliers} inliers)");
+        }
+        Assert.True(found.Count == 0, "pages found in:\n" + string.Join("\n", found));
+    }
+
+    /// <summary>Real photographs filling the picture: a face, a cat, a cup, coins, a street.</summary>
+    [PhotoFact]
+    public void No_real_photograph_is_taken_for_a_page()
+    {
+        var found = new List<string>();
+        for (var i = 0; i < 30; i++)
+        {
+            var shot = new PhotoShot(0, Scene: Scenery.Photograph, Seed: 100 + i);
+            var seen = Recogniser.Recognise(PagePhotos.Take(shot, out _));
+            if (seen != null) found.Add($"{shot} -> {seen.Page}");
+        }
+        Assert.True(found.Count == 0, "pages found in:\n" + string.Join("\n", found));
+    }
+
+    /// <summary>A page waved past the camera: sharp, then smeared far past what can be matched afresh, then sharp
+    /// again; followed from the picture before, it stays seen, where it is, all the way.</summary>
+    [NativeFact]
+    public void A_page_seen_once_is_followed_through_a_smeared_picture()
+    {
+        using var recogniser = new PageRecogniser(Enumerable.Range(1, 5).Select(PagePhotos.Reference));
+        var shots = new[]
+        {
+            new PhotoShot(2, Coverage: 0.35f, Rotation: 10, Seed: 12),
+            new PhotoShot(2, Coverage: 0.35f, Rotation: 10, Seed: 12, Motion: 34, MotionAngle: 20, Defocus: 3),
+            new PhotoShot(2, Coverage: 0.35f, Rotation: 10, Seed: 12, Motion: 12, MotionAngle: 20),
+        };
+        for (var i = 0; i < shots.Length; i++)
+        {
+            var still = PagePhotos.Take(shots[i], out var corners);
+            var seen = recogniser.Recognise(new LivroVivo.Platform.CameraPicture(still.Width, still.Height, still.Rgb, i / 15.0));
+            Assert.True(seen?.Page == "livro2", $"picture {i}: {seen?.Page ?? "nothing"}");
+            Assert.NotNull(seen);
+            Assert.True(Vector2.Distance(seen.Corners[0], new Vector2(corners![0].X, corners[0].Y)) < 10, $"picture {i}: corner at {seen.Corners[0]}, the page's at {corners[0]}");
+        }
     }
 
     [NativeFact]

@@ -19,6 +19,9 @@ public sealed class SceneLoader
     /// <summary>Connects the loader to the engine whose scenes it changes (done once by the host at start-up).</summary>
     public void Attach(Engine engine) => _engine = engine;
 
+    /// <summary>Says that a loading pause before the scene has begun, so that the window can build it ahead.</summary>
+    public void PrepareScene(string sceneName) => _engine?.PrepareScene(sceneName);
+
     /// <summary>Asks for a scene; false when it will not open (an unknown name, or another scene already asked for
     /// in this frame), so a caller can leave undone what only makes sense together with the load.</summary>
     public bool LoadScene(string sceneName)

@@ -51,9 +51,8 @@ internal sealed unsafe class GpuMeshes : IDisposable
         if (_failed.Contains(mesh)) return false;
         try
         {
-            var data = PrimitiveMeshes.FromCustom(mesh);
-            if (data.VertexCount == 0) { _failed.Add(mesh); return false; }
-            gpu = Upload(IndexedMesh.From(data));
+            if (mesh.Triangles.Length == 0) { _failed.Add(mesh); return false; }
+            gpu = Upload(IndexedMesh.FromShared(mesh) ?? IndexedMesh.From(PrimitiveMeshes.FromCustom(mesh)));
             _custom[mesh] = gpu;
             return true;
         }
@@ -93,6 +92,12 @@ internal sealed unsafe class GpuMeshes : IDisposable
         }
         for (var i = 0; i < data.Indices.Length; i++) idx[i] = data.Indices[i];
         Raylib.UploadMesh(ref mesh, false);
+        // The driver holds its own copy now: the library's copy of the corners is dropped. The corner numbers stay,
+        // since the library draws indexed only while it has them.
+        Raylib.MemFree(mesh.Vertices); mesh.Vertices = null;
+        Raylib.MemFree(mesh.Normals); mesh.Normals = null;
+        Raylib.MemFree(mesh.TexCoords); mesh.TexCoords = null;
+        Raylib.MemFree(mesh.Colors); mesh.Colors = null;
         return mesh;
     }
 

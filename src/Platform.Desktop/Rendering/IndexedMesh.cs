@@ -23,6 +23,31 @@ public sealed class IndexedMesh
     /// <summary>Three corner numbers a triangle, in the triangles' order.</summary>
     public ushort[] Indices { get; }
 
+    /// <summary>
+    /// A mesh made in code as it stands: its corners are already shared, so they are taken one for one (normal up
+    /// and white where the mesh gives none) with its own corner numbers, without the merging pass. Corner numbers
+    /// outside the corner list, or a count not a multiple of 3, are refused; a mesh of more corners than 16 bits can
+    /// number gives null (the caller merges its triangles instead).
+    /// </summary>
+    public static IndexedMesh? FromShared(Mesh mesh)
+    {
+        var v = mesh.Vertices;
+        var t = mesh.Triangles;
+        var n = mesh.Normals;
+        var c = mesh.VertexColors;
+        if (t.Length % 3 != 0) throw new InvalidDataException($"mesh '{mesh.Name}' has {t.Length} triangle indices, not a multiple of 3");
+        foreach (var i in t)
+            if (i < 0 || i >= v.Length)
+                throw new InvalidDataException($"mesh '{mesh.Name}' refers to vertex {i} of {v.Length}");
+        if (v.Length > MaxCorners) return null;
+        var corners = new List<Corner>(v.Length);
+        for (var i = 0; i < v.Length; i++)
+            corners.Add(new Corner(v[i], i < n.Length ? n[i] : Axis.Up, Vector2.Zero, c != null && i < c.Length ? c[i] : Color.White));
+        var indices = new ushort[t.Length];
+        for (var i = 0; i < t.Length; i++) indices[i] = (ushort)t[i];
+        return new IndexedMesh(corners, indices);
+    }
+
     /// <summary>Merges the equal corners of a triangle list. More distinct corners than 16 bits can number is refused.</summary>
     public static IndexedMesh From(MeshData data)
     {

@@ -9,6 +9,8 @@ namespace LivroVivo.Platform.Desktop;
 /// scene's directional light, then the see-through things far to near (meshes whose colour has alpha below 1,
 /// sprites and 3D texts by sorting order), then particles; the user interface goes on top. What lies outside a
 /// camera's view is left out, and so is the whole 3D view while an opaque interface element fills the screen.
+/// At a <see cref="RenderScale"/> below 1 the 3D view is drawn into a smaller picture stretched over the screen
+/// before the interface is drawn at the screen's own size.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -34,6 +36,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private bool _blending = true;
     private float _pixelsPerUnit;
     private bool _perspective;
+
+    /// <summary>The render scale asked for, or null to choose it by <see cref="Software"/> and the screen's size.</summary>
+    public float? RequestedScale { get; set; }
+
+    /// <summary>Whether the window draws on a software rasteriser.</summary>
+    public bool Software { get; set; }
+
+    /// <summary>The render scale of the last frame drawn with a 3D view.</summary>
+    public float Scale { get; private set; } = 1f;
+
+    // The smaller picture the 3D view is drawn into below a scale of 1, made for the size it has and kept.
+    private RenderTexture2D _world;
+    private bool _inWorld;
+    private bool _worldFailed;
+    private float _viewHeight;
 
     /// <summary>Where the draw calls and triangles of each frame are counted.</summary>
     public DrawCounts Counts { get; set; } = new();
@@ -66,9 +83,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
             OrderCameras(scene);
             _batches.Prepare(scene);
             var background = _cameras.Count > 0 ? _cameras[0].Background : NoCameraBackground;
-            Raylib.ClearBackground(RaylibColors.From(background with { A = 1 }));
             // Under a full-screen opaque panel the world cannot be seen.
             if (_interface.Prepare(engine)) _cameras.Clear();
+            var screen = engine.Screen;
+            var scale = RenderScale.Choose(RequestedScale, Software, (int)screen.Width, (int)screen.Height);
+            _viewHeight = screen.Height;
+            if (_cameras.Count > 0)
+            {
+                Scale = scale;
+                if (scale < 1f) BeginWorld(scale, (int)screen.Width, (int)screen.Height);
+            }
+            Raylib.ClearBackground(RaylibColors.From(background with { A = 1 }));
             for (var i = 0; i < _cameras.Count; i++)
             {
                 if (_cameras[i].GetComponent<StereoCamera>() is { IsActiveAndEnabled: true } stereo)
@@ -83,6 +108,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 in3D = false;
             }
             Rlgl.EnableDepthMask();
+            if (_inWorld) EndWorld((int)screen.Width, (int)screen.Height);
             _interface.Draw(engine);
             Rlgl.DrawRenderBatchActive();
             _texts.EndFrame();
@@ -90,12 +116,60 @@ internal sealed unsafe class SceneRenderer : IDisposable
         catch (Exception e)
         {
             if (in3D) Raylib.EndMode3D();
+            if (_inWorld)
+            {
+                Raylib.EndTextureMode();
+                _inWorld = false;
+            }
             Rlgl.EnableColorBlend();
             _blending = true;
             Rlgl.EnableDepthMask();
             var message = $"Drawing failed: {e.GetType().Name}: {e.Message}";
             if (_reported.Add(message)) _log.Error(message);
         }
+    }
+
+    /// <summary>
+    /// Starts drawing the 3D view into the world's picture at that scale of the screen, made (again) when its size
+    /// changed. When the picture cannot be made the view is drawn on the screen, with one error line.
+    /// </summary>
+    private void BeginWorld(float scale, int width, int height)
+    {
+        if (_worldFailed) return;
+        var (w, h) = RenderScale.Target(scale, width, height);
+        if (_world.Id == 0 || _world.Texture.Width != w || _world.Texture.Height != h)
+        {
+            if (_world.Id != 0) Raylib.UnloadRenderTexture(_world);
+            _world = Raylib.LoadRenderTexture(w, h);
+            if (_world.Id == 0 || !Raylib.IsRenderTextureValid(_world))
+            {
+                if (_world.Id != 0) Raylib.UnloadRenderTexture(_world);
+                _world = default;
+                _worldFailed = true;
+                _log.Error($"The 3D view's picture of {w} x {h} could not be made; the 3D view is drawn at the screen's size.");
+                return;
+            }
+            Raylib.SetTextureFilter(_world.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(_world.Texture, TextureWrap.Clamp);
+        }
+        Raylib.BeginTextureMode(_world);
+        _inWorld = true;
+        _viewHeight = h;
+    }
+
+    /// <summary>Ends the world's picture and stretches it over the whole screen, as it is (no blending).</summary>
+    private void EndWorld(int width, int height)
+    {
+        Raylib.EndTextureMode();
+        _inWorld = false;
+        var texture = _world.Texture;
+        Rlgl.DisableColorBlend();
+        // The picture's rows run bottom up: it is read upside down.
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(0, 0, width, height),
+            Vector2.Zero, 0, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        _blending = true;
     }
 
     /// <summary>The enabled cameras of the scene by depth; cameras of equal depth keep their scene order.</summary>
@@ -146,8 +220,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var halfView = camera.Orthographic
             ? MathF.Max(camera.OrthographicSize, 1e-4f)
             : MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * EulerMath.Deg2Rad / 2f);
-        // Pixels per world unit: at one unit of depth for a perspective camera, everywhere for an orthographic one.
-        _pixelsPerUnit = screen.Height / (2f * halfView);
+        // Pixels (of what the view is drawn on) per world unit: at one unit of depth for a perspective camera,
+        // everywhere for an orthographic one.
+        _pixelsPerUnit = _viewHeight / (2f * halfView);
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(ViewMath.View(_eye, rotation));
     }
@@ -440,6 +515,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.White;
         Raylib.MemFree(_material.Maps);
         _material.Maps = null;
+        if (_world.Id != 0) Raylib.UnloadRenderTexture(_world);
+        _world = default;
         _batches.Dispose();
         _interface.Dispose();
         _textures.Dispose();

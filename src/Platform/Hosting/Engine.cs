@@ -55,6 +55,24 @@ public sealed class Engine : IDisposable
 
     public string? PendingScene => _pendingScene;
 
+    /// <summary>
+    /// Held while a scene of this engine's registry is being built: by the engine for the scene it opens, and by a
+    /// <see cref="SceneWarmUp"/> building one ahead, so that the two never build at once.
+    /// </summary>
+    public object BuildLock { get; } = new();
+
+    /// <summary>Builds scenes ahead of their opening (in the window), or null: <see cref="PrepareScene"/> does nothing.</summary>
+    public SceneWarmUp? WarmUp { get; set; }
+
+    /// <summary>
+    /// Says that a scene is about to be asked for (a loading pause has begun), so that it can be built ahead. What
+    /// runs is the same either way: only the moment its lasting parts are made changes.
+    /// </summary>
+    public void PrepareScene(string? name)
+    {
+        if (!string.IsNullOrEmpty(name)) WarmUp?.Prepare(name);
+    }
+
     /// <summary>Asks for a scene; the change takes effect after the current frame. An unknown name writes an error line and keeps the current scene.</summary>
     public bool LoadScene(string? name)
     {
@@ -123,16 +141,19 @@ public sealed class Engine : IDisposable
         AudioDevice.StopAll();
         Motions.Clear();
         Scene?.Unload();
-        var scene = new Scene(name, this);
-        Scene = scene;
-        try { Scenes.Get(name)(scene); }
-        catch (Exception e) { Log.Error($"Scene '{name}' failed while being built: {e.GetType().Name}: {e.Message}"); }
-        foreach (var setUp in Scenes.SetUps)
+        lock (BuildLock)
         {
-            try { setUp(scene); }
-            catch (Exception e) { Log.Error($"Scene '{name}': a shared set-up failed: {e.GetType().Name}: {e.Message}"); }
+            var scene = new Scene(name, this);
+            Scene = scene;
+            try { Scenes.Get(name)(scene); }
+            catch (Exception e) { Log.Error($"Scene '{name}' failed while being built: {e.GetType().Name}: {e.Message}"); }
+            foreach (var setUp in Scenes.SetUps)
+            {
+                try { setUp(scene); }
+                catch (Exception e) { Log.Error($"Scene '{name}': a shared set-up failed: {e.GetType().Name}: {e.Message}"); }
+            }
+            scene.GoLive(this);
         }
-        scene.GoLive(this);
     }
 
     public void Dispose()

@@ -65,6 +65,9 @@ public sealed class SettingsStore
     /// <summary>True when another copy of the app was using the data folder as this one started.</summary>
     public bool AnotherCopyOpen { get; }
 
+    /// <summary>Whether the home screen has told the grown-ups, this run, that another copy is open.</summary>
+    public bool AnotherCopyNoticeShown { get; set; }
+
     /// <summary>Whether changes are waiting to be written (a save failed, or the file was busy for too long).</summary>
     public bool HasUnsavedChanges => _clearPending || _pending.Count > 0;
 

@@ -34,8 +34,8 @@ public sealed class PageCamera : IDisposable
     /// <summary>The newest picture taken.</summary>
     public CameraPicture? Picture { get; private set; }
 
-    /// <summary>The page seen in the newest answered picture, to draw its outline (already before it counts as
-    /// found); null when that picture showed none.</summary>
+    /// <summary>The page seen in the newest answered picture, to draw its outline, once the page counts as found
+    /// (a single stray sighting shows none); null when that picture showed no found page.</summary>
     public PageSighting? Outline { get; private set; }
 
     /// <summary>The pages found now.</summary>
@@ -71,7 +71,7 @@ public sealed class PageCamera : IDisposable
         {
             if (picture.Time < _restartedAt) continue; // taken for an earlier scan screen
             _sightings.Add(picture.Time, sighting?.Page, found);
-            Outline = sighting;
+            Outline = sighting != null && _sightings.IsFound(sighting.Page) ? sighting : null;
         }
         _sightings.Expire(time, lost);
 

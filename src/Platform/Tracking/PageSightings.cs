@@ -20,6 +20,9 @@ public sealed class PageSightings
     /// <summary>The pages found now.</summary>
     public IReadOnlyCollection<string> Found => _found.Keys;
 
+    /// <summary>True while the page counts as found.</summary>
+    public bool IsFound(string page) => _found.ContainsKey(page);
+
     /// <summary>Forgets every page and the pictures in a row.</summary>
     public void Clear()
     {

@@ -58,6 +58,24 @@ public class HomeScreenTests
         Assert.Equal("app_open success=egg journey", Assert.Single(rig.Analytics.Lines));
     }
 
+    [Fact]
+    public void The_loading_pause_has_the_activity_built_ahead_where_a_window_builds_scenes_ahead()
+    {
+        using var rig = new ShellRig(store: s => s.SetString("livro4", "on")).Load("Main");
+        using var warmUp = new SceneWarmUp(rig.Engine);
+        rig.Engine.WarmUp = warmUp;
+        rig.Step();
+        rig.Tap("BtLivro4");
+        Assert.True(warmUp.Wait(TimeSpan.FromSeconds(30)));
+        Assert.Equal(["Ovo"], warmUp.Warmed);
+        Assert.Equal("Main", rig.SceneName);
+
+        // The activity then opens as it always does, at the end of the pause.
+        rig.Run(2.1);
+        Assert.Equal("Ovo", rig.SceneName);
+        Assert.Empty(rig.Errors);
+    }
+
     [Theory]
     [InlineData("BtLivro1")]
     [InlineData("BtLivro4")]

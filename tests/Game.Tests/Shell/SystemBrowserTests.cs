@@ -93,6 +93,26 @@ public class SystemBrowserTests
         { "file:///etc/passwd", false },
     };
 
+    [Theory]
+    [InlineData("a%41b")]
+    [InlineData("a b#c")]
+    [InlineData("livro%2Fvivo")]
+    [InlineData("ação")]
+    public void The_page_that_comes_with_the_app_opens_from_a_folder_whose_name_looks_escaped(string folder)
+    {
+        var dir = Directory.CreateTempSubdirectory("lv-terms-").FullName;
+        try
+        {
+            var page = Path.Combine(dir, folder, "termos.html");
+            Directory.CreateDirectory(Path.GetDirectoryName(page)!);
+            File.WriteAllText(page, "<html></html>");
+            var address = LivroVivo.Platform.FileAddress.Of(page);
+            Assert.True(SystemBrowser.IsOpenable(address, out var reason, page), $"{address}: {reason}");
+            Assert.Equal(page, new Uri(address).LocalPath);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
     [Fact]
     public void The_only_file_address_opened_is_the_page_that_comes_with_the_app()
     {

@@ -131,6 +131,28 @@ public sealed class WorldGlobeTests
         }
     }
 
+    [Theory]
+    [InlineData(640, 480)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void The_country_pop_up_stands_beside_the_globe_clear_of_it_and_on_the_screen(int width, int height)
+    {
+        using var rig = new WorldRig();
+        (rig.Engine.Screen.Width, rig.Engine.Screen.Height) = (width, height);
+        rig.AnswerLevel(1);
+        rig.Touch("Pais0");
+        rig.RunUntil(() => rig.Object("popUpPais").ActiveSelf);
+        rig.Step();
+        var card = rig.Object("popUpPais").GetComponent<Image>()!.ScreenRect;
+        var centre = rig.Camera.WorldToScreenPoint(rig.Globe.Transform.Position);
+        var edge = rig.Camera.WorldToScreenPoint(rig.Globe.Transform.Position + rig.Camera.Transform.Right * GlobeGeometry.Radius);
+        var radius = new Vector2(edge.X - centre.X, edge.Y - centre.Y).Length();
+        Assert.True(card.X >= 0 && card.Max.X <= width && card.Y >= 0 && card.Max.Y <= height, $"{card} on {width}x{height}");
+        // the nearest point of the card to the globe's middle lies outside the globe
+        var nearest = Vector2.Clamp(new Vector2(centre.X, centre.Y), card.Min, card.Max);
+        Assert.True(Vector2.Distance(nearest, new Vector2(centre.X, centre.Y)) > radius, $"{card} over the globe at ({centre.X:0}, {centre.Y:0}) r {radius:0}");
+    }
+
     [Fact]
     public void The_holder_follows_the_camera_while_countries_are_presented_and_turns_back_for_the_answers()
     {

@@ -78,6 +78,28 @@ public class PrimitiveMeshesTests
         Assert.Contains("Broken", e.Message);
     }
 
+    [Fact]
+    public void A_mesh_made_in_code_is_uploaded_with_its_own_shared_corners_as_the_merging_pass_would_draw_it()
+    {
+        // A fan of four triangles round a centre: five corners shared between them, one colour each.
+        var corners = new[] { Vector3.Zero, Axis.Right, Axis.Up, -Axis.Right, -Axis.Up };
+        var colours = new[] { new Color(1, 0, 0), new Color(0, 1, 0), new Color(0, 0, 1), new Color(1, 1, 0), new Color(0, 1, 1) };
+        var fan = Mesh.Custom("Fan", corners, [0, 1, 2, 0, 2, 3, 0, 3, 4, 0, 4, 1], colors: colours);
+        var shared = IndexedMesh.FromShared(fan)!;
+        var merged = IndexedMesh.From(PrimitiveMeshes.FromCustom(fan));
+        Assert.Equal(5, shared.Corners.Count);
+        Assert.Equal(Triangles(merged), Triangles(shared));
+
+        var broken = Mesh.Custom("Broken", [Vector3.Zero, Axis.Right], [0, 1, 5], normals: new Vector3[2]);
+        Assert.Contains("Broken", Assert.Throws<InvalidDataException>(() => IndexedMesh.FromShared(broken)).Message);
+
+        // More corners than 16-bit numbers reach: left to the merging pass.
+        var big = Mesh.Custom("Big", new Vector3[IndexedMesh.MaxCorners + 1], [0, 1, 2], normals: new Vector3[IndexedMesh.MaxCorners + 1]);
+        Assert.Null(IndexedMesh.FromShared(big));
+    }
+
+    private static List<IndexedMesh.Corner> Triangles(IndexedMesh mesh) => mesh.Indices.Select(i => mesh.Corners[i]).ToList();
+
     private static void AssertNear(Vector3 expected, Vector3 actual)
     {
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");

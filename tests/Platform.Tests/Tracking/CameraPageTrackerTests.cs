@@ -29,6 +29,8 @@ public class CameraPageTrackerTests
     }
 
     /// <summary>Runs a scan-like scene for the frames at 60 fps; gives the frames at whose end each page was shown and hidden.</summary>
+    /// <remarks>The outline of the newest sighting is also taken down, as "outline" with the frame, whenever it
+    /// appears; it must only ever be drawn round a page that counts as found.</remarks>
     private static List<string> Run(Func<double, int> pageAt, int frames)
     {
         var camera = new PageCamera(new ScheduledCamera(pageAt), new ByteRecogniser(), deterministic: true, new ConsoleLog());
@@ -47,7 +49,15 @@ public class CameraPageTrackerTests
                 probe.WhenDisabled = p => events.Add($"{p.Label} lost {p.Engine.Clock.FrameCount}");
             }
         });
-        world.Step(frames);
+        var outlined = false;
+        for (var f = 0; f < frames; f++)
+        {
+            world.Step(1);
+            var outline = camera.Outline;
+            if (outline != null) Assert.Contains(outline.Page, camera.Found);
+            if (outline != null && !outlined) events.Add($"outline {outline.Page} {world.Engine.Clock.FrameCount}");
+            outlined = outline != null;
+        }
         camera.Dispose();
         Assert.Empty(world.Errors);
         // The first hiding of every page's objects, at the end of the first frame, is not a loss.
@@ -59,12 +69,14 @@ public class CameraPageTrackerTests
         // Pictures go to the recogniser at frames 1, 5, 9 ... (every 1/15 s) and are answered in the next frame.
         // Page 1 in view from 0.5 s to 2 s: pictures of frames 33 and 37 show it, so it is found at the end of
         // frame 38; the last picture showing it is frame 117's (1.95 s), so it is lost at 2.45 s, frame 147.
-        { "in view, then gone", t => t >= 0.5 && t < 2 ? 1 : 0, ["livro1 found 38", "livro1 lost 147"] },
+        { "in view, then gone", t => t >= 0.5 && t < 2 ? 1 : 0, ["livro1 found 38", "outline livro1 38", "livro1 lost 147"] },
         { "one picture only", t => t >= 0.5 && t < 0.56 ? 1 : 0, [] },
         { "every other picture", t => (int)Math.Round(t * 15) % 2 == 0 ? 1 : 0, [] },
-        { "missed for a moment shorter than the loss wait", t => t >= 0.5 && (t < 1 || t >= 1.3) && t < 3 ? 2 : 0, ["livro2 found 38", "livro2 lost 207"] },
+        // The outline goes while the page is missed, and comes back with the next picture that shows it.
+        { "missed for a moment shorter than the loss wait", t => t >= 0.5 && (t < 1 || t >= 1.3) && t < 3 ? 2 : 0,
+            ["livro2 found 38", "outline livro2 38", "outline livro2 82", "livro2 lost 207"] },
         { "one page after the other", t => t < 1 ? 1 : t < 2 ? 2 : 0,
-            ["livro1 found 6", "livro2 found 66", "livro1 lost 87", "livro2 lost 147"] },
+            ["livro1 found 6", "outline livro1 6", "livro2 found 66", "outline livro2 66", "livro1 lost 87", "livro2 lost 147"] },
     };
 
     [Theory]

@@ -17,12 +17,33 @@ namespace LivroVivo.Vision.Photos;
 /// <param name="Hand">Fraction of the page covered by a hand.</param>
 /// <param name="Jpeg">JPEG quality, or 0 for none.</param>
 /// <param name="Seed">Places the page, the hand and the desk's clutter.</param>
+/// <param name="Motion">Length in pixels of the smear a moving page leaves in one exposure.</param>
+/// <param name="MotionAngle">Direction of that movement in the picture, in degrees.</param>
+/// <param name="Defocus">Radius in pixels of the out-of-focus disc (a page held too close to the lens).</param>
+/// <param name="Scene">With no page (volume 0): what the camera sees instead.</param>
 public sealed record PhotoShot(int Volume, float Tilt = 0, float Coverage = 0.45f, float Rotation = 0, float Blur = 0,
-    float Noise = 2, float Light = 1, float Hand = 0, int Jpeg = 0, int Seed = 1)
+    float Noise = 2, float Light = 1, float Hand = 0, int Jpeg = 0, int Seed = 1, float Motion = 0, float MotionAngle = 0,
+    float Defocus = 0, Scenery Scene = Scenery.Desk)
 {
     public override string ToString() =>
-        Volume == 0 ? $"no page, seed {Seed}" :
-        $"page {Volume}: tilt {Tilt:0}°, {Coverage:P0} of the picture, turned {Rotation:0}°, blur {Blur:0.#}, noise {Noise:0}, light {Light:0.##}, hand {Hand:P0}, jpeg {Jpeg}, seed {Seed}";
+        (Volume == 0 ? (Scene == Scenery.Desk ? "no page" : $"no page ({Scene})") : $"page {Volume}") +
+        (Volume == 0 && Scene is Scenery.Desk or Scenery.Photograph ? "" : $": tilt {Tilt:0}°, {Coverage:P0} of the picture, turned {Rotation:0}°") +
+        $", blur {Blur:0.#}, motion {Motion:0.#} px at {MotionAngle:0}°, defocus {Defocus:0.#}, noise {Noise:0}, light {Light:0.##}, hand {Hand:P0}, jpeg {Jpeg}, seed {Seed}";
+}
+
+/// <summary>What a photo without a book page shows.</summary>
+public enum Scenery
+{
+    /// <summary>A desk with things on it.</summary>
+    Desk,
+    /// <summary>A real photograph filling the picture (a room, a face, a toy, a pet).</summary>
+    Photograph,
+    /// <summary>A printed photograph lying on the desk.</summary>
+    PhotoPrint,
+    /// <summary>A drawn sheet made to look like a book page: frame, number badge, a photo in the middle, text bars.</summary>
+    PageLike,
+    /// <summary>A phone or tablet screen showing a photograph.</summary>
+    Screen,
 }
 
 /// <summary>
@@ -49,11 +70,12 @@ public static class PagePhotos
     public static CameraPicture Take(PhotoShot shot, out Point2f[]? corners)
     {
         var random = new Random(shot.Seed * 7717 + shot.Volume);
-        using var photo = Desk(random);
+        using var photo = shot.Volume == 0 && shot.Scene == Scenery.Photograph ? Distractors.Photograph(random, Width, Height) : Desk(random);
         corners = null;
-        if (shot.Volume is >= 1 and <= 5)
+        using var other = shot.Volume == 0 ? Distractors.Sheet(shot.Scene, random) : null;
+        if (shot.Volume is >= 1 and <= 5 || other != null)
         {
-            var page = Sources[shot.Volume - 1].Value;
+            var page = other ?? Sources[shot.Volume - 1].Value;
             corners = Place(shot, random);
             using var h = Cv2.GetPerspectiveTransform(
                 [new Point2f(0, 0), new Point2f(page.Width, 0), new Point2f(page.Width, page.Height), new Point2f(0, page.Height)], corners);
@@ -66,6 +88,8 @@ public static class PagePhotos
             if (shot.Hand > 0) Hand(photo, mask, shot.Hand, random);
         }
         Light(photo, shot.Light, random);
+        if (shot.Defocus > 0) Defocus(photo, shot.Defocus);
+        if (shot.Motion > 0) Smear(photo, shot.Motion, shot.MotionAngle);
         if (shot.Blur > 0) Cv2.GaussianBlur(photo, photo, new Size(0, 0), shot.Blur);
         var bytes = new byte[Width * Height * 3];
         Marshal.Copy(photo.Data, bytes, 0, bytes.Length);
@@ -267,6 +291,37 @@ public static class PagePhotos
         Cv2.Merge([gain, gain, gain], gain3);
         Cv2.Multiply(f, gain3, f);
         f.ConvertTo(photo, MatType.CV_8UC3);
+    }
+
+    /// <summary>The blur of a lens focused elsewhere: every point spread over a disc of the given radius.</summary>
+    private static void Defocus(Mat photo, float radius)
+    {
+        var n = 2 * (int)MathF.Ceiling(radius) + 3;
+        using var kernel = new Mat(n * 4, n * 4, MatType.CV_32FC1, Scalar.All(0));
+        Cv2.Circle(kernel, new Point(n * 2, n * 2), (int)MathF.Round(radius * 4), Scalar.All(1), -1, LineTypes.AntiAlias);
+        using var small = new Mat();
+        Cv2.Resize(kernel, small, new Size(n, n), 0, 0, InterpolationFlags.Area);
+        Cv2.Normalize(small, small, 1, 0, NormTypes.L1);
+        Cv2.Filter2D(photo, photo, -1, small, borderType: BorderTypes.Reflect);
+    }
+
+    /// <summary>The smear of a page moving during the exposure: every point drawn out into a line of the given
+    /// length and direction.</summary>
+    private static void Smear(Mat photo, float length, float degrees)
+    {
+        var n = (int)MathF.Ceiling(length) | 1;
+        n += 2;
+        const int fine = 4;
+        using var kernel = new Mat(n * fine, n * fine, MatType.CV_32FC1, Scalar.All(0));
+        var a = degrees * MathF.PI / 180;
+        var c = n * fine / 2f;
+        var dx = MathF.Cos(a) * length * fine / 2;
+        var dy = MathF.Sin(a) * length * fine / 2;
+        Cv2.Line(kernel, new Point((int)(c - dx), (int)(c - dy)), new Point((int)(c + dx), (int)(c + dy)), Scalar.All(1), fine, LineTypes.AntiAlias);
+        using var small = new Mat();
+        Cv2.Resize(kernel, small, new Size(n, n), 0, 0, InterpolationFlags.Area);
+        Cv2.Normalize(small, small, 1, 0, NormTypes.L1);
+        Cv2.Filter2D(photo, photo, -1, small, borderType: BorderTypes.Reflect);
     }
 
     private static void AddNoise(byte[] bytes, float sigma, Random random)

@@ -40,6 +40,7 @@ public class HelpPanelController : Component
     /// <summary>The pause: one second, the log line, then the help screen.</summary>
     public IEnumerator<Wait?> LoadScene()
     {
+        SceneLoader.getInstance().PrepareScene(HelpSceneName);
         yield return Wait.Seconds(1);
         Log.Info("CallLoadScene " + HelpSceneName);
         SceneLoader.getInstance().LoadScene(HelpSceneName);

@@ -14,9 +14,9 @@ public sealed class AreaDosPaisController : Component
     public const string AnaglyphKey = "Anaglifo3D";
     public const string HouseResetKey = "ResetGame";
     /// <summary>Height of a full bar, in reference pixels, and the minutes it stands for at the least.</summary>
-    public const float BarHeight = 140;
+    public const float BarHeight = 130;
     /// <summary>Where the bars stand in the chart card, from its bottom.</summary>
-    public const float BarBase = 56;
+    public const float BarBase = 66;
     public const int BarMinutesAtLeast = 30;
 
     /// <summary>Each volume's three lines: unlocked, first opened, played and finished.</summary>

@@ -33,10 +33,27 @@ public class MainController : Component
 
     private double _noticeLeft;
 
+    /// <summary>Said on the note when another copy of the app uses the same data folder (once a run).</summary>
+    public const string AnotherCopyNotice = "Outra cópia do Livro Vivo está aberta.\nO que for desbloqueado nas duas fica guardado.";
+
     protected override void OnFirstFrame()
     {
         termsNotice?.SetActive(false);
         GameMenuCheck();
+        if (Settings.AnotherCopyOpen && !Settings.AnotherCopyNoticeShown)
+        {
+            Settings.AnotherCopyNoticeShown = true;
+            Log.Info("notice: another copy of the app is open");
+            ShowNotice(AnotherCopyNotice);
+        }
+    }
+
+    /// <summary>Shows the paper note with a text for grown-ups; a tap or a while takes it away.</summary>
+    private void ShowNotice(string text)
+    {
+        if (termsNoticeText != null) termsNoticeText.Text = text;
+        termsNotice?.SetActive(true);
+        _noticeLeft = termsNoticeSeconds;
     }
 
     protected override void OnFrame()
@@ -65,6 +82,7 @@ public class MainController : Component
     public IEnumerator<Wait?> goScene(string name)
     {
         if (loading != null) loading.SetActive(true);
+        SceneLoader.getInstance().PrepareScene(name);
         yield return Wait.Seconds(2);
         SceneLoader.getInstance().LoadScene(name);
         Log.Info("scene name: " + name);
@@ -77,9 +95,7 @@ public class MainController : Component
         if (Engine.Services.OpenUrl(ResolvedTermsAddress)) return;
         var where = string.IsNullOrWhiteSpace(termsAddress) ? BundledTermsPath : termsAddress;
         Log.Info("terms not opened: " + where);
-        if (termsNoticeText != null) termsNoticeText.Text = "Não foi possível abrir o navegador.\nOs termos estão em:\n" + where;
-        termsNotice?.SetActive(true);
-        _noticeLeft = termsNoticeSeconds;
+        ShowNotice("Não foi possível abrir o navegador.\nOs termos estão em:\n" + where);
     }
 
     /// <summary>Takes the terms notice away (it also goes by itself after a while).</summary>
@@ -94,7 +110,7 @@ public class MainController : Component
 
     /// <summary>The address <see cref="CallTerms"/> opens.</summary>
     public string ResolvedTermsAddress => string.IsNullOrWhiteSpace(termsAddress)
-        ? new Uri(BundledTermsPath).AbsoluteUri
+        ? FileAddress.Of(BundledTermsPath)
         : termsAddress;
 
     /// <summary>Deletes every key of the store and locks the covers again at once, with a sound, so the grown-up who

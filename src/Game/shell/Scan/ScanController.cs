@@ -25,6 +25,8 @@ public class ScanController : Component
         if (scanAnimatorController != null) scanAnimatorController.Play(HideState);
         if (loadingPanel != null) loadingPanel.SetActive(true);
         Log.Info("loadBook " + book);
+        foreach (var row in VolumeTable.Rows)
+            if (string.Equals(book, row.Key, StringComparison.Ordinal)) SceneLoader.getInstance().PrepareScene(row.Scene);
         yield return Wait.Seconds(2);
 
         var matched = false;

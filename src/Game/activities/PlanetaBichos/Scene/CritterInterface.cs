@@ -1,7 +1,7 @@
 using System.Numerics;
 using LivroVivo.Platform;
 using LivroVivo.Game.Common;
-using LivroVivo.Game.Activities.Quadrim;
+using LivroVivo.Game.Activities.WorldExplorer;
 using LivroVivo.Game.Shell.Ajuda;
 
 namespace LivroVivo.Game.Activities.PlanetaBichos;
@@ -76,8 +76,10 @@ internal static class CritterInterface
     {
         var end = canvas.AddChild("PopUpEnd");
         end.AddComponent(new Image { Sprite = SceneKit.Square, Color = Palette.Ink.WithAlpha(0.3f) }).Stretch();
-        var card = SceneKit.Card(end, "Cartao", Mid, new Vector2(0, 0), new Vector2(760, 520), Palette.Sun).Object;
-        var star = SceneKit.Picture(card, "Estrela", SceneKit.Star, Palette.Sun, new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(190, 190));
+        // From the top: the star, the six kinds in a row, the play-again button; each clear of the next, the star's
+        // pulse included.
+        var card = SceneKit.Card(end, "Cartao", Mid, new Vector2(0, 15), new Vector2(760, 560), Palette.Sun).Object;
+        var star = SceneKit.Picture(card, "Estrela", SceneKit.Star, Palette.Sun, new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(160, 160));
         star.OutlineColor = Palette.Darker(Palette.Sun, 0.35f);
         star.OutlineWidth = 8;
         star.Object.AddComponent(new Pulse { amount = 0.08f, period = 1.2f });
@@ -87,9 +89,9 @@ internal static class CritterInterface
             CritterPictures.PencilPicture, CritterPictures.BackpackPicture, CritterPictures.SandwichPicture,
         };
         for (var i = 0; i < pictures.Length; i++)
-            SceneKit.Picture(card, "Tipo" + (i + 1), pictures[i], Color.White, Mid, new Vector2(-285 + i * 114, 10), new Vector2(104, 104));
+            SceneKit.Picture(card, "Tipo" + (i + 1), pictures[i], Color.White, Mid, new Vector2(-285 + i * 114, 0), new Vector2(104, 104));
         var restart = SceneKit.BigButton(card, "BtRestart", new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(240, 130), Palette.Grass);
-        SceneKit.Picture(restart.Object, "DeNovo", HousePictures.Again, Color.White, Mid, Vector2.Zero, new Vector2(104, 104));
+        SceneKit.Picture(restart.Object, "DeNovo", WorldArt.Replay, Color.White, Mid, Vector2.Zero, new Vector2(104, 104));
         screens.EndVoice = end.AddComponent(new AudioSource { Clip = narration.Voice("critter_end") });
         screens.EndSounds = end.AddComponent(new EndPopUpSounds { voice = screens.EndVoice });
         end.SetActive(false);

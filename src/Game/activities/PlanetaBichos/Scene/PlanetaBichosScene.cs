@@ -72,7 +72,7 @@ public static class PlanetaBichosScene
         SceneKit.MainCamera(scene, new Vector3(0, 8.4f, -6.9f), new Vector3(0, 0, 0.45f), Palette.Lighter(colour, 0.45f));
         SceneKit.WarmLight(scene);
         SceneKit.Desk(scene);
-        SceneKit.BookPage(scene, colour, 10.6f, 6.8f);
+        CritterPage.Dress(SceneKit.BookPage(scene, colour, 10.6f, 6.8f), 10.6f, 6.8f);
 
         var set = scene.CreateObject(SetName);
         set.Transform.Position = new Vector3(0, 0.2f, 0);

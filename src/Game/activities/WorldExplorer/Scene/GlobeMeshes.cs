@@ -68,29 +68,94 @@ public static class GlobeMeshes
     /// <summary>The islands, as small raised patches on the sea. Made once and shared.</summary>
     public static Mesh Islands => IslandsMesh.Value;
 
+    /// <summary>
+    /// The body on a grid of latitude and longitude. Each cell that a coast crosses is cut along the coast, found
+    /// between the cell's corners from how far inside or outside the land each corner lies, so that the coasts run
+    /// smoothly instead of in steps of the grid: land on one side raised a little, sea on the other, meeting on the
+    /// coast at sea level.
+    /// </summary>
     private static Mesh MakeBody(int segments, int rings)
     {
+        var field = new float[rings + 1, segments + 1];
+        for (var ring = 0; ring <= rings; ring++)
+            for (var s = 0; s <= segments; s++)
+                field[ring, s] = LandField(Latitude(ring, rings), Longitude(s, segments));
+
         var b = new Builder();
+        var corners = new (float Lat, float Lon, float F)[4];
+        var land = new List<(float Lat, float Lon, bool Coast)>(6);
+        var sea = new List<(float Lat, float Lon, bool Coast)>(6);
         for (var ring = 0; ring < rings; ring++)
         {
-            float lat0 = 90 - 180f * ring / rings, lat1 = 90 - 180f * (ring + 1) / rings;
+            float lat0 = Latitude(ring, rings), lat1 = Latitude(ring + 1, rings);
             for (var s = 0; s < segments; s++)
             {
-                float lon0 = -180 + 360f * s / segments, lon1 = -180 + 360f * (s + 1) / segments;
-                var colour = SurfaceColour((lat0 + lat1) / 2, (lon0 + lon1) / 2);
-                var a = Surface(lat0, lon0);
-                var c = Surface(lat1, lon0);
-                var d = Surface(lat1, lon1);
-                var e = Surface(lat0, lon1);
-                if (ring > 0) b.Triangle(a, c, e, colour, smooth: true);
-                if (ring < rings - 1) b.Triangle(e, c, d, colour, smooth: true);
+                float lon0 = Longitude(s, segments), lon1 = Longitude(s + 1, segments);
+                // round the cell: top left, bottom left, bottom right, top right
+                corners[0] = (lat0, lon0, field[ring, s]);
+                corners[1] = (lat1, lon0, field[ring + 1, s]);
+                corners[2] = (lat1, lon1, field[ring + 1, s + 1]);
+                corners[3] = (lat0, lon1, field[ring, s + 1]);
+                land.Clear();
+                sea.Clear();
+                var landCorners = 0;
+                foreach (var c in corners) if (c.F > 0) landCorners++;
+                // Two land corners across from each other: too fine to cut; the cell goes by its middle.
+                var saddle = landCorners == 2 && (corners[0].F > 0) == (corners[2].F > 0);
+                if (landCorners == 0 || landCorners == 4 || saddle)
+                {
+                    var isLand = saddle ? LandField((lat0 + lat1) / 2, (lon0 + lon1) / 2) > 0 : landCorners == 4;
+                    foreach (var c in corners) (isLand ? land : sea).Add((c.Lat, c.Lon, false));
+                }
+                else
+                {
+                    for (var i = 0; i < 4; i++)
+                    {
+                        var p = corners[i];
+                        var q = corners[(i + 1) % 4];
+                        (p.F > 0 ? land : sea).Add((p.Lat, p.Lon, false));
+                        if (p.F > 0 == q.F > 0) continue;
+                        var t = p.F / (p.F - q.F);
+                        var coast = (p.Lat + (q.Lat - p.Lat) * t, p.Lon + (q.Lon - p.Lon) * t, true);
+                        land.Add(coast);
+                        sea.Add(coast);
+                    }
+                }
+                Fan(b, land, true);
+                Fan(b, sea, false);
             }
         }
         return b.ToMesh("Mundo");
     }
 
-    private static Vector3 Surface(float lat, float lon) =>
-        GlobeGeometry.Direction(lat, lon) * (GlobeGeometry.Radius + (IsLand(lat, lon) ? LandHeight : 0));
+    private static float Latitude(int ring, int rings) => 90 - 180f * ring / rings;
+
+    private static float Longitude(int segment, int segments) => -180 + 360f * segment / segments;
+
+    /// <summary>A convex piece of a cell, as a fan of triangles in one colour: land raised, its coast at sea level.</summary>
+    private static void Fan(Builder b, List<(float Lat, float Lon, bool Coast)> piece, bool isLand)
+    {
+        if (piece.Count < 3) return;
+        float lat = 0, lon = 0;
+        foreach (var p in piece) { lat += p.Lat; lon += p.Lon; }
+        lat /= piece.Count;
+        lon /= piece.Count;
+        var sea = MathF.Abs(lat) > 80 ? Ice : Ocean;
+        Vector3 At((float Lat, float Lon, bool Coast) p) =>
+            GlobeGeometry.Direction(p.Lat, p.Lon) * (GlobeGeometry.Radius + (isLand && !p.Coast ? LandHeight : 0));
+        // land takes its colour at each corner, so that sand and ice shade into the green instead of in steps
+        Color ColourAt((float Lat, float Lon, bool Coast) p) => isLand ? BlendedLandColour(p.Lat, p.Lon) : sea;
+        var first = At(piece[0]);
+        var firstColour = ColourAt(piece[0]);
+        for (var i = 1; i + 1 < piece.Count; i++)
+        {
+            var v1 = At(piece[i]);
+            var v2 = At(piece[i + 1]);
+            // the poles' cells have a corner twice over: no sliver triangles there
+            if (Vector3.DistanceSquared(first, v1) < 1e-12f || Vector3.DistanceSquared(v1, v2) < 1e-12f || Vector3.DistanceSquared(first, v2) < 1e-12f) continue;
+            b.Triangle(first, v1, v2, firstColour, ColourAt(piece[i]), ColourAt(piece[i + 1]));
+        }
+    }
 
     private static readonly (Vector3 Dir, float R)[] ContinentDirections =
         Continents.Select(c => (GlobeGeometry.Direction(c.Lat, c.Lon), c.R)).ToArray();
@@ -98,32 +163,58 @@ public static class GlobeMeshes
     private static readonly (Vector3 Dir, float Cos)[] DesertDirections =
         Deserts.Select(c => (GlobeGeometry.Direction(c.Lat, c.Lon), MathF.Cos(c.R * MathF.PI / 180))).ToArray();
 
-    // No patch reaches further than this (its radius with the widest wobble), so most are ruled out by one dot product.
-    private static readonly float FarthestReach = MathF.Cos(Continents.Max(c => c.R) * 1.13f * MathF.PI / 180);
+    // No patch reaches further than this (its radius with the widest wobble, and a cell or two more, so that corners
+    // just outside a coast still measure their distance to it), so most are ruled out by one dot product.
+    private static readonly float FarthestReach = MathF.Cos((Continents.Max(c => c.R) * 1.13f + 4) * MathF.PI / 180);
 
     /// <summary>Whether a place is land, its coasts a little wavy so the patches do not look like circles.</summary>
-    public static bool IsLand(float lat, float lon)
+    public static bool IsLand(float lat, float lon) => LandField(lat, lon) > 0;
+
+    /// <summary>
+    /// How far inside the land a place lies: positive on land, negative at sea, zero on the coast, changing smoothly
+    /// across a coast (roughly the angle to the nearest coast, in radians, times the sine of its patch's radius).
+    /// </summary>
+    public static float LandField(float lat, float lon)
     {
-        if (lat < -72 + 3 * MathF.Sin(lon * 0.07f)) return true;
+        const float deg = MathF.PI / 180;
+        // the far south is ice all round, its edge wavy
+        var best = (-72 + 3 * MathF.Sin(lon * 0.07f) - lat) * deg * 0.25f;
         var here = GlobeGeometry.Direction(lat, lon);
         var wobble = 1 + 0.12f * MathF.Sin(lat * 0.45f + lon * 0.3f) * MathF.Cos(lon * 0.21f - lat * 0.17f);
         foreach (var (dir, r) in ContinentDirections)
         {
             var dot = Vector3.Dot(here, dir);
             if (dot < FarthestReach) continue;
-            if (dot > MathF.Cos(r * wobble * MathF.PI / 180)) return true;
+            best = MathF.Max(best, dot - MathF.Cos(r * wobble * deg));
         }
-        return false;
+        return MathF.Max(best, -1);
     }
 
-    private static Color SurfaceColour(float lat, float lon)
+    /// <summary>The colour of land at a place: ice near the poles, sand in the deserts, else green.</summary>
+    private static Color LandColour(float lat, float lon)
     {
-        if (!IsLand(lat, lon)) return MathF.Abs(lat) > 80 ? Ice : Ocean;
         if (MathF.Abs(lat) > 68) return Ice;
         var here = GlobeGeometry.Direction(lat, lon);
         foreach (var (dir, cos) in DesertDirections)
             if (Vector3.Dot(here, dir) > cos) return Desert;
         return Land;
+    }
+
+    /// <summary>
+    /// The land triangles' colours wanted at their corners: the ice and sand lines fall between grid corners, so
+    /// each colour is sampled a little round the corner and blended.
+    /// </summary>
+    private static Color BlendedLandColour(float lat, float lon)
+    {
+        float r = 0, g = 0, bl = 0;
+        const float step = 0.7f;
+        for (var i = -1; i <= 1; i++)
+            for (var j = -1; j <= 1; j++)
+            {
+                var c = LandColour(lat + i * step, lon + j * step);
+                r += c.R; g += c.G; bl += c.B;
+            }
+        return new Color(r / 9, g / 9, bl / 9, 1);
     }
 
     // ---- Islands ----
@@ -227,6 +318,14 @@ public static class GlobeMeshes
         /// <summary>A triangle whose normals point away from the globe's centre.</summary>
         public void Triangle(Vector3 a, Vector3 b, Vector3 c, Color colour, bool smooth) =>
             Triangle(a, b, c, colour, Vector3.Normalize(a), Vector3.Normalize(b), Vector3.Normalize(c));
+
+        /// <summary>A triangle with a colour at each corner, its normals pointing away from the globe's centre.</summary>
+        public void Triangle(Vector3 a, Vector3 b, Vector3 c, Color ca, Color cb, Color cc)
+        {
+            Triangle(a, b, c, ca, Vector3.Normalize(a), Vector3.Normalize(b), Vector3.Normalize(c));
+            _c[^2] = cb;
+            _c[^1] = cc;
+        }
 
         public void Triangle(Vector3 a, Vector3 b, Vector3 c, Color colour, Vector3 na, Vector3 nb, Vector3 nc)
         {

@@ -243,15 +243,29 @@ public static class WorldArt
     {
         var p = new Painter(128, 128);
         var centre = new Vector2(64, 66);
-        // an open ring, its gap at the top right, with an arrowhead where the ring ends at the top
+        Vector2 a = new(98, 31), b = new(66, 9), c = new(66, 53);
+        // An open ring, its gap at the top right, and the arrowhead where the ring ends at the top, drawn as one shape
+        // so that no seam shows where they meet.
         p.Shape(q =>
         {
-            var ring = MathF.Abs(Vector2.Distance(q, centre) - 34) - 7;
+            var ring = MathF.Abs(Vector2.Distance(q, centre) - 34) - 8;
             var angle = MathF.Atan2(q.Y - centre.Y, q.X - centre.X) * 180 / MathF.PI;
-            return angle > -80 && angle < -5 ? MathF.Max(ring, 1) : ring;
-        }, White, 16, 16, 112, 112);
-        p.Polygon(White, new Vector2(94, 32), new Vector2(68, 14), new Vector2(68, 50));
+            if (angle > -78 && angle < -5) ring = MathF.Max(ring, 1);
+            return MathF.Min(ring, TriangleDistance(q, a, b, c));
+        }, White, 16, 4, 112, 112);
         return p.ToSprite("DeNovo");
+    }
+
+    /// <summary>How far a point lies outside a triangle (negative inside), by its farthest edge line.</summary>
+    private static float TriangleDistance(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
+    {
+        var turn = MathF.Sign((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X));
+        float Edge(Vector2 from, Vector2 to)
+        {
+            var d = Vector2.Normalize(to - from);
+            return turn * ((p.X - from.X) * d.Y - (p.Y - from.Y) * d.X);
+        }
+        return MathF.Max(Edge(a, b), MathF.Max(Edge(b, c), Edge(c, a)));
     }
 
     private static Sprite PaintTrophy()

@@ -24,6 +24,7 @@ public static class WorldExplorerInterface
         var home = HomePanel(canvas, controller);
         var name = NamePicture(canvas);
         var popUp = CountryPopUp(canvas);
+        popUp.AddComponent(new FactCardBeside { globe = controller.Transform });
         var end = EndPopUp(canvas, controller);
         SceneKit.HomeButton(canvas);
         // The quiz is under way from the start button on.

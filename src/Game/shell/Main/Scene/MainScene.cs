@@ -87,7 +87,10 @@ public static class MainScene
             moreTime = controller.Object.AddComponent(new AudioSource { Clip = narration.Voice("tempo_mais") }),
             openScene = controller.loadScene,
         });
-        var sleeping = SceneKit.Picture(canvas.Find("Fundo")!, "SolDormindo", PaisArt.SleepingSunPicture, Color.White, new Vector2(1, 1), new Vector2(-250, -40), new Vector2(220, 220));
+        // Gone down low in the sky to sleep, beside the scan button, where nothing covers its face.
+        var sleeping = SceneKit.Picture(canvas.Find("Fundo")!, "SolDormindo", PaisArt.SleepingSunPicture, Color.White, new Vector2(1, 0), new Vector2(-330, 190), new Vector2(180, 180));
+        var z = SceneKit.Label(sleeping.Object, "Zzz", "z z z", new Vector2(1, 0.5f), new Vector2(30, 40), new Vector2(110, 50), 36, Palette.Ink);
+        z.Alignment = TextAnchor.MiddleCenter;
         sleeping.Object.SetActive(false);
         home.sleepingSun = sleeping.Object;
         controller.dailyTime = home;
