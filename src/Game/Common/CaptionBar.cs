@@ -8,9 +8,9 @@ namespace LivroVivo.Game.Common;
 /// The caption bar at the bottom of every scene: while a spoken line plays (a sound source playing a clip named
 /// after a key of the narration table), its words show on a light rounded plate, and leave when the clip ends, or
 /// once its length has passed while the sound is off. The newest line that is still playing is the one shown.
-/// The bar never lies over a touchable element, nor over the screen area of a live collider (every collider takes
-/// touches: a finger picks 3D things through them) or of a <see cref="CaptionClearArea"/>: it slides beside, or rises
-/// above, any that its place in the bottom middle would cover.
+/// The bar never lies over a touchable element, nor over a hint marked with <see cref="CaptionClearance"/>, nor over
+/// the screen area of a live collider (every collider takes touches: a finger picks 3D things through them) or of a
+/// <see cref="CaptionClearArea"/>: it slides beside, or rises above, any that its place in the bottom middle would cover.
 /// It takes no touches, and shows nothing while the "Legendas" setting is "off".
 /// </summary>
 public sealed class CaptionBar : Component
@@ -206,7 +206,8 @@ public sealed class CaptionBar : Component
     private void FindTouchables(SceneObject obj)
     {
         if (!obj.ActiveInHierarchy) return;
-        if (obj.GetComponent<TapSound>() != null && obj.GetComponent<UIElement>() is { } element) _touchables.Add(element);
+        if ((obj.GetComponent<TapSound>() != null || obj.GetComponent<CaptionClearance>() != null) && obj.GetComponent<UIElement>() is { } element)
+            _touchables.Add(element);
         if (obj.GetComponent<Collider>() is { } collider) _colliders.Add(collider);
         if (obj.GetComponent<CaptionClearArea>() is { } area) _areas.Add(area);
         foreach (var child in obj.Children) FindTouchables(child);
@@ -230,7 +231,7 @@ public sealed class CaptionBar : Component
 
         _rects.Clear();
         foreach (var e in _touchables)
-            if (e.IsActiveAndEnabled && Reachable(e)) _rects.Add(e.ScreenRect);
+            if (e.IsActiveAndEnabled && (Reachable(e) || e.GetComponent<CaptionClearance>() != null)) _rects.Add(e.ScreenRect);
         if (Camera.MainOf(Scene) is { } camera)
         {
             // A collider under a panel of the interface (a title screen) cannot be touched now.

@@ -11,6 +11,7 @@ internal static class NarrationLines
         ["home_choose"] = "Escolha um livro!",
         ["scan_show"] = "Mostre uma página do seu livro!",
         ["scan_found"] = "Encontrei o seu livro! Vamos brincar!",
+        ["scan_drag"] = "Arraste o cartão até a câmera!",
         ["house_00"] = "Bem-vindo à casa!",
         ["house_01"] = "Vamos explorar cada cômodo.",
         ["house_02"] = "Este é o quarto. Toque nas coisas para ver o que acontece!",
