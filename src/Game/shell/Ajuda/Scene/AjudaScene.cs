@@ -28,7 +28,7 @@ public static class AjudaScene
         var canvas = SceneKit.Canvas(scene);
         var back = canvas.AddChild("Fundo");
         back.AddComponent(new UIPanel()).Stretch();
-        SceneKit.Picture(back, "Grama", SceneKit.Rounded, Palette.Grass, new Vector2(0.5f, 0), new Vector2(0, -60), new Vector2(1500, 220));
+        SceneKit.Picture(back, "Grama", SceneKit.Rounded, Palette.Grass, new Vector2(0.5f, 0), new Vector2(0, -60), new Vector2(3000, 220));
         var voice = SceneKit.Voice(canvas.AddChild("Narracao"), narration.Voice("help_scene"));
 
         Steps(canvas);
