@@ -207,6 +207,8 @@ public static class RecognitionRate
         return 0;
     }
 
+    public static string BuildName => Build;
+
 #if DEBUG
     private const string Build = "Debug build";
 #else

@@ -30,12 +30,30 @@ public static class RecognitionVideo
         Console.WriteLine($"load: {File.ReadAllText("/proc/loadavg").Trim()} on {Environment.ProcessorCount} cores");
         var folder = Directory.CreateTempSubdirectory("livrovivo-clips-").FullName;
         var met = true;
+        var live = new List<double>();
+        int followed = 0, pictures = 0;
+        using var recogniser = new LivroVivo.Platform.Vision.PageRecogniser(Enumerable.Range(1, 5).Select(PagePhotos.Reference));
         try
         {
             for (var v = 1; v <= 5; v++)
             {
                 var clip = Path.Combine(folder, $"page{v}.avi");
-                var inView = Waved(clip, v, seed + v);
+                var inView = Waved(clip, v, seed + v, out var taken);
+                // The same clip straight to the recogniser, every other frame as the app takes them: the time a
+                // picture takes while a page is being followed from one picture to the next.
+                recogniser.Forget();
+                var trace = new List<string>();
+                recogniser.Rejected = trace.Add;
+                foreach (var picture in taken)
+                {
+                    trace.Clear();
+                    var clock = System.Diagnostics.Stopwatch.StartNew();
+                    var seen = recogniser.Recognise(picture);
+                    live.Add(clock.Elapsed.TotalMilliseconds);
+                    pictures++;
+                    if (seen != null && !trace.Any(t => t.StartsWith("features", StringComparison.Ordinal))) followed++;
+                }
+                recogniser.Rejected = null;
                 var opened = Opened(clip, folder, 4.5);
                 var late = opened == null ? double.NaN : opened.Value.Time - inView;
                 var ok = opened?.Book == $"livro{v}" && late <= 0.5;
@@ -57,6 +75,9 @@ public static class RecognitionVideo
                 }
                 File.Delete(clip);
             }
+            live.Sort();
+            Console.WriteLine($"pictures of the waved pages, looked at in turn: {pictures}, {followed} of them followed from the picture before; " +
+                $"time per 640x480 picture on one core ({RecognitionRate.BuildName}): median {live[live.Count / 2]:0.0} ms, p95 {live[(int)(live.Count * 0.95)]:0.0} ms");
             Console.WriteLine($"page-like sheets held and waved for 20 s: {sheets}; a volume opened by: {unlocked}");
             met &= unlocked == 0;
         }
@@ -71,8 +92,9 @@ public static class RecognitionVideo
 
     /// <summary>Writes the clip of a page waved in from the left, held and taken away to the right; gives the time
     /// of the first frame with the whole page in view.</summary>
-    private static double Waved(string path, int volume, int seed)
+    private static double Waved(string path, int volume, int seed, out List<LivroVivo.Platform.CameraPicture> taken)
     {
+        taken = new();
         var random = new Random(seed);
         var frames = new List<PhotoShot>();
         var start = new PhotoShot(volume, Coverage: 0.3f, Tilt: 20, Rotation: 8, Noise: 4, Light: 0.9f, Seed: seed, AtY: 240);
@@ -105,6 +127,7 @@ public static class RecognitionVideo
             if (double.IsNaN(inView) && corners != null && corners.All(c => c.X >= 0 && c.Y >= 0 && c.X < PagePhotos.Width && c.Y < PagePhotos.Height))
                 inView = f / (double)Fps;
             Write(writer, picture);
+            if (f % 2 == 0) taken.Add(new LivroVivo.Platform.CameraPicture(picture.Width, picture.Height, picture.Rgb, f / (double)Fps));
         }
         return inView;
     }

@@ -122,6 +122,7 @@ public sealed class PageRecogniser : IPageRecogniser, IDisposable
 
     public PageSighting? Recognise(CameraPicture picture)
     {
+        var clock = Rejected == null ? null : System.Diagnostics.Stopwatch.StartNew();
         using var rgb = Mat.FromPixelData(picture.Height, picture.Width, MatType.CV_8UC3, picture.Rgb);
         using var working = new Mat();
         var scale = 1f;
@@ -135,7 +136,9 @@ public sealed class PageRecogniser : IPageRecogniser, IDisposable
         Cv2.CvtColor(working, grey, ColorConversionCodes.RGB2GRAY);
         using var half = new Mat();
         Cv2.PyrDown(working, half);
+        if (clock != null) Rejected?.Invoke($"prepared {clock.Elapsed.TotalMilliseconds:0.0} ms");
         var seen = Recognise(grey, half, picture.Time);
+        if (clock != null) Rejected?.Invoke($"total {clock.Elapsed.TotalMilliseconds:0.0} ms");
         return seen == null ? null : seen with { Corners = seen.Corners.Select(c => c * scale).ToArray() };
     }
 
@@ -168,7 +171,11 @@ public sealed class PageRecogniser : IPageRecogniser, IDisposable
         foreach (var p in order)
         {
             if (refs[p].Count < MinInliers) break;
-            if (Try(p, refs[p], pics[p], grey, half, time, out var sighting)) return sighting;
+            if (Try(p, refs[p], pics[p], grey, half, time, out var sighting))
+            {
+                if (clock != null) Rejected?.Invoke($"verified {clock.Elapsed.TotalMilliseconds:0.0} ms");
+                return sighting;
+            }
         }
         return null;
     }
@@ -192,7 +199,9 @@ public sealed class PageRecogniser : IPageRecogniser, IDisposable
             pics[i] = new();
         }
         using var descriptors = new Mat();
+        var clock = Rejected == null ? null : System.Diagnostics.Stopwatch.StartNew();
         orb.DetectAndCompute(grey, null, out var keys, descriptors);
+        if (clock != null) Rejected?.Invoke($"features {clock.Elapsed.TotalMilliseconds:0.0} ms");
         if (keys.Length == 0 || descriptors.Empty() || _index.Count == 0) return (refs, pics);
         var query = Words(descriptors, ref _query);
         for (var q = 0; q < keys.Length; q++)
