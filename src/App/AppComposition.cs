@@ -57,7 +57,7 @@ public sealed class AppComposition : IDisposable
         engine.Services = options.Headless ? new LoggedBrowser(log, terms) : new LivroVivo.Platform.Desktop.SystemBrowser(log, terms);
         engine.Analytics = new AnalyticsClient(engine.Clock, Path.Combine(dataDir, DataFolder.AnalyticsFileName), options.AnalyticsFile, log);
         SceneLoader.getInstance().Attach(engine);
-        if (options.Camera != null) engine.PageCamera = CameraSetup.Open(options.Camera, deterministic: options.Headless, log);
+        engine.PageCamera = CameraSetup.Choose(options.Camera, options.Headless, log);
         return new AppComposition(engine, dataDir, folderLock);
     }
 

@@ -74,7 +74,7 @@ public static class CommandLine
             (o, _) => o.FullScreen == true ? throw new OptionValueException("cannot be given with --fullscreen") : o with { FullScreen = false }),
         new("--analytics", "FILE", "also writes the analytics events to FILE, one JSON object a line",
             (o, v) => o with { AnalyticsFile = OptionValue.Text(v) }),
-        new("--camera", "DEVICE|FILE", "the scan screen looks for book pages through a webcam (an index such as 0, or\n/dev/video0) or a video or image file, looped; without it the page tray stands in",
+        new("--camera", "DEVICE|FILE", "the scan screen looks for book pages through a webcam (an index such as 0, or\n/dev/video0) or a video or image file, looped; none: the page tray; without it a window uses\nthe first webcam that works (else the tray) and a headless run the tray",
             (o, v) => o with { Camera = OptionValue.Text(v) }),
         new("--monkey", "SEED", "adds random taps, drags, holds, pinches and keys at a child's pace (the same for a seed)",
             (o, v) => o with { MonkeySeed = OptionValue.Int(v, int.MinValue, int.MaxValue) }),

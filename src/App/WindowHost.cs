@@ -16,7 +16,14 @@ internal static class WindowHost
     /// </summary>
     public static WindowThread Open(AppOptions options, StartupTimeline? startup) =>
         WindowThread.Start(new WindowRequest(options.Width, options.Height, Title, options.Msaa, new Clock().TargetFrameRate,
-            Path.Combine(AppContext.BaseDirectory, "assets")), startup);
+            Path.Combine(AppContext.BaseDirectory, "assets"), Icon: WindowIcon), startup);
+
+    /// <summary>The app's icon at the size the desktop shows beside a window's title.</summary>
+    private static (byte[] Rgba, int Size) WindowIcon()
+    {
+        var icon = LivroVivo.Game.Common.AppIcon.Render(64);
+        return (icon.Pixels, icon.Width);
+    }
 
     /// <summary>
     /// Builds the first scene (on this thread, while the window opens) and runs in the window opened by

@@ -142,7 +142,7 @@ public sealed unsafe class DesktopHost : IScreenCapture
         Startup?.Mark("renderer");
         _stats = new FrameStats(_engine.Log, StatsFile) { Startup = Startup };
         _renderer.Counts = _stats.Counts;
-        if (WarmScenes) _engine.WarmUp = _warmUp = new SceneWarmUp(_engine);
+        if (WarmScenes) _engine.WarmUp = _warmUp = new SceneWarmUp(_engine, _renderer.Expect);
         try
         {
             UpdateScreenSize();

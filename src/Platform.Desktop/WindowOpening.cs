@@ -5,9 +5,11 @@ namespace LivroVivo.Platform.Desktop;
 /// <summary>What a window is opened with: its size and title, multisampling (null to choose by the renderer), the
 /// frame rate it is capped at (0 or less: in step with the screen), the assets folder whose font is rasterised
 /// while it opens (null: the renderer rasterises it later), and whether it covers the whole screen (a borderless
-/// window at the display's size; the size given is then the one it takes when switched to a window).</summary>
+/// window at the display's size; the size given is then the one it takes when switched to a window), and the icon
+/// the desktop shows for it (square RGBA pixels, row 0 at the top, made on the window's thread while it opens; null:
+/// none).</summary>
 public sealed record WindowRequest(int Width, int Height, string Title, bool? Multisampling, int FrameRate, string? AssetsRoot = null,
-    bool FullScreen = false);
+    bool FullScreen = false, Func<(byte[] Rgba, int Size)>? Icon = null);
 
 /// <summary>
 /// How opening a window went: whether it opened and with what (renderer name, multisampling), or why not. Opening
@@ -99,10 +101,22 @@ public sealed class WindowOpening
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, request.Title);
         if (!Raylib.IsWindowReady()) return false;
+        if (request.Icon != null) SetIcon(request.Icon);
         if (request.FullScreen) FullScreen.CoverOnOpening();
         // Escape is a key the app reads (going back), not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(rate > 0 ? rate : 0);
         return true;
+    }
+
+    private static unsafe void SetIcon(Func<(byte[] Rgba, int Size)> icon)
+    {
+        var (rgba, size) = icon();
+        if (size <= 0 || rgba.Length != size * size * 4) return;
+        fixed (byte* pixels = rgba)
+        {
+            // The window library copies the pixels.
+            Raylib.SetWindowIcon(new Raylib_cs.Image { Data = pixels, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
     }
 }

@@ -93,7 +93,7 @@ public class WindowClickTests
             Assert.True(SpinWait.SpinUntil(() => File.Exists($"/tmp/.X11-unix/X{number}"), TimeSpan.FromSeconds(20)), "Xvfb did not start");
             var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
             foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "LivroVivo.dll"), "--seconds", "90", "--data-dir", dataDir,
-                         "--width", Width.ToString(CultureInfo.InvariantCulture), "--height", Height.ToString(CultureInfo.InvariantCulture) }.Concat(args))
+                         "--width", Width.ToString(CultureInfo.InvariantCulture), "--height", Height.ToString(CultureInfo.InvariantCulture), "--camera", "none" }.Concat(args))
                 start.ArgumentList.Add(a);
             start.Environment["DISPLAY"] = $":{number}";
             start.Environment.Remove("WAYLAND_DISPLAY");

@@ -83,9 +83,10 @@ public sealed class FileCameraRunTests : IDisposable
         Assert.Equal(0, code);
         Assert.DoesNotContain(lines, l => l.StartsWith("ERROR: ", StringComparison.Ordinal));
         var routed = File.ReadAllLines(log).Select(l => l.Split('\t')).Single(r => r[3] == "loadBook livro2");
-        // The page comes into the video at 1 s; two pictures of it, a fifteenth of a second apart, are needed.
+        // The page comes into the video at 1 s; two pictures of it, a fifteenth of a second apart, are needed, and
+        // the found page is shown outlined for 0.3 s before its volume is on its way.
         var seconds = double.Parse(routed[1], System.Globalization.CultureInfo.InvariantCulture);
-        Assert.InRange(seconds, 1.0, 1.3);
+        Assert.InRange(seconds, 1.3, 1.6);
 
         var first = File.ReadAllText(log);
         Run("--scene", "Scan", "--seconds", "2", "--script", script, "--camera", video, "--log", log);

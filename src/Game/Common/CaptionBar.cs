@@ -8,8 +8,9 @@ namespace LivroVivo.Game.Common;
 /// The caption bar at the bottom of every scene: while a spoken line plays (a sound source playing a clip named
 /// after a key of the narration table), its words show on a light rounded plate, and leave when the clip ends, or
 /// once its length has passed while the sound is off. The newest line that is still playing is the one shown.
-/// The bar never lies over a touchable element: it slides beside, or rises above, any that its place in the bottom
-/// middle would cover.
+/// The bar never lies over a touchable element, nor over a hint marked with <see cref="CaptionClearance"/>, nor over
+/// the screen area of a live collider (every collider takes touches: a finger picks 3D things through them) or of a
+/// <see cref="CaptionClearArea"/>: it slides beside, or rises above, any that its place in the bottom middle would cover.
 /// It takes no touches, and shows nothing while the "Legendas" setting is "off".
 /// </summary>
 public sealed class CaptionBar : Component
@@ -39,6 +40,8 @@ public sealed class CaptionBar : Component
 
     private readonly List<Line> _lines = new();
     private readonly List<UIElement> _touchables = new();
+    private readonly List<Collider> _colliders = new();
+    private readonly List<CaptionClearArea> _areas = new();
     private readonly List<Rect> _rects = new();
     private int _framesToSearch;
     private CaptionLayout? _layout;
@@ -194,6 +197,8 @@ public sealed class CaptionBar : Component
     private void FindTouchables()
     {
         _touchables.Clear();
+        _colliders.Clear();
+        _areas.Clear();
         foreach (var root in Scene.Roots) FindTouchables(root);
     }
 
@@ -201,7 +206,10 @@ public sealed class CaptionBar : Component
     private void FindTouchables(SceneObject obj)
     {
         if (!obj.ActiveInHierarchy) return;
-        if (obj.GetComponent<TapSound>() != null && obj.GetComponent<UIElement>() is { } element) _touchables.Add(element);
+        if ((obj.GetComponent<TapSound>() != null || obj.GetComponent<CaptionClearance>() != null) && obj.GetComponent<UIElement>() is { } element)
+            _touchables.Add(element);
+        if (obj.GetComponent<Collider>() is { } collider) _colliders.Add(collider);
+        if (obj.GetComponent<CaptionClearArea>() is { } area) _areas.Add(area);
         foreach (var child in obj.Children) FindTouchables(child);
     }
 
@@ -223,7 +231,15 @@ public sealed class CaptionBar : Component
 
         _rects.Clear();
         foreach (var e in _touchables)
-            if (e.IsActiveAndEnabled && Reachable(e)) _rects.Add(e.ScreenRect);
+            if (e.IsActiveAndEnabled && (Reachable(e) || e.GetComponent<CaptionClearance>() != null)) _rects.Add(e.ScreenRect);
+        if (Camera.MainOf(Scene) is { } camera)
+        {
+            // A collider under a panel of the interface (a title screen) cannot be touched now.
+            foreach (var c in _colliders)
+                if (c.IsActiveAndEnabled && ScreenArea(camera, c, screen) is { } r && Engine.Interface.HitTest(r.Center) == null) _rects.Add(r);
+            foreach (var a in _areas)
+                if (a.IsActiveAndEnabled && ScreenArea(camera, a.Transform, a.Center, a.Size, screen) is { } r) _rects.Add(r);
+        }
 
         var chosen = new Vector2(centred, margin);
         var best = float.MaxValue;
@@ -243,6 +259,36 @@ public sealed class CaptionBar : Component
             }
         }
         plate.AnchoredPosition = new Vector2(chosen.X + width / 2 - screen.X / 2, chosen.Y + height / 2) / scale;
+    }
+
+    /// <summary>The screen rectangle a collider covers, cut to the screen; null when none of it is in front of the camera
+    /// or on the screen.</summary>
+    private static Rect? ScreenArea(Camera camera, Collider collider, Vector2 screen) => collider switch
+    {
+        BoxCollider box => ScreenArea(camera, box.Transform, box.Center, box.Size, screen),
+        SphereCollider sphere => ScreenArea(camera, sphere.Transform, sphere.Center, new Vector3(2 * sphere.Radius), screen),
+        _ => null,
+    };
+
+    private static Rect? ScreenArea(Camera camera, Transform transform, Vector3 centre, Vector3 size, Vector2 screen)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        var any = false;
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = centre + size * 0.5f * new Vector3((i & 1) == 0 ? -1 : 1, (i & 2) == 0 ? -1 : 1, (i & 4) == 0 ? -1 : 1);
+            var p = camera.WorldToScreenPoint(transform.TransformPoint(corner));
+            if (p.Z <= camera.NearClip) continue;
+            any = true;
+            min = Vector2.Min(min, new Vector2(p.X, p.Y));
+            max = Vector2.Max(max, new Vector2(p.X, p.Y));
+        }
+        if (!any) return null;
+        min = Vector2.Max(min, Vector2.Zero);
+        max = Vector2.Min(max, screen);
+        if (max.X <= min.X || max.Y <= min.Y) return null;
+        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
     /// <summary>Whether a press on the element's centre reaches it: one under a full-screen panel cannot be touched now.</summary>

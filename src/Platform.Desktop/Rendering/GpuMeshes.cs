@@ -1,17 +1,28 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace LivroVivo.Platform.Desktop;
 
 /// <summary>
 /// The uploaded triangles of the primitives (round ones at several levels of detail) and of meshes made in code,
-/// made on first use and kept until the window closes. Each is uploaded as shared corners and a list of corner
-/// numbers, so a corner that several triangles meet at is sent and shaded once.
+/// made on first use. The primitives are kept until the window closes; a mesh made in code is released once it has
+/// not been drawn for a while (<see cref="Sweep"/>), so the meshes of scenes left behind do not stay in memory. Each
+/// is uploaded as shared corners and a list of corner numbers, so a corner that several triangles meet at is sent and
+/// shaded once.
 /// </summary>
 internal sealed unsafe class GpuMeshes : IDisposable
 {
     private readonly ConsoleLog _log;
     private readonly Dictionary<(PrimitiveShape, int), Raylib_cs.Mesh> _primitives = new();
-    private readonly Dictionary<Mesh, Raylib_cs.Mesh> _custom = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Mesh, (Raylib_cs.Mesh Gpu, int LastUsed)> _custom = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Mesh> _unused = new();
+
+    /// <summary>The frame being drawn, counted by the renderer: what a mesh made in code was last drawn at.</summary>
+    public int Frame { get; set; }
+
+    /// <summary>How many meshes made in code are uploaded now.</summary>
+    public int CustomCount => _custom.Count;
     private readonly HashSet<Mesh> _failed = new(ReferenceEqualityComparer.Instance);
 
     private readonly Dictionary<Mesh, bool> _seeThroughCorners = new(ReferenceEqualityComparer.Instance);
@@ -47,13 +58,20 @@ internal sealed unsafe class GpuMeshes : IDisposable
             }
             return true;
         }
-        if (_custom.TryGetValue(mesh, out gpu)) return true;
+        gpu = default;
+        ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(_custom, mesh);
+        if (!Unsafe.IsNullRef(ref entry))
+        {
+            entry.LastUsed = Frame;
+            gpu = entry.Gpu;
+            return true;
+        }
         if (_failed.Contains(mesh)) return false;
         try
         {
             if (mesh.Triangles.Length == 0) { _failed.Add(mesh); return false; }
             gpu = Upload(IndexedMesh.FromShared(mesh) ?? IndexedMesh.From(PrimitiveMeshes.FromCustom(mesh)));
-            _custom[mesh] = gpu;
+            _custom[mesh] = (gpu, Frame);
             return true;
         }
         catch (InvalidDataException e)
@@ -62,6 +80,21 @@ internal sealed unsafe class GpuMeshes : IDisposable
             _failed.Add(mesh);
             return false;
         }
+    }
+
+    /// <summary>Releases the meshes made in code that have not been drawn for more than <paramref name="frames"/> frames.</summary>
+    public void Sweep(int frames)
+    {
+        _unused.Clear();
+        foreach (var (mesh, entry) in _custom)
+            if (Frame - entry.LastUsed > frames) _unused.Add(mesh);
+        foreach (var mesh in _unused)
+        {
+            Raylib.UnloadMesh(_custom[mesh].Gpu);
+            _custom.Remove(mesh);
+            _seeThroughCorners.Remove(mesh);
+        }
+        _unused.Clear();
     }
 
     public static Raylib_cs.Mesh Upload(IndexedMesh data)
@@ -104,7 +137,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
     public void Dispose()
     {
         foreach (var m in _primitives.Values) Raylib.UnloadMesh(m);
-        foreach (var m in _custom.Values) Raylib.UnloadMesh(m);
+        foreach (var (m, _) in _custom.Values) Raylib.UnloadMesh(m);
         _primitives.Clear();
         _custom.Clear();
     }

@@ -1,11 +1,14 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace LivroVivo.Platform.Desktop;
 
 /// <summary>
 /// The window's copies of the engine's textures: uploaded the first time one is drawn and again when its
-/// <see cref="Texture.Version"/> changes; pictures of flat shapes for the 3D view; a white texture for everything
-/// untextured. A file that cannot be read writes one error line and is drawn white.
+/// <see cref="Texture.Version"/> changes, and released once not drawn for a while (<see cref="Sweep"/>); pictures of
+/// flat shapes for the 3D view; a white texture for everything untextured. A file that cannot be read writes one
+/// error line and is drawn white.
 /// </summary>
 internal sealed unsafe class GpuTextures : IDisposable
 {
@@ -13,7 +16,14 @@ internal sealed unsafe class GpuTextures : IDisposable
 
     private readonly ConsoleLog _log;
     private readonly string _assetsRoot;
-    private readonly Dictionary<Texture, (Texture2D Gpu, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Texture, (Texture2D Gpu, int Version, int LastUsed)> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Texture> _unused = new();
+
+    /// <summary>The frame being drawn, counted by the renderer: what a texture was last drawn at.</summary>
+    public int Frame { get; set; }
+
+    /// <summary>How many of the engine's textures are uploaded now.</summary>
+    public int Count => _textures.Count;
     private readonly Dictionary<(SpriteShape, int, int), Texture2D> _shapes = new();
     private readonly HashSet<Texture> _failed = new(ReferenceEqualityComparer.Instance);
     private Texture2D? _dot;
@@ -32,13 +42,15 @@ internal sealed unsafe class GpuTextures : IDisposable
     public Texture2D Get(Texture? texture)
     {
         if (texture == null || _failed.Contains(texture)) return White;
-        if (_textures.TryGetValue(texture, out var entry))
+        ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(_textures, texture);
+        if (!Unsafe.IsNullRef(ref entry))
         {
+            entry.LastUsed = Frame;
             if (entry.Version == texture.Version) return entry.Gpu;
             if (texture.FilePath == null && entry.Gpu.Width == texture.Width && entry.Gpu.Height == texture.Height)
             {
                 Raylib.UpdateTexture(entry.Gpu, texture.Pixels);
-                _textures[texture] = (entry.Gpu, texture.Version);
+                entry.Version = texture.Version;
                 return entry.Gpu;
             }
             Raylib.UnloadTexture(entry.Gpu);
@@ -50,8 +62,22 @@ internal sealed unsafe class GpuTextures : IDisposable
             _failed.Add(texture);
             return White;
         }
-        _textures[texture] = (gpu.Value, texture.Version);
+        _textures[texture] = (gpu.Value, texture.Version, Frame);
         return gpu.Value;
+    }
+
+    /// <summary>Releases the engine's textures that have not been drawn for more than <paramref name="frames"/> frames.</summary>
+    public void Sweep(int frames)
+    {
+        _unused.Clear();
+        foreach (var (texture, entry) in _textures)
+            if (Frame - entry.LastUsed > frames) _unused.Add(texture);
+        foreach (var texture in _unused)
+        {
+            Raylib.UnloadTexture(_textures[texture].Gpu);
+            _textures.Remove(texture);
+        }
+        _unused.Clear();
     }
 
     private Texture2D? Upload(Texture texture)
@@ -127,7 +153,7 @@ internal sealed unsafe class GpuTextures : IDisposable
 
     public void Dispose()
     {
-        foreach (var (gpu, _) in _textures.Values) Raylib.UnloadTexture(gpu);
+        foreach (var (gpu, _, _) in _textures.Values) Raylib.UnloadTexture(gpu);
         foreach (var tex in _shapes.Values) Raylib.UnloadTexture(tex);
         if (_dot is { } d) Raylib.UnloadTexture(d);
         _textures.Clear();

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 
@@ -52,6 +54,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private bool _worldFailed;
     private float _viewHeight;
 
+    /// <summary>
+    /// Frames after a scene opens at which the meshes made in code and the textures not drawn since it opened are
+    /// released (those of the scene left, and of scenes built ahead but not opened).
+    /// </summary>
+    public const int ReleaseAfterFrames = 120;
+
+    /// <summary>The most time a frame spends uploading the meshes and pictures of a scene built ahead.</summary>
+    public const double AheadMsPerFrame = 3;
+
+    // Meshes made in code and textures of scenes built ahead, waiting to be uploaded a few a frame.
+    private readonly ConcurrentQueue<object> _ahead = new();
+
+    private int _frame;
+    private Scene? _scene;
+    private int _releaseAt = -1;
+
     /// <summary>Where the draw calls and triangles of each frame are counted.</summary>
     public DrawCounts Counts { get; set; } = new();
 
@@ -71,6 +89,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_shader.Valid) _material.Shader = _shader.Shader;
     }
 
+    /// <summary>
+    /// Takes note of a scene built ahead (on the thread that built it): its meshes made in code and its pictures
+    /// are uploaded over the next frames, a few milliseconds a frame, so that its opening frame finds them there.
+    /// What the scene, once open, does not draw is released like anything else it leaves undrawn.
+    /// </summary>
+    public void Expect(Scene scene)
+    {
+        foreach (var r in scene.Renderers)
+        {
+            if (r is MeshRenderer { Mesh: { Shape: PrimitiveShape.Custom } mesh }) _ahead.Enqueue(mesh);
+            if (r is MeshRenderer { SharedMaterial.Texture: { } texture }) _ahead.Enqueue(texture);
+            if (r is SpriteRenderer { Sprite.Texture: { } picture }) _ahead.Enqueue(picture);
+        }
+        foreach (var image in scene.FindComponents<Image>(includeInactive: true))
+            if (image.Sprite?.Texture is { } texture) _ahead.Enqueue(texture);
+    }
+
+    private void UploadAhead()
+    {
+        if (_ahead.IsEmpty) return;
+        var start = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(start).TotalMilliseconds < AheadMsPerFrame && _ahead.TryDequeue(out var item))
+        {
+            if (item is Mesh mesh) _meshes.TryGet(mesh, out _);
+            else if (item is Texture texture) _textures.Get(texture);
+        }
+    }
+
     /// <summary>Draws the engine's scene; a fault is written once as an error line and the frame goes on.</summary>
     public void Draw(Engine engine)
     {
@@ -78,8 +124,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _culling = NoCulling;
         var scene = engine.Scene;
         var in3D = false;
+        CountFrame(scene);
         try
         {
+            UploadAhead();
             OrderCameras(scene);
             _batches.Prepare(scene);
             var background = _cameras.Count > 0 ? _cameras[0].Background : NoCameraBackground;
@@ -91,7 +139,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (_cameras.Count > 0)
             {
                 Scale = scale;
-                if (scale < 1f) BeginWorld(scale, (int)screen.Width, (int)screen.Height);
+                // A world of nothing but its background is cleared on the screen: no picture is made for it.
+                if (scale < 1f && HasRenderers(scene!)) BeginWorld(scale, (int)screen.Width, (int)screen.Height);
             }
             Raylib.ClearBackground(RaylibColors.From(background with { A = 1 }));
             for (var i = 0; i < _cameras.Count; i++)
@@ -127,6 +176,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var message = $"Drawing failed: {e.GetType().Name}: {e.Message}";
             if (_reported.Add(message)) _log.Error(message);
         }
+    }
+
+    private static bool HasRenderers(Scene scene)
+    {
+        foreach (var r in scene.Renderers)
+            if (r.IsActiveAndEnabled) return true;
+        foreach (var animated in scene.Animated)
+            if (animated is ParticleSystem { IsActiveAndEnabled: true }) return true;
+        return false;
+    }
+
+    /// <summary>Counts the frame for the caches, and releases what the scene before left once this one has run a while.</summary>
+    private void CountFrame(Scene? scene)
+    {
+        _frame++;
+        _meshes.Frame = _frame;
+        _textures.Frame = _frame;
+        if (!ReferenceEquals(scene, _scene))
+        {
+            _scene = scene;
+            _releaseAt = _frame + ReleaseAfterFrames;
+        }
+        if (_frame != _releaseAt) return;
+        _meshes.Sweep(ReleaseAfterFrames);
+        _textures.Sweep(ReleaseAfterFrames);
+        FreedMemory.Release();
     }
 
     /// <summary>

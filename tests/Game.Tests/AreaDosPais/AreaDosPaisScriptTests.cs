@@ -57,4 +57,17 @@ public sealed class AreaDosPaisScriptTests : IDisposable
         Assert.Contains("  seg 02/03    15 min  (hoje)", report);
         Assert.Contains("Tempo por dia: 15 minutos (mais 15 min hoje)", report);
     }
+
+    [Fact]
+    public void Each_switch_of_the_corner_changes_its_setting_and_the_held_bin_erases_them_back_to_the_first_day()
+    {
+        var lines = _run.Play("--headless", "--scene", "AreaDosPais", "--seconds", "20", "--script", ScriptRun.Script("pais-switches.txt"),
+            "--data-dir", _run.DataDir);
+        ScriptRun.AssertInOrder(lines,
+            """store {"Sound":"off","Legendas":"off","Anaglifo3D":"off","ResetGame":"on","TempoPorDia":"30"}""",
+            "field AreaDosPaisController.SwitchTexts = [desligado, desligadas, desligados, na próxima vez, 30 minutos]",
+            "prefab delete",
+            """store {"Sound":"on"}""",
+            "field AreaDosPaisController.SwitchTexts = [ligado, ligadas, ligados, não, sem limite]");
+    }
 }

@@ -39,6 +39,8 @@ internal sealed class MonkeyRun : IDisposable
     /// <paramref name="bringBack"/>, play that led to another scene returns to this one after <see cref="AwaySeconds"/>.</summary>
     public void Play(string scene, IFrameHook hook, double seconds, Func<bool>? until = null, bool bringBack = false)
     {
+        // The scene loader is one for the process: a run made meanwhile (the second look at slow frames) took it.
+        SceneLoader.getInstance().Attach(Engine);
         Engine.LoadSceneNow(scene);
         var frames = HeadlessHost.FramesFor(seconds, 60);
         var away = 0.0;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using LivroVivo.Platform;
+using LivroVivo.Game.Common;
+using LivroVivo.Game.Shell.Scan;
 
 namespace LivroVivo.Game.Tests.Shell;
 
@@ -56,6 +58,75 @@ public class ScanDeskTests
         rig.Release();
         rig.Run(2.1);
         Assert.Equal("Ovo", rig.SceneName);
+    }
+
+    [Fact]
+    public void A_tap_on_a_card_makes_it_hop_toward_the_viewfinder_shows_the_drag_and_says_it_then_the_card_settles_back()
+    {
+        using var rig = new ShellRig().Load("Scan");
+        rig.Step();
+        var hint = rig.Find<TrayHint>();
+        var home = rig.PointOf("PaginaCard2");
+        var view = rig.PointOf("Visor");
+        var voice = rig.Object("DicaBandeja").GetComponent<AudioSource>()!;
+
+        rig.TapAt(home);
+        rig.Run(ScanPageCard.HopSeconds / 2);
+        var mid = rig.PointOf("PaginaCard2");
+        Assert.True(Vector2.Distance(mid, view) < Vector2.Distance(home, view) - 40, $"the card went from {home} to {mid}, not toward {view}");
+        Assert.True(hint.Showing);
+        Assert.Equal(1, voice.PlayCount);
+        var hand = rig.Object("Mao").GetComponent<Image>()!;
+        Assert.True(hand.Color.A > 0.5f);
+
+        // On its way, the hand is between the tray and the viewfinder; then it goes and the card is home again.
+        rig.Run(1.2);
+        var handAt = hand.ScreenRect.Center;
+        Assert.InRange(handAt.Y, home.Y + 40, view.Y + 40);
+        rig.Run(TrayHint.Seconds);
+        Assert.False(hint.Showing);
+        Assert.Equal(0, hand.Color.A);
+        Assert.Equal(home, rig.PointOf("PaginaCard2"));
+        Assert.False(rig.Find<ImageTargetTracker>().IsTracked("livro2"));
+    }
+
+    [Fact]
+    public void The_drag_is_shown_soon_after_the_screen_opens_and_again_after_a_wait_with_no_page_but_never_while_a_page_is_shown()
+    {
+        using var rig = new ShellRig().Load("Scan");
+        var hint = rig.Find<TrayHint>();
+        rig.Run(hint.firstDelay + 0.1);
+        Assert.Equal(1, hint.TimesShown);
+        rig.Run(TrayHint.Seconds + hint.idleSeconds + 0.1);
+        Assert.Equal(2, hint.TimesShown);
+
+        rig.Run(TrayHint.Seconds / 2);
+        rig.Key("3");
+        Assert.False(hint.Showing);
+        rig.Run(hint.idleSeconds + 1);
+        Assert.Equal(2, hint.TimesShown);
+    }
+
+    [Fact]
+    public void The_caption_of_the_drag_line_leaves_the_cards_and_the_hands_way_clear()
+    {
+        using var rig = new ShellRig().Load("Scan");
+        rig.Step();
+        var bar = rig.Find<CaptionBar>();
+        var room = rig.Object("DicaBandeja").GetComponent<UIElement>()!.ScreenRect;
+        rig.TapAt(rig.PointOf("PaginaCard1"));
+        var seen = 0;
+        for (var frame = 0; frame < 120; frame++)
+        {
+            rig.Step();
+            if (bar.Shown != "Arraste o cartão até a câmera!") continue;
+            seen++;
+            var plate = bar.plate!.ScreenRect;
+            foreach (var r in new[] { room, rig.Object("Mao").GetComponent<UIElement>()!.ScreenRect }
+                         .Concat(Enumerable.Range(1, 5).Select(v => rig.Object("PaginaCard" + v).GetComponent<UIElement>()!.ScreenRect)))
+                Assert.False(plate.X < r.Max.X && plate.Max.X > r.X && plate.Y < r.Max.Y && plate.Max.Y > r.Y, $"frame {frame}: the bar at {plate} covers {r}");
+        }
+        Assert.True(seen > 0, "the drag line was not captioned");
     }
 
     [Fact]

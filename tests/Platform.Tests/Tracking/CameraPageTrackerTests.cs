@@ -31,7 +31,7 @@ public class CameraPageTrackerTests
     /// <summary>Runs a scan-like scene for the frames at 60 fps; gives the frames at whose end each page was shown and hidden.</summary>
     /// <remarks>The outline of the newest sighting is also taken down, as "outline" with the frame, whenever it
     /// appears; it must only ever be drawn round a page that counts as found.</remarks>
-    private static List<string> Run(Func<double, int> pageAt, int frames)
+    private static List<string> Run(Func<double, int> pageAt, int frames, double reveal = 0, List<string>? revealed = null)
     {
         var camera = new PageCamera(new ScheduledCamera(pageAt), new ByteRecogniser(), deterministic: true, new ConsoleLog());
         var events = new List<string>();
@@ -39,7 +39,8 @@ public class CameraPageTrackerTests
         {
             var cam = scene.CreateObject("AR Camera");
             var tracker = cam.AddComponent(new ImageTargetTracker());
-            cam.AddComponent(new CameraPageTracker { tracker = tracker, camera = camera });
+            var pages = cam.AddComponent(new CameraPageTracker { tracker = tracker, camera = camera, revealSeconds = reveal });
+            pages.Revealing.Add(p => revealed?.Add($"{p} revealed {pages.Engine.Clock.FrameCount}"));
             for (var v = 1; v <= 2; v++)
             {
                 var page = scene.CreateObject("Pagina" + v);
@@ -86,6 +87,27 @@ public class CameraPageTrackerTests
         var events = Run(pageAt, 240);
         Assert.True(expected.SequenceEqual(events), $"{schedule}: {string.Join(", ", events)}");
         Assert.Equal(events, Run(pageAt, 240));
+    }
+
+    public static TheoryData<string, Func<double, int>, double, string[]> Reveals() => new()
+    {
+        // Found at the end of frame 38 as above, its outline up at once; shown found for 0.3 s (18 frames), then taken.
+        { "in view, then gone", t => t >= 0.5 && t < 2 ? 1 : 0, 0.3, ["livro1 revealed 38", "outline livro1 38", "livro1 found 56", "livro1 lost 147"] },
+        { "one page after the other", t => t < 1 ? 1 : t < 2 ? 2 : 0, 0.3,
+            ["livro1 revealed 6", "outline livro1 6", "livro1 found 24", "livro2 revealed 66", "outline livro2 66", "livro2 found 84", "livro1 lost 87", "livro2 lost 147"] },
+        // Lost before its reveal is over: never taken, and no loss is told either.
+        { "gone before the reveal ends", t => t >= 0.5 && t < 0.7 ? 1 : 0, 1.0, ["livro1 revealed 38", "outline livro1 38"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Reveals))]
+    public void A_found_page_is_shown_found_for_the_reveal_before_the_tracker_takes_it(string schedule, Func<double, int> pageAt, double reveal, string[] expected)
+    {
+        var events = new List<string>();
+        var found = Run(pageAt, 240, reveal, events);
+        events.AddRange(found);
+        var ordered = events.OrderBy(e => int.Parse(e[(e.LastIndexOf(' ') + 1)..], System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.True(expected.SequenceEqual(ordered), $"{schedule}: {string.Join(", ", ordered)}");
     }
 
     private sealed class BrokenCamera : ICameraSource

@@ -14,9 +14,9 @@ public sealed class AreaDosPaisController : Component
     public const string AnaglyphKey = "Anaglifo3D";
     public const string HouseResetKey = "ResetGame";
     /// <summary>Height of a full bar, in reference pixels, and the minutes it stands for at the least.</summary>
-    public const float BarHeight = 140;
+    public const float BarHeight = 130;
     /// <summary>Where the bars stand in the chart card, from its bottom.</summary>
-    public const float BarBase = 56;
+    public const float BarBase = 66;
     public const int BarMinutesAtLeast = 30;
 
     /// <summary>Each volume's three lines: unlocked, first opened, played and finished.</summary>
@@ -32,6 +32,9 @@ public sealed class AreaDosPaisController : Component
 
     /// <summary>The daily time chosen, in minutes (0: none).</summary>
     public int LimitMinutes => DailyPlayTime.LimitOf(Settings);
+
+    /// <summary>What the switches say now, in their order.</summary>
+    public string[] SwitchTexts => new[] { soundLabel, captionsLabel, glassesLabel, houseLabel, limitLabel }.Select(l => l?.Text ?? "").ToArray();
 
     /// <summary>The summary shown, as read when the corner opened.</summary>
     public UsageSummary? Summary { get; private set; }
@@ -78,6 +81,8 @@ public sealed class AreaDosPaisController : Component
     /// <summary>After an erase: the store is empty, the cards show every volume locked.</summary>
     public void AfterErase()
     {
+        // The sound goes back to its first-day value (on), as the next home screen would set it.
+        if (!Settings.HasKey(SoundController.Key)) Settings.SetString(SoundController.Key, SoundController.OnValue);
         sound?.CheckSound();
         Refresh();
     }
@@ -131,7 +136,7 @@ public sealed class AreaDosPaisController : Component
         Set(soundLabel, SoundController.IsOn(Settings) ? "ligado" : "desligado");
         Set(captionsLabel, CaptionsController.IsOn(Settings) ? "ligadas" : "desligadas");
         Set(glassesLabel, Settings.GetString(AnaglyphKey, "on") == "off" ? "desligados" : "ligados");
-        Set(houseLabel, Settings.GetString(HouseResetKey) == "on" ? "sim, na próxima vez" : "não");
+        Set(houseLabel, Settings.GetString(HouseResetKey) == "on" ? "na próxima vez" : "não");
         Set(limitLabel, SummaryText.Limit(DailyPlayTime.LimitOf(Settings)));
     }
 

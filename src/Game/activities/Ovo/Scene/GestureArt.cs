@@ -11,8 +11,6 @@ namespace LivroVivo.Game.Activities.Ovo;
 internal static class GestureArt
 {
     public const int Size = 160;
-    private static readonly Color Skin = Color.FromHex("#FFD9B8");
-    private static readonly Color Sleeve = Palette.Plum;
 
     private static readonly Lazy<Sprite> TapSprite = new(() => Tap().ToSprite("GestoToque"));
     private static readonly Lazy<Sprite> DragSprite = new(() => Drag().ToSprite("GestoArrastar"));
@@ -27,20 +25,7 @@ internal static class GestureArt
     public static Sprite EggPicture => EggSprite.Value;
 
     /// <summary>A hand with its index finger up, the fingertip at (x, y).</summary>
-    private static void Hand(Painter p, float x, float y)
-    {
-        var ink = Palette.Ink;
-        // Outline first, a little larger, then the skin over it.
-        foreach (var (grow, colour) in new[] { (5f, ink), (0f, Skin) })
-        {
-            p.RoundRect(x - 12 - grow, y - grow, 24 + 2 * grow, 62 + 2 * grow, 12 + grow, colour);
-            p.RoundRect(x - 16 - grow, y + 40 - grow, 58 + 2 * grow, 52 + 2 * grow, 18 + grow, colour);
-            p.Ellipse(x - 18, y + 62, 11 + grow, 17 + grow, colour);
-        }
-        p.Line(x + 12, y + 48, x + 12, y + 60, 3, Palette.Darker(Skin, 0.3f));
-        p.Line(x + 26, y + 48, x + 26, y + 60, 3, Palette.Darker(Skin, 0.3f));
-        p.RoundRect(x - 14, y + 90, 54, 22, 6, Sleeve);
-    }
+    private static void Hand(Painter p, float x, float y) => HandArt.Paint(p, x, y);
 
     private static void Arrow(Painter p, float x0, float x1, float y, Color colour)
     {

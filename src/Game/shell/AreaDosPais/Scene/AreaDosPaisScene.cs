@@ -86,12 +86,12 @@ public static class AreaDosPaisScene
             var minutes = SceneKit.Label(card.Object, "Minutos" + i, "0", new Vector2(0.5f, 0), new Vector2(x, AreaDosPaisController.BarBase + 22), new Vector2(66, 28), 22, Palette.Ink);
             minutes.Alignment = TextAnchor.MiddleCenter;
             controller.barMinutes[i] = minutes;
-            var day = SceneKit.Label(card.Object, "Dia" + i, "", new Vector2(0.5f, 0), new Vector2(x, 36), new Vector2(68, 26), 17, Palette.Ink);
+            var day = SceneKit.Label(card.Object, "Dia" + i, "", new Vector2(0.5f, 0), new Vector2(x, 46), new Vector2(68, 26), 17, Palette.Ink);
             day.Alignment = TextAnchor.MiddleCenter;
             day.Wrap = false;
             controller.barDays[i] = day;
         }
-        controller.todayLine = SceneKit.Label(card.Object, "Hoje", "", new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(540, 26), 20, Palette.Plum);
+        controller.todayLine = SceneKit.Label(card.Object, "Hoje", "", new Vector2(0.5f, 0), new Vector2(0, 22), new Vector2(540, 24), 20, Palette.Plum);
         controller.todayLine.Alignment = TextAnchor.MiddleCenter;
     }
 

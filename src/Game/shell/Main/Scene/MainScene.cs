@@ -87,7 +87,10 @@ public static class MainScene
             moreTime = controller.Object.AddComponent(new AudioSource { Clip = narration.Voice("tempo_mais") }),
             openScene = controller.loadScene,
         });
-        var sleeping = SceneKit.Picture(canvas.Find("Fundo")!, "SolDormindo", PaisArt.SleepingSunPicture, Color.White, new Vector2(1, 1), new Vector2(-250, -40), new Vector2(220, 220));
+        // Gone down low in the sky to sleep, beside the scan button, where nothing covers its face.
+        var sleeping = SceneKit.Picture(canvas.Find("Fundo")!, "SolDormindo", PaisArt.SleepingSunPicture, Color.White, new Vector2(1, 0), new Vector2(-330, 190), new Vector2(180, 180));
+        var z = SceneKit.Label(sleeping.Object, "Zzz", "z z z", new Vector2(1, 0.5f), new Vector2(30, 40), new Vector2(110, 50), 36, Palette.Ink);
+        z.Alignment = TextAnchor.MiddleCenter;
         sleeping.Object.SetActive(false);
         home.sleepingSun = sleeping.Object;
         controller.dailyTime = home;
@@ -119,7 +122,7 @@ public static class MainScene
         var sun = SceneKit.Picture(back, "Sol", SceneKit.Circle, Palette.Sun, new Vector2(1, 1), new Vector2(-250, -40), new Vector2(150, 150));
         Cloud(back, "Nuvem1", new Vector2(0, 1), new Vector2(170, -100), 0.9f);
         Cloud(back, "Nuvem2", new Vector2(1, 1), new Vector2(-340, -110), 0.7f);
-        SceneKit.Picture(back, "Grama", SceneKit.Rounded, Palette.Grass, new Vector2(0.5f, 0), new Vector2(0, -40), new Vector2(1500, 240));
+        SceneKit.Picture(back, "Grama", SceneKit.Rounded, Palette.Grass, new Vector2(0.5f, 0), new Vector2(0, -40), new Vector2(3000, 240));
         return sun.Object;
     }
 

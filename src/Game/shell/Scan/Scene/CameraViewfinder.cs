@@ -5,14 +5,15 @@ namespace LivroVivo.Game.Shell.Scan;
 
 /// <summary>
 /// Shows the scanner camera's newest picture in the viewfinder, with the outline of the page it has found drawn
-/// round the page. The picture is copied into a texture of its own each time a new one comes; nothing is kept.
+/// round the page. The picture fills the viewfinder: its middle part of the viewfinder's shape is shown, cut from
+/// the whole. It is copied into a texture of its own each time a new one comes; nothing is kept.
 /// </summary>
 public sealed class CameraViewfinder : Component
 {
     public PageCamera? camera;
-    /// <summary>Where the picture shows; sized to the picture's shape inside <see cref="room"/>.</summary>
+    /// <summary>Where the picture shows, filling <see cref="room"/>.</summary>
     public RawImage? view;
-    /// <summary>The largest size the picture may take, in reference pixels.</summary>
+    /// <summary>The size the picture fills, in reference pixels.</summary>
     public Vector2 room = new(440, 330);
     public Color outlineColour = new(0.48f, 0.79f, 0.44f);
     public float outlineWidth = 5;
@@ -22,6 +23,7 @@ public sealed class CameraViewfinder : Component
     private Texture? _texture;
     private byte[]? _shown;
     private PageSighting? _shownOutline;
+    private Vector2[]? _corners;
 
     /// <summary>How many pictures were shown (for tests and the frame counter of a screenshot).</summary>
     public int PicturesShown { get; private set; }
@@ -37,28 +39,51 @@ public sealed class CameraViewfinder : Component
         if (picture == null || (ReferenceEquals(picture.Rgb, _shown) && ReferenceEquals(outline, _shownOutline))) return;
         _shown = picture.Rgb;
         _shownOutline = outline;
-        if (_texture == null || _texture.Width != picture.Width || _texture.Height != picture.Height)
+        var (x0, y0, w, h) = Cut(picture.Width, picture.Height, room);
+        if (_texture == null || _texture.Width != w || _texture.Height != h)
         {
-            _texture = new Texture("ImagemDaCamera", picture.Width, picture.Height);
+            _texture = new Texture("ImagemDaCamera", w, h);
             view.Texture = _texture;
-            var fit = MathF.Min(room.X / picture.Width, room.Y / picture.Height);
-            view.Size = new Vector2(picture.Width, picture.Height) * fit;
+            view.Size = room;
         }
-        Copy(picture, _texture.Pixels);
-        if (outline != null) DrawOutline(_texture, outline.Corners, outlineColour, outlineWidth * picture.Width / 640f);
+        Copy(picture, x0, y0, _texture);
+        if (outline != null)
+        {
+            var corners = _corners ??= new Vector2[outline.Corners.Length];
+            if (corners.Length != outline.Corners.Length) corners = _corners = new Vector2[outline.Corners.Length];
+            for (var i = 0; i < corners.Length; i++) corners[i] = outline.Corners[i] - new Vector2(x0, y0);
+            DrawOutline(_texture, corners, outlineColour, outlineWidth * picture.Width / 640f);
+        }
         _texture.MarkChanged();
         PicturesShown++;
     }
 
-    private static void Copy(CameraPicture picture, byte[] rgba)
+    /// <summary>The middle part of a picture that has the room's shape: its left, top, width and height in pixels.</summary>
+    internal static (int X, int Y, int Width, int Height) Cut(int width, int height, Vector2 room)
+    {
+        if (room.X <= 0 || room.Y <= 0) return (0, 0, width, height);
+        var shape = room.X / room.Y;
+        int w = width, h = height;
+        if (width > height * shape) w = Math.Clamp((int)MathF.Round(height * shape), 1, width);
+        else h = Math.Clamp((int)MathF.Round(width / shape), 1, height);
+        return ((width - w) / 2, (height - h) / 2, w, h);
+    }
+
+    private static void Copy(CameraPicture picture, int x0, int y0, Texture texture)
     {
         var rgb = picture.Rgb;
-        for (int i = 0, j = 0; i < rgb.Length; i += 3, j += 4)
+        var rgba = texture.Pixels;
+        for (var y = 0; y < texture.Height; y++)
         {
-            rgba[j] = rgb[i];
-            rgba[j + 1] = rgb[i + 1];
-            rgba[j + 2] = rgb[i + 2];
-            rgba[j + 3] = 255;
+            var i = ((y0 + y) * picture.Width + x0) * 3;
+            var j = y * texture.Width * 4;
+            for (var x = 0; x < texture.Width; x++, i += 3, j += 4)
+            {
+                rgba[j] = rgb[i];
+                rgba[j + 1] = rgb[i + 1];
+                rgba[j + 2] = rgb[i + 2];
+                rgba[j + 3] = 255;
+            }
         }
     }
 

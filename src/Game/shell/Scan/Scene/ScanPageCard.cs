@@ -6,7 +6,9 @@ namespace LivroVivo.Game.Shell.Scan;
 /// <summary>
 /// A book page lying in the scan screen's tray (the desktop stand-in for holding a real page up to the camera).
 /// Dragged into the viewfinder, the tracker recognises its page and keeps it recognised while it stays there;
-/// dragged out, the page is lost. Let go outside the viewfinder, it slides back to its place in the tray.
+/// dragged out, the page is lost. Let go outside the viewfinder, it slides back to its place in the tray. A tap
+/// (a press let go where it came down) makes the card hop toward the viewfinder and settle back, and tells
+/// <see cref="Tapped"/>, so the tray can show the drag.
 /// </summary>
 public sealed class ScanPageCard : Component
 {
@@ -16,15 +18,26 @@ public sealed class ScanPageCard : Component
     public UIElement? viewfinder;
     public Color glowColour = Color.White;
 
+    /// <summary>Seconds of a tap's hop, there and back, and how far toward the viewfinder it goes (reference pixels).</summary>
+    public const float HopSeconds = 0.5f, HopDistance = 90f;
+    /// <summary>How far a press may move and still be a tap, in reference pixels.</summary>
+    public const float TapSlop = 12f;
+
+    /// <summary>Told of each tap on the card.</summary>
+    public readonly List<Action<ScanPageCard>> Tapped = new();
+
     private UIElement? _element;
     private Vector2 _home;
     private Vector2 _grabAnchored, _grabPointer;
     private float _grabScale = 1f;
     private bool _dragging;
     private Vector3 _restScale = Vector3.One;
+    private float _hop = -1;
+    private Vector2 _hopDirection;
 
     public bool InView { get; private set; }
     public bool IsDragging => _dragging;
+    public bool IsHopping => _hop >= 0;
 
     protected override void OnCreated()
     {
@@ -37,6 +50,7 @@ public sealed class ScanPageCard : Component
     {
         if (_element == null) return;
         _dragging = true;
+        _hop = -1;
         _grabAnchored = _element.AnchoredPosition;
         _grabPointer = Input.MousePosition;
         // The scale of the moment the page was picked up: the tray may shrink away under the finger meanwhile.
@@ -57,17 +71,37 @@ public sealed class ScanPageCard : Component
         _dragging = false;
         Transform.LocalScale = _restScale;
         SetInView(CentreInViewfinder());
+        if (!InView && _element != null && Vector2.Distance(Input.MousePosition, _grabPointer) / _grabScale <= TapSlop) Hop();
+    }
+
+    /// <summary>A hop toward the viewfinder and back, and the tap told.</summary>
+    private void Hop()
+    {
+        _hop = 0;
+        var toward = viewfinder != null && _element != null ? viewfinder.ScreenRect.Center - _element.ScreenRect.Center : Vector2.UnitY;
+        _hopDirection = toward.LengthSquared() > 1e-6f ? Vector2.Normalize(toward) : Vector2.UnitY;
+        foreach (var tapped in Tapped.ToArray()) tapped(this);
     }
 
     protected override void OnDisabled()
     {
         _dragging = false;
+        _hop = -1;
         Transform.LocalScale = _restScale;
     }
 
     protected override void OnFrame()
     {
         if (_dragging || InView || _element == null) return;
+        if (_hop >= 0)
+        {
+            // Up toward the camera and back down to its place, like a little jump.
+            _hop += Clock.UnscaledDeltaTime;
+            var k = MathF.Min(1, _hop / HopSeconds);
+            _element.AnchoredPosition = _home + _hopDirection * HopDistance * MathF.Sin(MathF.PI * k);
+            if (k >= 1) _hop = -1;
+            return;
+        }
         // Back to the tray, easing in.
         var step = MathF.Min(1f, Clock.UnscaledDeltaTime * 12f);
         _element.AnchoredPosition = Vector2.Lerp(_element.AnchoredPosition, _home, step);
@@ -78,6 +112,7 @@ public sealed class ScanPageCard : Component
     public void ToggleView()
     {
         if (_element == null || _dragging) return;
+        _hop = -1;
         if (InView)
         {
             SetInView(false);

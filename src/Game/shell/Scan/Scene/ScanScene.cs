@@ -18,6 +18,7 @@ public static class ScanScene
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 ViewfinderSize = new(620, 370);
     private static readonly Vector2 ViewfinderCentre = new(0, 80);
+    private const float TrayWidth = 1000, TrayHeight = 150, TrayTop = 167;
 
     public static void Build(Scene scene)
     {
@@ -43,15 +44,16 @@ public static class ScanScene
 
         // With a real camera the viewfinder shows its picture and the camera finds the pages; else the tray stands in.
         var camera = scene.Engine?.PageCamera;
-        if (camera != null) ScanCameraView.Build(field, tracker, camera);
+        if (camera != null) ScanCameraView.Build(field, tracker, camera, ViewfinderSize);
         var tray = canvas.AddChild("Bandeja");
+        var hintObj = canvas.AddChild("DicaBandeja");
         var loading = LoadingPanel(canvas, out var loadingImage, out var loadingPicture);
         scan.loadingPanel = loading;
         var found = controllerObj.AddComponent(new AudioSource { Clip = SceneSounds.Voice(scene, "scan_found") });
         tracker.Object.AddComponent(new PinchZoom { tracker = tracker });
 
         tray.AddComponent(new Image { Sprite = SceneKit.Rounded, Color = Palette.Paper.WithAlpha(0.92f), OutlineColor = Palette.Darker(Palette.Paper, 0.3f), OutlineWidth = 6, DropShadow = true })
-            .Place(new Vector2(0.5f, 0), new Vector2(0, 92), new Vector2(1000, 150));
+            .Place(new Vector2(0.5f, 0), new Vector2(0, TrayTop - TrayHeight / 2), new Vector2(TrayWidth, TrayHeight));
         var cards = new ScanPageCard?[5];
         for (var v = 1; v <= 5; v++)
         {
@@ -60,8 +62,12 @@ public static class ScanScene
             cards[v - 1] = PageCard(tray, v, key, tracker, viewfinder);
         }
         controllerObj.AddComponent(new ScanKeys { cards = cards });
-        if (camera != null) tray.SetActive(false);
-        else Hint(view);
+        TrayHint(scene, hintObj, cards, viewfinder);
+        if (camera != null)
+        {
+            tray.SetActive(false);
+            hintObj.SetActive(false);
+        }
 
         SceneKit.HomeButton(canvas, scan.goHome);
         HelpKit.HelpButton(canvas);
@@ -144,14 +150,28 @@ public static class ScanScene
         return obj;
     }
 
-    /// <summary>An arrow bobbing from the tray towards the viewfinder: the pages go up there.</summary>
-    private static void Hint(SceneObject view)
+    /// <summary>
+    /// The hand that carries a card from the tray into the viewfinder, over the room between them. The caption bar
+    /// keeps clear of that room, as it does of the cards.
+    /// </summary>
+    private static void TrayHint(Scene scene, SceneObject obj, ScanPageCard?[] cards, UIElement viewfinder)
     {
-        var arrow = view.AddChild("Seta");
-        arrow.AddComponent(new UIPanel()).Place(new Vector2(0.5f, 0), new Vector2(0, 210), new Vector2(60, 70));
-        SceneKit.Picture(arrow, "Ponta", SceneKit.Triangle, Palette.Sun, Centre, new Vector2(0, 14), new Vector2(60, 40)).OutlineWidth = 0;
-        SceneKit.Picture(arrow, "Haste", SceneKit.Rounded, Palette.Sun, Centre, new Vector2(0, -14), new Vector2(24, 36));
-        arrow.AddComponent(new Pulse { amount = 0.15f, period = 1f });
+        // From the tray's top up to a card's height above the viewfinder's middle, whatever the screen's shape.
+        var room = obj.AddComponent(new UIPanel());
+        room.AnchorMin = new Vector2(0.5f, 0);
+        room.AnchorMax = new Vector2(0.5f, 0.5f);
+        room.Pivot = new Vector2(0.5f, 0);
+        room.AnchoredPosition = new Vector2(0, TrayTop);
+        room.Size = new Vector2(TrayWidth, ViewfinderCentre.Y + VolumeArt.PageHeight * 0.6f - TrayTop);
+        obj.AddComponent(new CaptionClearance());
+        var ghost = SceneKit.Picture(obj, "CartaoFantasma", VolumeArt.PageSprite(3), Color.Clear, Centre, Vector2.Zero,
+            new Vector2(VolumeArt.PageWidth, VolumeArt.PageHeight));
+        ghost.RaycastTarget = false;
+        var hand = SceneKit.Picture(obj, "Mao", HandArt.Pointing, Color.Clear, Centre, Vector2.Zero, new Vector2(HandArt.Width, HandArt.Height));
+        hand.RaycastTarget = false;
+        hand.OutlineWidth = 0;
+        var voice = obj.AddComponent(new AudioSource { Clip = SceneSounds.Voice(scene, "scan_drag") });
+        obj.AddComponent(new TrayHint { cards = cards, viewfinder = viewfinder, hand = hand, ghost = ghost, voice = voice });
     }
 
     private static void DeskProps(Scene scene)
