@@ -106,7 +106,7 @@ public static class AjudaScene
         }
 
         // The captions under the picture, so they hide nothing of it.
-        var band = SceneKit.Picture(obj, "Legendas", SceneKit.Rounded, Palette.Ink, new Vector2(0.5f, 0), new Vector2(VideoCentre.X, 66), new Vector2(VideoSize.X + 2 * Border, 84));
+        var band = SceneKit.Picture(screen.Object, "Legendas", SceneKit.Rounded, Palette.Ink, new Vector2(0.5f, 0), new Vector2(0, -56), new Vector2(VideoSize.X + 2 * Border, 84));
         var label = SceneKit.Label(band.Object, "Texto", "", Mid, Vector2.Zero, new Vector2(VideoSize.X - 20, 78), 34, Palette.Paper);
         var captions = obj.AddComponent(new VideoCaptions { videoPlayer = player, band = band.Object, label = label });
         if (engine != null) captions.cues.AddRange(HelpVideo.Cues(engine, narration));
