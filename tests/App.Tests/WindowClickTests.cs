@@ -72,30 +72,20 @@ public class WindowClickTests
     /// <summary>The app in a window on a virtual X server of its own, the size of the window.</summary>
     private sealed class WindowRun : IDisposable
     {
-        private readonly Process _server;
+        private readonly VirtualDisplay _server;
         private readonly Process _app = new();
         private readonly List<string> _lines = new();
-        private readonly int _display;
 
-        private WindowRun(int display, Process server)
-        {
-            _display = display;
-            _server = server;
-        }
+        private WindowRun(VirtualDisplay server) => _server = server;
 
         public static WindowRun Start(string dataDir, params string[] args)
         {
-            var number = Enumerable.Range(600 + Environment.ProcessId % 300, 100)
-                .First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
-            var server = Process.Start(new ProcessStartInfo(XvfbFactAttribute.Server, $":{number} -screen 0 {Width}x{Height}x24 -nolisten tcp")
-                { RedirectStandardError = true, RedirectStandardOutput = true })!;
-            var run = new WindowRun(number, server);
-            Assert.True(SpinWait.SpinUntil(() => File.Exists($"/tmp/.X11-unix/X{number}"), TimeSpan.FromSeconds(20)), "Xvfb did not start");
+            var run = new WindowRun(VirtualDisplay.Start(Width, Height));
             var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
             foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "LivroVivo.dll"), "--seconds", "90", "--data-dir", dataDir,
                          "--width", Width.ToString(CultureInfo.InvariantCulture), "--height", Height.ToString(CultureInfo.InvariantCulture), "--camera", "none" }.Concat(args))
                 start.ArgumentList.Add(a);
-            start.Environment["DISPLAY"] = $":{number}";
+            start.Environment["DISPLAY"] = run._server.Name;
             start.Environment.Remove("WAYLAND_DISPLAY");
             run._app.StartInfo = start;
             run._app.OutputDataReceived += (_, e) => { if (e.Data != null) lock (run._lines) run._lines.Add(e.Data); };
@@ -123,7 +113,7 @@ public class WindowClickTests
         {
             var start = new ProcessStartInfo(XdotoolFactAttribute.Tool) { RedirectStandardOutput = true, RedirectStandardError = true };
             foreach (var a in args) start.ArgumentList.Add(a);
-            start.Environment["DISPLAY"] = $":{_display}";
+            start.Environment["DISPLAY"] = _server.Name;
             using var tool = Process.Start(start)!;
             Assert.True(tool.WaitForExit(TimeSpan.FromSeconds(20)), "xdotool hung");
             Assert.Equal(0, tool.ExitCode);
@@ -134,8 +124,6 @@ public class WindowClickTests
             try { if (!_app.HasExited) _app.Kill(); } catch (InvalidOperationException) { }
             _app.WaitForExit(10000);
             _app.Dispose();
-            try { _server.Kill(); } catch (InvalidOperationException) { }
-            _server.WaitForExit(10000);
             _server.Dispose();
         }
     }
