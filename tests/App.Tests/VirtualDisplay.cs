@@ -3,8 +3,8 @@ using System.Diagnostics;
 namespace LivroVivo.App.Tests;
 
 /// <summary>
-/// A virtual X server of its own for one test, on a display number that has neither a socket nor a lock file (servers
-/// killed outright leave both behind). Disposing asks it to end (SIGTERM), so it removes its own socket and lock.
+/// A virtual X server of its own for one test, on a display it picks itself. Disposing asks it to end (SIGTERM), so it
+/// removes its own socket and lock (a server killed outright leaves both behind).
 /// </summary>
 internal sealed class VirtualDisplay : IDisposable
 {
@@ -21,21 +21,17 @@ internal sealed class VirtualDisplay : IDisposable
 
     public static VirtualDisplay Start(int width, int height)
     {
-        // Four-digit numbers, from a place that differs between test processes.
-        var first = Environment.ProcessId * 7 % 9000;
-        var number = Enumerable.Range(0, 9000).Select(i => 1000 + (first + i) % 9000).First(Free);
-        var server = Process.Start(new ProcessStartInfo(XvfbFactAttribute.Server, $":{number} -screen 0 {width}x{height}x24 -nolisten tcp")
+        // The server picks a free display itself and writes its number: stale locks of killed servers are no bother.
+        var server = Process.Start(new ProcessStartInfo(XvfbFactAttribute.Server, $"-displayfd 1 -screen 0 {width}x{height}x24 -nolisten tcp")
             { RedirectStandardError = true, RedirectStandardOutput = true })!;
-        var display = new VirtualDisplay(number, server);
-        if (!SpinWait.SpinUntil(() => File.Exists($"/tmp/.X11-unix/X{number}"), TimeSpan.FromSeconds(20)))
+        var read = server.StandardOutput.ReadLineAsync();
+        if (!read.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(read.Result, out var number))
         {
-            display.Dispose();
+            new VirtualDisplay(0, server).Dispose();
             throw new InvalidOperationException("Xvfb did not start");
         }
-        return display;
+        return new VirtualDisplay(number, server);
     }
-
-    private static bool Free(int n) => !File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}");
 
     /// <summary>Ends the server now (as a display that goes away would); its clients lose their connection.</summary>
     public void Stop() => Dispose();

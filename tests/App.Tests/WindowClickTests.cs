@@ -72,20 +72,31 @@ public class WindowClickTests
     /// <summary>The app in a window on a virtual X server of its own, the size of the window.</summary>
     private sealed class WindowRun : IDisposable
     {
-        private readonly VirtualDisplay _server;
+        private readonly Process _server;
         private readonly Process _app = new();
         private readonly List<string> _lines = new();
+        private readonly int _display;
 
-        private WindowRun(VirtualDisplay server) => _server = server;
+        private WindowRun(int display, Process server)
+        {
+            _display = display;
+            _server = server;
+        }
 
         public static WindowRun Start(string dataDir, params string[] args)
         {
-            var run = new WindowRun(VirtualDisplay.Start(Width, Height));
+            // The server picks a free display itself and writes its number: stale locks of killed servers are no bother.
+            var server = Process.Start(new ProcessStartInfo(XvfbFactAttribute.Server, $"-displayfd 1 -screen 0 {Width}x{Height}x24 -nolisten tcp")
+                { RedirectStandardError = true, RedirectStandardOutput = true })!;
+            var read = server.StandardOutput.ReadLineAsync();
+            Assert.True(read.Wait(TimeSpan.FromSeconds(20)) && int.TryParse(read.Result, out _), "Xvfb did not start");
+            var number = int.Parse(read.Result!, CultureInfo.InvariantCulture);
+            var run = new WindowRun(number, server);
             var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
             foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "LivroVivo.dll"), "--seconds", "90", "--data-dir", dataDir,
                          "--width", Width.ToString(CultureInfo.InvariantCulture), "--height", Height.ToString(CultureInfo.InvariantCulture), "--camera", "none" }.Concat(args))
                 start.ArgumentList.Add(a);
-            start.Environment["DISPLAY"] = run._server.Name;
+            start.Environment["DISPLAY"] = $":{number}";
             start.Environment.Remove("WAYLAND_DISPLAY");
             run._app.StartInfo = start;
             run._app.OutputDataReceived += (_, e) => { if (e.Data != null) lock (run._lines) run._lines.Add(e.Data); };
@@ -113,7 +124,7 @@ public class WindowClickTests
         {
             var start = new ProcessStartInfo(XdotoolFactAttribute.Tool) { RedirectStandardOutput = true, RedirectStandardError = true };
             foreach (var a in args) start.ArgumentList.Add(a);
-            start.Environment["DISPLAY"] = _server.Name;
+            start.Environment["DISPLAY"] = $":{_display}";
             using var tool = Process.Start(start)!;
             Assert.True(tool.WaitForExit(TimeSpan.FromSeconds(20)), "xdotool hung");
             Assert.Equal(0, tool.ExitCode);
@@ -124,6 +135,10 @@ public class WindowClickTests
             try { if (!_app.HasExited) _app.Kill(); } catch (InvalidOperationException) { }
             _app.WaitForExit(10000);
             _app.Dispose();
+            // A terminated server removes its lock and socket; a killed one would leave them behind.
+            try { if (!_server.HasExited) Process.Start("kill", ["-TERM", _server.Id.ToString(CultureInfo.InvariantCulture)])?.WaitForExit(5000); }
+            catch (System.ComponentModel.Win32Exception) { }
+            if (!_server.WaitForExit(10000)) _server.Kill();
             _server.Dispose();
         }
     }
