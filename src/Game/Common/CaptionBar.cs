@@ -20,6 +20,13 @@ public sealed class CaptionBar : Component
     public const int SortOrder = 1000;
     /// <summary>Space kept between the bar and a touchable element, in reference pixels.</summary>
     public const float TouchableGap = 12;
+    /// <summary>The share of the screen's area, or of its width or height, from which a collider counts as ground (a
+    /// floor, a wall) rather than a thing to touch.</summary>
+    public const float GroundShare = 0.25f, GroundSpan = 0.6f;
+
+    /// <summary>Whether a collider's screen area is the ground things stand on, which no place of the bar would clear.</summary>
+    public static bool IsGround(Rect r, Vector2 screen) =>
+        r.Width * r.Height >= GroundShare * screen.X * screen.Y || r.Width >= GroundSpan * screen.X || r.Height >= GroundSpan * screen.Y;
     /// <summary>Frames between two searches of the scene for touchable elements while a caption shows.</summary>
     private const int TouchableSearchFrames = 10;
 
@@ -232,32 +239,49 @@ public sealed class CaptionBar : Component
         _rects.Clear();
         foreach (var e in _touchables)
             if (e.IsActiveAndEnabled && (Reachable(e) || e.GetComponent<CaptionClearance>() != null)) _rects.Add(e.ScreenRect);
+        var interfaceRects = _rects.Count;
         if (Camera.MainOf(Scene) is { } camera)
         {
-            // A collider under a panel of the interface (a title screen) cannot be touched now.
+            // A collider under a panel of the interface (a title screen) cannot be touched now, and one that fills
+            // much of the screen (a floor, a wall) is the ground the things stand on, which no place would clear.
             foreach (var c in _colliders)
-                if (c.IsActiveAndEnabled && ScreenArea(camera, c, screen) is { } r && Engine.Interface.HitTest(r.Center) == null) _rects.Add(r);
+                if (c.IsActiveAndEnabled && ScreenArea(camera, c, screen) is { } r && !IsGround(r, screen) && Engine.Interface.HitTest(r.Center) == null)
+                    _rects.Add(r);
             foreach (var a in _areas)
                 if (a.IsActiveAndEnabled && ScreenArea(camera, a.Transform, a.Center, a.Size, screen) is { } r) _rects.Add(r);
         }
 
         var chosen = new Vector2(centred, margin);
         var best = float.MaxValue;
-        for (var row = -1; row < _rects.Count; row++)
+        // Where every place covers something, the one that covers least: an interface element counts far more
+        // than a 3D thing.
+        var leastCover = float.MaxValue;
+        var fallback = chosen;
+        for (var row = -2; row < _rects.Count; row++)
         {
-            var bottom = row < 0 ? margin : _rects[row].Max.Y + gap;
-            if (bottom < margin || bottom + height > screen.Y - margin) continue;
+            var bottom = row == -2 ? screen.Y - margin - height : row < 0 ? margin : _rects[row].Max.Y + gap;
+            if (bottom < margin || bottom + height > screen.Y - margin + 0.01f) continue;
             for (var option = -1; option < 2 * _rects.Count; option++)
             {
                 var left = option < 0 ? centred
                     : option % 2 == 0 ? _rects[option / 2].X - gap - width : _rects[option / 2].Max.X + gap;
                 if (left < margin || left + width > screen.X - margin) continue;
                 var score = bottom + 0.5f * MathF.Abs(left - centred);
-                if (score >= best || Covers(left, bottom, width, height, gap)) continue;
+                if (score >= best) continue;
+                if (Covers(left, bottom, width, height, gap))
+                {
+                    if (best < float.MaxValue) continue;
+                    var cover = Covered(left, bottom, width, height, interfaceRects) + 1e-3f * score;
+                    if (cover >= leastCover) continue;
+                    leastCover = cover;
+                    fallback = new Vector2(left, bottom);
+                    continue;
+                }
                 best = score;
                 chosen = new Vector2(left, bottom);
             }
         }
+        if (best == float.MaxValue) chosen = fallback;
         plate.AnchoredPosition = new Vector2(chosen.X + width / 2 - screen.X / 2, chosen.Y + height / 2) / scale;
     }
 
@@ -298,6 +322,20 @@ public sealed class CaptionBar : Component
         for (var o = hit; o != null; o = o.Parent)
             if (o.GetComponent<Button>() != null) return o == element.Object;
         return hit == element.Object;
+    }
+
+    /// <summary>How much of the rectangles a plate there would cover, the interface's first ones weighing a hundred times more.</summary>
+    private float Covered(float x, float y, float w, float h, int interfaceRects)
+    {
+        var sum = 0f;
+        for (var i = 0; i < _rects.Count; i++)
+        {
+            var r = _rects[i];
+            var across = MathF.Min(x + w, r.Max.X) - MathF.Max(x, r.X);
+            var up = MathF.Min(y + h, r.Max.Y) - MathF.Max(y, r.Y);
+            if (across > 0 && up > 0) sum += across * up * (i < interfaceRects ? 100 : 1);
+        }
+        return sum;
     }
 
     private bool Covers(float x, float y, float w, float h, float gap)

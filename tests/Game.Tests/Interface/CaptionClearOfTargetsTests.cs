@@ -39,9 +39,17 @@ public class CaptionClearOfTargetsTests
         if (!bar.Visible) return false;
         var plate = bar.plate!.ScreenRect;
         var camera = Camera.MainOf(rig.Scene)!;
+        var screen = rig.Engine.Screen.Size;
         foreach (var c in rig.Scene.FindComponents<BoxCollider>())
-            if (c.IsActiveAndEnabled)
-                Assert.False(Overlap(plate, Seen(camera, c.Transform, c.Center, c.Size)), $"{when}: '{bar.Shown}' at {plate} covers {c.Name}");
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            var seen = Seen(camera, c.Transform, c.Center, c.Size);
+            // The floor and the walls of a room are ground, not things to touch.
+            if (CaptionBar.IsGround(seen, screen)) continue;
+            // Under a panel (the title, the fade) nothing can be touched.
+            if (rig.Engine.Interface.HitTest(seen.Center) != null) continue;
+            Assert.False(Overlap(plate, seen), $"{when}: '{bar.Shown}' at {plate} covers {c.Name}");
+        }
         foreach (var a in rig.Scene.FindComponents<CaptionClearArea>())
             if (a.IsActiveAndEnabled)
                 Assert.False(Overlap(plate, Seen(camera, a.Transform, a.Center, a.Size)), $"{when}: '{bar.Shown}' at {plate} covers the area of {a.Name}");
@@ -81,5 +89,20 @@ public class CaptionClearOfTargetsTests
         var foot = rig.PointOf("TroncoToque");
         rig.Drag(foot, foot + new Vector2(width * 0.2f, 0), 10);
         SpokenClear(rig, "Card6");
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void In_the_bedroom_no_caption_covers_the_toys_the_wardrobe_or_the_furniture(int width, int height)
+    {
+        using var rig = Open("Quadrim", width, height);
+        rig.Tap("BtStart");
+        var shownFrames = 0;
+        for (var i = 0; i < 60 * 14; i++)
+        {
+            rig.Step();
+            if (AssertClear(rig, "bedroom")) shownFrames++;
+        }
+        Assert.True(shownFrames > 300, $"captions showed {shownFrames} frames");
     }
 }
