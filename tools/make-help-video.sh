@@ -2,8 +2,9 @@
 # Makes the help video of the "Ajuda" screen from the app itself, into assets/video:
 #   ajuda.ogg   its sound: the narration lines of ajuda-cues.tsv, each starting at its cue, 22.05 kHz mono OGG
 #   ajuda.avi   its picture: 1280x720 at 25 frames per second (MPEG-4 in AVI), recorded from a scripted window run
-#               under a virtual screen (home screen, scan button, a page brought into the viewfinder, the loading
-#               panel, the activity opening) and encoded with the app's own video library (make-video)
+#               under a virtual screen (home screen, scan button, the tray's hand showing the drag, a page card
+#               dragged into the viewfinder, the loading panel, the house opening and its first room played) and
+#               encoded with the app's own video library (make-video)
 #   ajuda.png   its first picture, shown where the video cannot be decoded
 # ajuda-cues.tsv (seconds<TAB>narration key) is the input: edit it, then run this again. The captions the player
 # draws come from the same cues.
@@ -48,13 +49,18 @@ make_picture() {
     command -v xvfb-run >/dev/null 2>&1 || fail "xvfb-run is not installed (apt-get install -y xvfb)"
     local frames="$tmp/frames" script="$tmp/record.txt" log="$tmp/record.log"
     mkdir -p "$frames"
-    # The run: the home screen, the scan button as the second line speaks, a page shown as the third does, and the
-    # activity opening; a screenshot every 1/25 s of run time.
+    # The run: the home screen, the scan button as the second line speaks; on the scan screen the tray's hand
+    # shows the drag, then the house's card is dragged from the tray into the viewfinder as the third line speaks,
+    # it glows there, the loading panel opens the house, and the first room is played for a while; a screenshot
+    # every 1/25 s of run time. The app's own points: the tray's middle card and the viewfinder's middle at 1280x720.
     {
         echo "0 wait-active BtScan true"
-        echo "7.0 tap BtScan"
-        echo "12.5 recognise livro3"
-        echo "21.0 tap BtStart"
+        echo "6.0 tap BtScan"
+        echo "13.4 drag 640 92 640 440 1.2"
+        echo "18.4 tap BtStart"
+        echo "20.4 tap Urso"
+        echo "22.4 tap Porta_Armario"
+        echo "24.6 tap Urso"
     } > "$tmp/actions.txt"
     python3 - "$tmp/actions.txt" "$script" "$frames" "$LENGTH" "$FPS" <<'PY'
 import sys
@@ -62,7 +68,19 @@ actions, script, frames, length, fps = sys.argv[1], sys.argv[2], sys.argv[3], fl
 lines = []
 for a in open(actions):
     t, cmd = a.split(' ', 1)
-    lines.append((float(t), 0, cmd.strip()))
+    cmd = cmd.strip()
+    if cmd.startswith('drag '):
+        # A drag as a press, a move every picture and a release, so the screenshots go on while the card moves
+        # (a script line waits for the one before it, and a drag line lasts until its release).
+        x1, y1, x2, y2, secs = map(float, cmd.split()[1:])
+        steps = max(1, int(round(secs * fps)))
+        lines.append((float(t), 0, f"press-at {x1:g} {y1:g}"))
+        for k in range(1, steps + 1):
+            f = k / steps
+            lines.append((float(t) + k / fps, 0, f"move-to {x1 + (x2 - x1) * f:.1f} {y1 + (y2 - y1) * f:.1f}"))
+        lines.append((float(t) + (steps + 1) / fps, 0, f"release-at {x2:g} {y2:g}"))
+        continue
+    lines.append((float(t), 0, cmd))
 n = int(round(length * fps))
 for i in range(n):
     lines.append((i / fps, 1, f"screenshot {frames}/{i:05d}.png"))
@@ -76,7 +94,8 @@ PY
     mkdir -p "$data"
     printf '{"Legendas":"off"}\n' > "$data/settings.json"
     xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project "$root/src/App" -- \
-        --scene Main --script "$script" --log "$log" --data-dir "$data" --width 1280 --height 720 --fixed-fps "$FPS" >/dev/null
+        --scene Main --script "$script" --log "$log" --data-dir "$data" --width 1280 --height 720 --fixed-fps "$FPS" \
+        --camera none >/dev/null
     dotnet run -c Release --project "$root/src/App" -- make-video "$log" "$out/ajuda.avi" --fps "$FPS" --seconds "$LENGTH" --still "$out/ajuda.png"
     local bytes
     bytes=$(stat -c %s "$out/ajuda.avi")

@@ -48,6 +48,9 @@ dotnet publish src/App/App.csproj -nologo -c Release -r linux-x64 --self-contain
     -p:DebugType=None -p:DebugSymbols=false -p:FullScreenByDefault=true \
     -o "$publish"
 [[ -x "$publish/LivroVivo" ]] || fail "the publish made no LivroVivo executable"
+# The runtime's debugging and tracing pieces, which it loads only for a debugger, a crash dump, an LTTng session or a
+# GC chosen by an environment variable: 7 MB the app does not use.
+rm -f "$publish"/{createdump,libmscordaccore.so,libmscordbi.so,libcoreclrtraceptprovider.so,libclrgc.so,libclrgcexp.so}
 "$publish/LivroVivo" --version | grep -qx "LivroVivo $version" || fail "the published app does not say version $version"
 
 # Every library the app ships is named in the notices and the package's copyright file.
@@ -94,7 +97,7 @@ cp -a "$licences" "$deb/usr/share/doc/livrovivo/licenses"
 # Plain permissions: folders and executables 755, everything else 644.
 find "$deb" -type d -exec chmod 0755 {} +
 find "$deb/usr" -type f -exec chmod 0644 {} +
-chmod 0755 "$deb/usr/bin/livrovivo" "$deb/usr/lib/livrovivo/LivroVivo" "$deb/usr/lib/livrovivo/createdump"
+chmod 0755 "$deb/usr/bin/livrovivo" "$deb/usr/lib/livrovivo/LivroVivo"
 installed_kib="$(du -sk --apparent-size "$deb/usr" | cut -f1)"
 sed -e "s/@VERSION@/$version/" -e "s/@INSTALLED_SIZE@/$installed_kib/" packaging/control.in > "$deb/DEBIAN/control"
 find "$deb" -exec touch -h -d "@$SOURCE_DATE_EPOCH" {} +

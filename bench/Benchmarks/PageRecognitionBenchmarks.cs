@@ -9,7 +9,9 @@ namespace LivroVivo.Benchmarks;
 
 /// <summary>
 /// Page recognition in one 640x480 camera picture, on one core (OpenCV's own threads switched off): each call
-/// looks at the next photo of a mixed set of page photos and desks with no page. The goal is a median under 15 ms.
+/// looks at the next photo of a mixed set of page photos and desks with no page, as a still (the photos carry no
+/// time, so no page is followed from one to the next). The goal is a median of at most 10 ms and a 95th percentile
+/// of at most 20 ms.
 /// </summary>
 [Config(typeof(Columns))]
 public class PageRecognitionBenchmarks

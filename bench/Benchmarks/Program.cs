@@ -10,5 +10,6 @@ if (args.Length > 0 && args[0] == WindowFrames.Verb) return WindowFrames.Run(arg
 if (args.Length > 0 && args[0] == WindowFrames.OpeningVerb) return WindowFrames.RunOpenings(args[1..]);
 if (args.Length > 0 && args[0] == HeadlessRunRatio.Verb) return HeadlessRunRatio.Run(args[1..]);
 if (args.Length > 0 && args[0] == LivroVivo.Benchmarks.RecognitionRate.Verb) return LivroVivo.Benchmarks.RecognitionRate.Run(args[1..]);
+if (args.Length > 0 && args[0] == RecognitionVideo.Verb) return RecognitionVideo.Run(args[1..]);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

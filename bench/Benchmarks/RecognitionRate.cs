@@ -80,13 +80,16 @@ public static class RecognitionRate
         var rows = new List<string>();
         var met = true;
 
+        var cpuTimes = new List<double>();
         double Time(LivroVivo.Platform.CameraPicture picture, out LivroVivo.Platform.PageSighting? seen)
         {
             recogniser.Forget();
             trace.Clear();
+            var cpu = ThreadCpuMs();
             var clock = Stopwatch.StartNew();
             seen = recogniser.Recognise(picture);
             var ms = clock.Elapsed.TotalMilliseconds;
+            cpuTimes.Add(ThreadCpuMs() - cpu);
             times.Add(ms);
             return ms;
         }
@@ -151,9 +154,35 @@ public static class RecognitionRate
         met &= found == 0;
         times.Sort();
         Console.WriteLine($"time per 640x480 picture on one core, each a still looked at afresh ({Build}): median {times[times.Count / 2]:0.0} ms, p95 {times[(int)(times.Count * 0.95)]:0.0} ms, over {times.Count} pictures");
+        cpuTimes.Sort();
+        Console.WriteLine($"the same, as processor time of the recognising thread (what a loaded machine does not stretch): median {cpuTimes[cpuTimes.Count / 2]:0.0} ms, p95 {cpuTimes[(int)(cpuTimes.Count * 0.95)]:0.0} ms");
         Console.WriteLine($"load: {File.ReadAllText("/proc/loadavg").Trim()}");
         Console.WriteLine(met ? "every goal met" : "some goals missed");
         return 0;
+    }
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    /// <summary>Processor time this thread has used, in milliseconds (Linux; NaN elsewhere).</summary>
+    private static double ThreadCpuMs()
+    {
+        const int threadCpuTime = 3; // CLOCK_THREAD_CPUTIME_ID
+        try
+        {
+            return ClockGetTime(threadCpuTime, out var t) == 0 ? t.Seconds * 1000.0 + t.Nanoseconds / 1e6 : double.NaN;
+        }
+        catch (DllNotFoundException)
+        {
+            return double.NaN;
+        }
     }
 
     /// <summary>"recognition-rate show DIR": writes a few photos of each set to look at.</summary>
@@ -177,6 +206,8 @@ public static class RecognitionRate
         for (var i = 0; i < 12; i++) Write($"none-{i}", Distractor(r));
         return 0;
     }
+
+    public static string BuildName => Build;
 
 #if DEBUG
     private const string Build = "Debug build";

@@ -13,7 +13,7 @@ namespace LivroVivo.Platform.Vision;
 internal sealed class HammingIndex
 {
     public const int Words = 4; // 256 bits
-    private const int Tables = 20, KeyBits = 14, Buckets = 1 << KeyBits;
+    private const int Tables = 14, KeyBits = 14, Buckets = 1 << KeyBits;
 
     private readonly ulong[] _descriptors;
     private readonly int[][] _bits;

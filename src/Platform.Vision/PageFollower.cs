@@ -25,7 +25,7 @@ internal sealed class PageFollower : IDisposable
     public bool Following(double time, out int page)
     {
         page = _page;
-        return _page >= 0 && _grey != null && time > _time && time - _time <= PageRecogniser.FollowFor && _pic.Length >= PageRecogniser.MinInliers;
+        return _page >= 0 && _grey != null && time > _time && time - _time <= PageRecogniser.FollowFor;
     }
 
     public void Forget()
@@ -33,12 +33,16 @@ internal sealed class PageFollower : IDisposable
         _page = -1;
         _grey?.Dispose();
         _grey = null;
+        _transform?.Dispose();
+        _transform = null;
+        _corners = null;
         _pic = [];
         _ref = [];
     }
 
-    /// <summary>The page was seen in this picture under this transform (page to picture): its corners are taken to
-    /// follow it into the next one.</summary>
+    /// <summary>The page was seen in this picture under this transform (page to picture), its corners there; the
+    /// marks to follow are picked from it when the next picture comes, so a picture that is never followed costs
+    /// nothing more.</summary>
     public void Seen(int page, Point2f[] corners, Mat grey, Mat pageToPicture, double time)
     {
         _grey?.Dispose();
@@ -47,12 +51,24 @@ internal sealed class PageFollower : IDisposable
         _time = time;
         _pic = [];
         _ref = [];
-        using var inverse = pageToPicture.Inv();
-        // Corners only inside the page's outline, a little in from its edges.
-        using var outline = new Mat(grey.Size(), MatType.CV_8UC1, Scalar.All(0));
-        Cv2.FillConvexPoly(outline, corners.Select(p => new Point((int)p.X, (int)p.Y)).ToArray(), Scalar.All(255));
+        _corners = corners;
+        _transform?.Dispose();
+        _transform = pageToPicture.Clone();
+    }
+
+    private Point2f[]? _corners;
+    private Mat? _transform;
+
+    /// <summary>The strongest corners inside the page's outline, a little in from its edges, and their page places.</summary>
+    private void Pick()
+    {
+        if (_corners == null || _transform == null || _grey == null) return;
+        using var inverse = _transform.Inv();
+        using var outline = new Mat(_grey.Size(), MatType.CV_8UC1, Scalar.All(0));
+        Cv2.FillConvexPoly(outline, _corners.Select(p => new Point((int)p.X, (int)p.Y)).ToArray(), Scalar.All(255));
         Cv2.Erode(outline, outline, null, iterations: 3);
-        var found = Cv2.GoodFeaturesToTrack(grey, MaxPoints, 0.01, 7, outline, 5, false, 0.04);
+        var found = Cv2.GoodFeaturesToTrack(_grey, MaxPoints, 0.01, 7, outline, 5, false, 0.04);
+        _corners = null;
         if (found.Length == 0) return;
         _pic = found;
         _ref = Cv2.PerspectiveTransform(found, inverse);
@@ -62,7 +78,9 @@ internal sealed class PageFollower : IDisposable
     /// when too few could be followed.</summary>
     public (List<Point2f> Ref, List<Point2f> Pic)? Follow(Mat grey)
     {
-        if (_grey == null || _pic.Length == 0 || _grey.Width != grey.Width || _grey.Height != grey.Height) return null;
+        if (_grey == null || _grey.Width != grey.Width || _grey.Height != grey.Height) return null;
+        Pick();
+        if (_pic.Length == 0) return null;
         var criteria = new TermCriteria(CriteriaTypes.Count | CriteriaTypes.Eps, 20, 0.03);
         var next = new Point2f[_pic.Length];
         Cv2.CalcOpticalFlowPyrLK(_grey, grey, _pic, ref next, out var status, out _, new Size(21, 21), 3, criteria);

@@ -39,6 +39,8 @@ public sealed class PageRecogniser : IPageRecogniser, IDisposable
     private const double ReprojectionError = 4.0;
     private const int ReferenceFeatures = 1500, ViewFeatures = 450, PictureFeatures = 1200, FastThreshold = 9;
     private const int RansacIterations = 400;
+    private const int PictureLevels = 6;
+    private const float PictureScale = 1.3f;
     private const int PagesTried = 2;
 
     private readonly List<Page> _pages = new();
@@ -55,7 +57,7 @@ public sealed class PageRecogniser : IPageRecogniser, IDisposable
 
     public PageRecogniser(IEnumerable<Reference> references)
     {
-        _orb = ORB.Create(PictureFeatures, 1.2f, 8, 15, 0, 2, ORBScoreType.Harris, 31, FastThreshold);
+        _orb = ORB.Create(PictureFeatures, PictureScale, PictureLevels, 15, 0, 2, ORBScoreType.Harris, 31, FastThreshold);
         using var sharp = ORB.Create(ReferenceFeatures, 1.2f, 11, 15, 0, 2, ORBScoreType.Harris, 31, FastThreshold);
         using var views = ORB.Create(ViewFeatures, 1.2f, 8, 15, 0, 2, ORBScoreType.Harris, 31, FastThreshold);
         var all = new List<ulong>();
@@ -120,6 +122,7 @@ public sealed class PageRecogniser : IPageRecogniser, IDisposable
 
     public PageSighting? Recognise(CameraPicture picture)
     {
+        var clock = Rejected == null ? null : System.Diagnostics.Stopwatch.StartNew();
         using var rgb = Mat.FromPixelData(picture.Height, picture.Width, MatType.CV_8UC3, picture.Rgb);
         using var working = new Mat();
         var scale = 1f;
@@ -133,7 +136,9 @@ public sealed class PageRecogniser : IPageRecogniser, IDisposable
         Cv2.CvtColor(working, grey, ColorConversionCodes.RGB2GRAY);
         using var half = new Mat();
         Cv2.PyrDown(working, half);
+        if (clock != null) Rejected?.Invoke($"prepared {clock.Elapsed.TotalMilliseconds:0.0} ms");
         var seen = Recognise(grey, half, picture.Time);
+        if (clock != null) Rejected?.Invoke($"total {clock.Elapsed.TotalMilliseconds:0.0} ms");
         return seen == null ? null : seen with { Corners = seen.Corners.Select(c => c * scale).ToArray() };
     }
 
@@ -158,13 +163,34 @@ public sealed class PageRecogniser : IPageRecogniser, IDisposable
 
     private PageSighting? Detect(Mat grey, Mat half, double time)
     {
-        using var descriptors = new Mat();
         var clock = Rejected == null ? null : System.Diagnostics.Stopwatch.StartNew();
-        _orb.DetectAndCompute(grey, null, out var keys, descriptors);
-        Rejected?.Invoke($"features {clock!.Elapsed.TotalMilliseconds:0.0} ms");
-        if (keys.Length < MinInliers || descriptors.Empty()) return null;
+        var (refs, pics) = Match(_orb, grey, new Point2f(0, 0), 1);
+        if (clock != null) Rejected?.Invoke($"matched {clock.Elapsed.TotalMilliseconds:0.0} ms");
+        // The pages with the most matches are tried in turn.
+        var order = Enumerable.Range(0, _pages.Count).OrderByDescending(p => refs[p].Count).Take(PagesTried);
+        foreach (var p in order)
+        {
+            if (refs[p].Count < MinInliers) break;
+            if (Try(p, refs[p], pics[p], grey, half, time, out var sighting))
+            {
+                if (clock != null) Rejected?.Invoke($"verified {clock.Elapsed.TotalMilliseconds:0.0} ms");
+                return sighting;
+            }
+        }
+        return null;
+    }
 
-        var query = Words(descriptors, ref _query);
+    private bool Try(int page, List<Point2f> refs, List<Point2f> pics, Mat grey, Mat half, double time, out PageSighting? sighting)
+    {
+        if (!Verify(page, false, refs, pics, grey, half, out var h, out var corners, out sighting)) return false;
+        using (h) _follower.Seen(page, corners!, grey, h!, time);
+        return true;
+    }
+
+    /// <summary>The features of a picture matched against the pages: for each page, the matched places on the page
+    /// and in the picture (the picture's feature places times <paramref name="scale"/> plus <paramref name="offset"/>).</summary>
+    private (List<Point2f>[] Refs, List<Point2f>[] Pics) Match(ORB orb, Mat grey, Point2f offset, float scale)
+    {
         var refs = new List<Point2f>[_pages.Count];
         var pics = new List<Point2f>[_pages.Count];
         for (var i = 0; i < refs.Length; i++)
@@ -172,27 +198,21 @@ public sealed class PageRecogniser : IPageRecogniser, IDisposable
             refs[i] = new();
             pics[i] = new();
         }
+        using var descriptors = new Mat();
+        var clock = Rejected == null ? null : System.Diagnostics.Stopwatch.StartNew();
+        orb.DetectAndCompute(grey, null, out var keys, descriptors);
+        if (clock != null) Rejected?.Invoke($"features {clock.Elapsed.TotalMilliseconds:0.0} ms");
+        if (keys.Length == 0 || descriptors.Empty() || _index.Count == 0) return (refs, pics);
+        var query = Words(descriptors, ref _query);
         for (var q = 0; q < keys.Length; q++)
         {
             _index.Search(query.Slice(q * HammingIndex.Words, HammingIndex.Words), out var nearest, out var d1, out var d2);
             if (nearest < 0 || d1 > MaxDistance || d1 >= RatioTest * d2) continue;
             var (page, point) = _rows[nearest];
             refs[page].Add(point);
-            pics[page].Add(keys[q].Pt);
+            pics[page].Add(new Point2f(keys[q].Pt.X * scale + offset.X, keys[q].Pt.Y * scale + offset.Y));
         }
-
-        if (clock != null) Rejected?.Invoke($"matched {clock.Elapsed.TotalMilliseconds:0.0} ms {_index.Examined}");
-        _index.Examined = 0;
-        // The pages with the most matches are tried in turn.
-        var order = Enumerable.Range(0, _pages.Count).OrderByDescending(p => refs[p].Count).Take(PagesTried);
-        foreach (var p in order)
-        {
-            if (refs[p].Count < MinInliers) break;
-            if (!Verify(p, false, refs[p], pics[p], grey, half, out var h, out var corners, out var sighting)) continue;
-            using (h) _follower.Seen(p, corners!, grey, h!, time);
-            return sighting;
-        }
-        return null;
+        return (refs, pics);
     }
 
     /// <summary>Fits one perspective transform to the matches of a page and checks it every way; the transform

@@ -44,23 +44,19 @@ public class DisplayLossTests
     [XvfbFact]
     public void A_display_lost_mid_run_ends_the_run_with_exit_3_and_a_clear_line_and_the_settings_intact()
     {
-        const string xvfb = XvfbFactAttribute.Server;
         using var run = new AppRun();
         Directory.CreateDirectory(run.DataDir);
         var settings = Path.Combine(run.DataDir, "settings.json");
         File.WriteAllText(settings, "{\"livro1\":\"on\",\"livro3\":\"on\"}");
 
-        var number = Enumerable.Range(400 + Environment.ProcessId % 500, 100).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
-        using var server = Process.Start(new ProcessStartInfo(xvfb, $":{number} -screen 0 1280x720x24 -nolisten tcp")
-            { RedirectStandardError = true, RedirectStandardOutput = true })!;
+        using var server = VirtualDisplay.Start(1280, 720);
         using var app = new Process();
         try
         {
-            Assert.True(SpinWait.SpinUntil(() => File.Exists($"/tmp/.X11-unix/X{number}"), TimeSpan.FromSeconds(20)), "Xvfb did not start");
             var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
             foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "LivroVivo.dll"), "--seconds", "60", "--data-dir", run.DataDir })
                 start.ArgumentList.Add(a);
-            start.Environment["DISPLAY"] = $":{number}";
+            start.Environment["DISPLAY"] = server.Name;
             start.Environment.Remove("WAYLAND_DISPLAY");
             app.StartInfo = start;
             var lines = new List<string>();
@@ -71,7 +67,7 @@ public class DisplayLossTests
             // The home screen says the sound setting once its first frames have run in the window.
             Assert.True(SpinWait.SpinUntil(() => { lock (lines) return lines.Contains("Sound on"); }, TimeSpan.FromSeconds(60)), "the window did not open");
 
-            server.Kill();
+            server.Stop();
             Assert.True(app.WaitForExit(TimeSpan.FromSeconds(60)), "the app went on without its display");
             app.WaitForExit();
 
@@ -81,7 +77,6 @@ public class DisplayLossTests
         }
         finally
         {
-            if (!server.HasExited) server.Kill();
             try { if (!app.HasExited) app.Kill(); } catch (InvalidOperationException) { }
         }
     }

@@ -33,36 +33,28 @@ public class FullScreenTests
         using var run = new AppRun();
         var script = run.WriteFile("switch.txt",
             "1 screenshot full.png\n+0.2 key F11\n+0.5 screenshot window.png\n+0.2 store\n+0.2 key F11\n+0.5 screenshot again.png\n");
-        var number = Enumerable.Range(600 + Environment.ProcessId % 300, 100).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
-        using var server = Process.Start(new ProcessStartInfo(XvfbFactAttribute.Server, $":{number} -screen 0 1600x900x24 -nolisten tcp")
-            { RedirectStandardError = true, RedirectStandardOutput = true })!;
-        try
-        {
-            Assert.True(SpinWait.SpinUntil(() => File.Exists($"/tmp/.X11-unix/X{number}"), TimeSpan.FromSeconds(20)), "Xvfb did not start");
-            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "LivroVivo.dll"), "--fullscreen", "--script", script, "--data-dir", run.DataDir })
-                start.ArgumentList.Add(a);
-            start.Environment["DISPLAY"] = $":{number}";
-            start.Environment.Remove("WAYLAND_DISPLAY");
-            using var app = Process.Start(start)!;
-            var output = app.StandardOutput.ReadToEndAsync();
-            _ = app.StandardError.ReadToEndAsync();
-            Assert.True(app.WaitForExit(TimeSpan.FromSeconds(120)), "the window run did not end");
-            Assert.Equal(0, app.ExitCode);
-            var lines = output.Result.Split('\n');
+        using var display = VirtualDisplay.Start(1600, 900);
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "LivroVivo.dll"), "--fullscreen", "--script", script, "--data-dir", run.DataDir })
+            start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display.Name;
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        using var app = Process.Start(start)!;
+        var output = app.StandardOutput.ReadToEndAsync();
+        _ = app.StandardError.ReadToEndAsync();
+        var ended = app.WaitForExit(TimeSpan.FromSeconds(120));
+        if (!ended) app.Kill(entireProcessTree: true);
+        Assert.True(ended, "the window run did not end");
+        Assert.Equal(0, app.ExitCode);
+        var lines = output.Result.Split('\n');
 
-            Assert.Equal((1600, 900), SizeOf(Path.Combine(run.Folder, "full.png")));
-            Assert.Equal((1280, 720), SizeOf(Path.Combine(run.Folder, "window.png")));
-            Assert.Equal((1600, 900), SizeOf(Path.Combine(run.Folder, "again.png")));
-            Assert.Contains("Window 1600x900, full screen", lines);
-            Assert.Contains(lines, l => l.StartsWith("store ", StringComparison.Ordinal) && l.Contains("\"TelaCheia\":\"off\""));
-            Assert.Equal(["TelaCheia off", "TelaCheia on"], lines.Where(l => l.StartsWith("TelaCheia", StringComparison.Ordinal)));
-            Assert.Contains("\"TelaCheia\":\"on\"", File.ReadAllText(Path.Combine(run.DataDir, "settings.json")));
-        }
-        finally
-        {
-            if (!server.HasExited) server.Kill();
-        }
+        Assert.Equal((1600, 900), SizeOf(Path.Combine(run.Folder, "full.png")));
+        Assert.Equal((1280, 720), SizeOf(Path.Combine(run.Folder, "window.png")));
+        Assert.Equal((1600, 900), SizeOf(Path.Combine(run.Folder, "again.png")));
+        Assert.Contains("Window 1600x900, full screen", lines);
+        Assert.Contains(lines, l => l.StartsWith("store ", StringComparison.Ordinal) && l.Contains("\"TelaCheia\":\"off\""));
+        Assert.Equal(["TelaCheia off", "TelaCheia on"], lines.Where(l => l.StartsWith("TelaCheia", StringComparison.Ordinal)));
+        Assert.Contains("\"TelaCheia\":\"on\"", File.ReadAllText(Path.Combine(run.DataDir, "settings.json")));
     }
 
     private static (int, int) SizeOf(string png)

@@ -85,12 +85,13 @@ public class WindowClickTests
 
         public static WindowRun Start(string dataDir, params string[] args)
         {
-            var number = Enumerable.Range(600 + Environment.ProcessId % 300, 100)
-                .First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
-            var server = Process.Start(new ProcessStartInfo(XvfbFactAttribute.Server, $":{number} -screen 0 {Width}x{Height}x24 -nolisten tcp")
+            // The server picks a free display itself and writes its number: stale locks of killed servers are no bother.
+            var server = Process.Start(new ProcessStartInfo(XvfbFactAttribute.Server, $"-displayfd 1 -screen 0 {Width}x{Height}x24 -nolisten tcp")
                 { RedirectStandardError = true, RedirectStandardOutput = true })!;
+            var read = server.StandardOutput.ReadLineAsync();
+            Assert.True(read.Wait(TimeSpan.FromSeconds(20)) && int.TryParse(read.Result, out _), "Xvfb did not start");
+            var number = int.Parse(read.Result!, CultureInfo.InvariantCulture);
             var run = new WindowRun(number, server);
-            Assert.True(SpinWait.SpinUntil(() => File.Exists($"/tmp/.X11-unix/X{number}"), TimeSpan.FromSeconds(20)), "Xvfb did not start");
             var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
             foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "LivroVivo.dll"), "--seconds", "90", "--data-dir", dataDir,
                          "--width", Width.ToString(CultureInfo.InvariantCulture), "--height", Height.ToString(CultureInfo.InvariantCulture), "--camera", "none" }.Concat(args))
@@ -134,8 +135,10 @@ public class WindowClickTests
             try { if (!_app.HasExited) _app.Kill(); } catch (InvalidOperationException) { }
             _app.WaitForExit(10000);
             _app.Dispose();
-            try { _server.Kill(); } catch (InvalidOperationException) { }
-            _server.WaitForExit(10000);
+            // A terminated server removes its lock and socket; a killed one would leave them behind.
+            try { if (!_server.HasExited) Process.Start("kill", ["-TERM", _server.Id.ToString(CultureInfo.InvariantCulture)])?.WaitForExit(5000); }
+            catch (System.ComponentModel.Win32Exception) { }
+            if (!_server.WaitForExit(10000)) _server.Kill();
             _server.Dispose();
         }
     }

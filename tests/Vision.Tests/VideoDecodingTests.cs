@@ -144,4 +144,29 @@ public sealed class VideoDecodingTests : IDisposable
         var error = Assert.Single(_errors);
         Assert.Contains(why, error);
     }
+
+    [NativeFact]
+    public void A_clip_cut_short_shows_its_last_picture_and_says_so_once()
+    {
+        // The help video cut in half: its header still counts every picture.
+        var path = Path.Combine(_folder, "ajuda.avi");
+        var bytes = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "assets", "video", "ajuda.avi"));
+        File.WriteAllBytes(path, bytes[..(bytes.Length / 2)]);
+        var clip = VideoClip.FromFile("ajuda", path, _log)!;
+
+        using var device = new VideoDevice(_folder);
+        using var stream = device.Open(clip, _log);
+        WaitReady(stream);
+        var texture = new Texture("v", clip.Width, clip.Height);
+        // Asked for a time past where the pictures stop, the decoder skips ahead and finds the end.
+        for (var i = 0; i < 1000 && _errors.Count == 0; i++)
+        {
+            stream.Present(clip.Length - 1, texture);
+            Thread.Sleep(10);
+        }
+        for (var i = 0; i < 20; i++) stream.Present(clip.Length - 0.5, texture);
+
+        var error = Assert.Single(_errors);
+        Assert.True(error.Contains($"of its {clip.FrameCount} pictures (it is cut short or damaged); the last picture stays", StringComparison.Ordinal), error);
+    }
 }

@@ -8,8 +8,9 @@ namespace LivroVivo.Game.Common;
 /// The caption bar at the bottom of every scene: while a spoken line plays (a sound source playing a clip named
 /// after a key of the narration table), its words show on a light rounded plate, and leave when the clip ends, or
 /// once its length has passed while the sound is off. The newest line that is still playing is the one shown.
-/// The bar never lies over a touchable element, nor over a hint marked with <see cref="CaptionClearance"/>: it slides
-/// beside, or rises above, any that its place in the bottom middle would cover.
+/// The bar never lies over a touchable element, nor over a hint marked with <see cref="CaptionClearance"/>, nor over
+/// the screen area of a live collider (every collider takes touches: a finger picks 3D things through them) or of a
+/// <see cref="CaptionClearArea"/>: it slides beside, or rises above, any that its place in the bottom middle would cover.
 /// It takes no touches, and shows nothing while the "Legendas" setting is "off".
 /// </summary>
 public sealed class CaptionBar : Component
@@ -19,6 +20,13 @@ public sealed class CaptionBar : Component
     public const int SortOrder = 1000;
     /// <summary>Space kept between the bar and a touchable element, in reference pixels.</summary>
     public const float TouchableGap = 12;
+    /// <summary>The share of the screen's area, or of its width or height, from which a collider counts as ground (a
+    /// floor, a wall) rather than a thing to touch.</summary>
+    public const float GroundShare = 0.25f, GroundSpan = 0.6f;
+
+    /// <summary>Whether a collider's screen area is the ground things stand on, which no place of the bar would clear.</summary>
+    public static bool IsGround(Rect r, Vector2 screen) =>
+        r.Width * r.Height >= GroundShare * screen.X * screen.Y || r.Width >= GroundSpan * screen.X || r.Height >= GroundSpan * screen.Y;
     /// <summary>Frames between two searches of the scene for touchable elements while a caption shows.</summary>
     private const int TouchableSearchFrames = 10;
 
@@ -39,6 +47,8 @@ public sealed class CaptionBar : Component
 
     private readonly List<Line> _lines = new();
     private readonly List<UIElement> _touchables = new();
+    private readonly List<Collider> _colliders = new();
+    private readonly List<CaptionClearArea> _areas = new();
     private readonly List<Rect> _rects = new();
     private int _framesToSearch;
     private CaptionLayout? _layout;
@@ -194,6 +204,8 @@ public sealed class CaptionBar : Component
     private void FindTouchables()
     {
         _touchables.Clear();
+        _colliders.Clear();
+        _areas.Clear();
         foreach (var root in Scene.Roots) FindTouchables(root);
     }
 
@@ -203,6 +215,8 @@ public sealed class CaptionBar : Component
         if (!obj.ActiveInHierarchy) return;
         if ((obj.GetComponent<TapSound>() != null || obj.GetComponent<CaptionClearance>() != null) && obj.GetComponent<UIElement>() is { } element)
             _touchables.Add(element);
+        if (obj.GetComponent<Collider>() is { } collider) _colliders.Add(collider);
+        if (obj.GetComponent<CaptionClearArea>() is { } area) _areas.Add(area);
         foreach (var child in obj.Children) FindTouchables(child);
     }
 
@@ -225,25 +239,80 @@ public sealed class CaptionBar : Component
         _rects.Clear();
         foreach (var e in _touchables)
             if (e.IsActiveAndEnabled && (Reachable(e) || e.GetComponent<CaptionClearance>() != null)) _rects.Add(e.ScreenRect);
+        var interfaceRects = _rects.Count;
+        if (Camera.MainOf(Scene) is { } camera)
+        {
+            // A collider under a panel of the interface (a title screen) cannot be touched now, and one that fills
+            // much of the screen (a floor, a wall) is the ground the things stand on, which no place would clear.
+            foreach (var c in _colliders)
+                if (c.IsActiveAndEnabled && ScreenArea(camera, c, screen) is { } r && !IsGround(r, screen) && Engine.Interface.HitTest(r.Center) == null)
+                    _rects.Add(r);
+            foreach (var a in _areas)
+                if (a.IsActiveAndEnabled && ScreenArea(camera, a.Transform, a.Center, a.Size, screen) is { } r) _rects.Add(r);
+        }
 
         var chosen = new Vector2(centred, margin);
         var best = float.MaxValue;
-        for (var row = -1; row < _rects.Count; row++)
+        // Where every place covers something, the one that covers least: an interface element counts far more
+        // than a 3D thing.
+        var leastCover = float.MaxValue;
+        var fallback = chosen;
+        for (var row = -2; row < _rects.Count; row++)
         {
-            var bottom = row < 0 ? margin : _rects[row].Max.Y + gap;
-            if (bottom < margin || bottom + height > screen.Y - margin) continue;
+            var bottom = row == -2 ? screen.Y - margin - height : row < 0 ? margin : _rects[row].Max.Y + gap;
+            if (bottom < margin || bottom + height > screen.Y - margin + 0.01f) continue;
             for (var option = -1; option < 2 * _rects.Count; option++)
             {
                 var left = option < 0 ? centred
                     : option % 2 == 0 ? _rects[option / 2].X - gap - width : _rects[option / 2].Max.X + gap;
                 if (left < margin || left + width > screen.X - margin) continue;
                 var score = bottom + 0.5f * MathF.Abs(left - centred);
-                if (score >= best || Covers(left, bottom, width, height, gap)) continue;
+                if (score >= best) continue;
+                if (Covers(left, bottom, width, height, gap))
+                {
+                    if (best < float.MaxValue) continue;
+                    var cover = Covered(left, bottom, width, height, interfaceRects) + 1e-3f * score;
+                    if (cover >= leastCover) continue;
+                    leastCover = cover;
+                    fallback = new Vector2(left, bottom);
+                    continue;
+                }
                 best = score;
                 chosen = new Vector2(left, bottom);
             }
         }
+        if (best == float.MaxValue) chosen = fallback;
         plate.AnchoredPosition = new Vector2(chosen.X + width / 2 - screen.X / 2, chosen.Y + height / 2) / scale;
+    }
+
+    /// <summary>The screen rectangle a collider covers, cut to the screen; null when none of it is in front of the camera
+    /// or on the screen.</summary>
+    private static Rect? ScreenArea(Camera camera, Collider collider, Vector2 screen) => collider switch
+    {
+        BoxCollider box => ScreenArea(camera, box.Transform, box.Center, box.Size, screen),
+        SphereCollider sphere => ScreenArea(camera, sphere.Transform, sphere.Center, new Vector3(2 * sphere.Radius), screen),
+        _ => null,
+    };
+
+    private static Rect? ScreenArea(Camera camera, Transform transform, Vector3 centre, Vector3 size, Vector2 screen)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        var any = false;
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = centre + size * 0.5f * new Vector3((i & 1) == 0 ? -1 : 1, (i & 2) == 0 ? -1 : 1, (i & 4) == 0 ? -1 : 1);
+            var p = camera.WorldToScreenPoint(transform.TransformPoint(corner));
+            if (p.Z <= camera.NearClip) continue;
+            any = true;
+            min = Vector2.Min(min, new Vector2(p.X, p.Y));
+            max = Vector2.Max(max, new Vector2(p.X, p.Y));
+        }
+        if (!any) return null;
+        min = Vector2.Max(min, Vector2.Zero);
+        max = Vector2.Min(max, screen);
+        if (max.X <= min.X || max.Y <= min.Y) return null;
+        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
     /// <summary>Whether a press on the element's centre reaches it: one under a full-screen panel cannot be touched now.</summary>
@@ -253,6 +322,20 @@ public sealed class CaptionBar : Component
         for (var o = hit; o != null; o = o.Parent)
             if (o.GetComponent<Button>() != null) return o == element.Object;
         return hit == element.Object;
+    }
+
+    /// <summary>How much of the rectangles a plate there would cover, the interface's first ones weighing a hundred times more.</summary>
+    private float Covered(float x, float y, float w, float h, int interfaceRects)
+    {
+        var sum = 0f;
+        for (var i = 0; i < _rects.Count; i++)
+        {
+            var r = _rects[i];
+            var across = MathF.Min(x + w, r.Max.X) - MathF.Max(x, r.X);
+            var up = MathF.Min(y + h, r.Max.Y) - MathF.Max(y, r.Y);
+            if (across > 0 && up > 0) sum += across * up * (i < interfaceRects ? 100 : 1);
+        }
+        return sum;
     }
 
     private bool Covers(float x, float y, float w, float h, float gap)

@@ -87,6 +87,8 @@ internal static class NarrationLines
         ["help_video_2"] = "Depois, toque no botão da câmera.",
         ["help_video_3"] = "Mostre a página do livro para a câmera e espere um pouquinho.",
         ["help_video_4"] = "Pronto! A brincadeira começa. Divirta-se!",
+        ["anaglifo_titulo_simples"] = "Animais mágicos! Toque nos bichinhos!",
+        ["anaglifo_toque"] = "Toque nos bichinhos!",
         ["pais_titulo"] = "Área dos pais",
         ["pais_tempo"] = "Tempo por dia",
         ["tempo_fim"] = "Por hoje é só! Até amanhã!",

@@ -22,12 +22,15 @@ public static class SceneKit
 
     // ---- 3D set -------------------------------------------------------------------------------
 
-    /// <summary>The main camera, placed and aimed.</summary>
-    public static Camera MainCamera(Scene scene, Vector3 position, Vector3 lookAt, Color? background = null, string name = "Main Camera")
+    /// <summary>The main camera, placed and aimed. It keeps the stage's width on the screen at every shape of screen:
+    /// the width it shows on a screen <paramref name="fitAspect"/> wide over its height, on narrower ones too.</summary>
+    public static Camera MainCamera(Scene scene, Vector3 position, Vector3 lookAt, Color? background = null, string name = "Main Camera",
+        float fitAspect = 16f / 9f)
     {
         var obj = scene.CreateObject(name);
         obj.Tag = Camera.MainCameraTag;
         var cam = obj.AddComponent(new Camera { Background = background ?? Palette.Sky, FieldOfView = 50f });
+        obj.AddComponent(new StageFraming { fieldOfView = 50f, fitAspect = fitAspect, camera = cam });
         obj.Transform.Position = position;
         obj.Transform.LookAt(lookAt);
         return cam;
@@ -41,8 +44,8 @@ public static class SceneKit
         return obj.AddComponent(new DirectionalLight { Color = Color.FromHex("#FFF1D6"), Intensity = 1.05f, Ambient = new Color(0.58f, 0.56f, 0.6f) });
     }
 
-    /// <summary>A wooden desk top, its surface at y = 0.</summary>
-    public static SceneObject Desk(Scene scene, float width = 30, float depth = 20)
+    /// <summary>A wooden desk top, its surface at y = 0, wide enough that its edges stay off a 21:9 screen.</summary>
+    public static SceneObject Desk(Scene scene, float width = 80, float depth = 50)
     {
         var desk = scene.CreateObject("Desk");
         desk.Transform.Position = new Vector3(0, -0.25f, 0);

@@ -16,7 +16,7 @@ public sealed class ManagerHelpTests
         var toggle = rig.Find<ManagerHelp>();
         var icon = toggle.GetComponent<Image>()!;
         var video = rig.Object("Video");
-        Assert.Same(HelpArt.HelpIcon, icon.Sprite);
+        Assert.Same(HelpArt.PlayIcon, icon.Sprite);
         Assert.False(video.ActiveSelf);
 
         rig.Tap("BtVideo");
@@ -30,10 +30,33 @@ public sealed class ManagerHelpTests
 
         rig.Tap("BtVideo");
         Assert.False(video.ActiveSelf);
-        Assert.Same(HelpArt.HelpIcon, icon.Sprite);
+        Assert.Same(HelpArt.PlayIcon, icon.Sprite);
         Assert.False(player.IsPlaying);
         Assert.False(video.GetComponent<AudioSource>()!.IsPlaying);
         Assert.DoesNotContain("video onComplete", rig.Lines);
+    }
+
+    [Fact]
+    public void The_video_plays_framed_inside_the_window_and_the_home_button_still_leads_home()
+    {
+        using var rig = new ShellRig().Load("Ajuda");
+        rig.Step(2);
+        rig.Tap("BtVideo");
+        rig.Run(1);
+        var picture = rig.Object("Imagem").GetComponent<UIElement>()!.ScreenRect;
+        var screen = rig.Object("Tela").GetComponent<UIElement>()!.ScreenRect;
+        Assert.InRange(picture.Width / 1280, 0.6, 0.85);
+        Assert.InRange(picture.Height / 720, 0.6, 0.85);
+        Assert.True(screen.X > 0 && screen.Y > 0 && screen.Max.X < 1280 && screen.Max.Y < 720, $"the video's screen {screen} is not inside the window");
+        foreach (var button in new[] { "BtHome", "BtVideo" })
+        {
+            var r = rig.Object(button).GetComponent<UIElement>()!.ScreenRect;
+            Assert.False(screen.X < r.Max.X && screen.Max.X > r.X && screen.Y < r.Max.Y && screen.Max.Y > r.Y, $"the video's screen {screen} covers {button} at {r}");
+        }
+
+        rig.Tap("BtHome");
+        rig.RunUntil(() => rig.SceneName == "Main");
+        Assert.Equal("Main", rig.SceneName);
     }
 
     [Fact]

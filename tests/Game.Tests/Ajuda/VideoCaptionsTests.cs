@@ -29,7 +29,7 @@ public sealed class VideoCaptionsTests
         rig.Tap("BtVideo");
         var player = rig.Find<VideoPlayer>();
         while (player.Time < seconds) rig.Step();
-        var band = rig.Object("Video").Find("Legendas")!;
+        var band = rig.Object("Legendas");
         var text = band.Find("Texto")!.GetComponent<UIText>()!.Text;
         if (key == null)
         {

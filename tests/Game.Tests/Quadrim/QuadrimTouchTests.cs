@@ -240,3 +240,61 @@ public sealed class QuadrimTouchTests
         Assert.DoesNotContain(rig.Errors, e => e.Contains("place", StringComparison.OrdinalIgnoreCase));
     }
 }
+
+/// <summary>A touch on a thing that has nothing to do is seen as well as heard: it wobbles and comes back to rest.</summary>
+[Collection(HouseRig.Collection)]
+public sealed class QuadrimWiggleTests
+{
+    [Theory]
+    [InlineData("Cama", true)]
+    [InlineData("Abajur", true)]
+    [InlineData("Carrinho", false)]
+    public void A_touch_that_only_sounds_wobbles_the_thing_touched_and_it_ends_where_it_began(string touched, bool wobbles)
+    {
+        using var rig = new HouseRig();
+        rig.Engine.Audio.Paused = true;
+        rig.StartBedroom();
+        // Once the bedroom's notice has come and gone, nothing lies over the room.
+        rig.RunUntil(() => rig.Scene.FindActiveObject("WarningBedroom") != null, 20);
+        rig.RunUntil(() => rig.Scene.FindActiveObject("WarningBedroom") == null, 20);
+        var thing = rig.Scene.FindActiveObject(touched)!;
+        var rest = thing.Transform.LocalRotation;
+        var turned = 0f;
+        rig.Press(rig.PointOf(touched));
+        Assert.Contains("Object touched = " + touched, rig.Lines);
+        for (var i = 0; i < 30; i++)
+        {
+            rig.Step();
+            turned = MathF.Max(turned, 2 * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(rest, thing.Transform.LocalRotation)), 0, 1)) * 180 / MathF.PI);
+        }
+        rig.Release();
+        if (wobbles) Assert.InRange(turned, 2f, 10f);
+        else Assert.Null(thing.GetComponent<TouchWiggle>());
+        Assert.True(Quaternion.Dot(rest, thing.Transform.LocalRotation) > 0.99999f);
+    }
+
+    [Fact]
+    public void A_touch_on_a_wall_spreads_a_ring_where_the_finger_is_and_the_wall_stays_still()
+    {
+        using var rig = new HouseRig();
+        rig.StartBedroom();
+        rig.RunUntil(() => rig.Scene.FindActiveObject("WarningBedroom") != null, 20);
+        rig.RunUntil(() => rig.Scene.FindActiveObject("WarningBedroom") == null, 20);
+        var ripple = rig.Manager.touchRipple!;
+        Assert.False(ripple.ring!.Object.ActiveInHierarchy);
+
+        // The bedroom's back wall, above the bed.
+        var at = new Vector2(800, 570);
+        rig.Press(at);
+        Assert.Contains("Object touched = Parede", rig.Lines);
+        Assert.True(ripple.ring.Object.ActiveInHierarchy);
+        Assert.True(Vector2.Distance(at, ripple.ring.ScreenRect.Center) < 2, $"ring at {ripple.ring.ScreenRect.Center}");
+        var small = ripple.ring.ScreenRect.Width;
+        rig.Step(10);
+        Assert.True(ripple.ring.ScreenRect.Width > small);
+        rig.Release();
+        rig.Run(ripple.seconds);
+        Assert.False(ripple.ring.Object.ActiveInHierarchy);
+        Assert.Empty(rig.Scene.FindComponents<TouchWiggle>());
+    }
+}

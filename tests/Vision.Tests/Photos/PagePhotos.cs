@@ -21,9 +21,12 @@ namespace LivroVivo.Vision.Photos;
 /// <param name="MotionAngle">Direction of that movement in the picture, in degrees.</param>
 /// <param name="Defocus">Radius in pixels of the out-of-focus disc (a page held too close to the lens).</param>
 /// <param name="Scene">With no page (volume 0): what the camera sees instead.</param>
+/// <param name="AtX">Where the page's middle is across the picture, in pixels (NaN: anywhere that keeps it in view).</param>
+/// <param name="AtY">Where the page's middle is down the picture, in pixels (NaN: anywhere that keeps it in view).</param>
+/// <param name="Frame">For the frames of a clip: the same desk and page, with fresh sensor noise in each frame.</param>
 public sealed record PhotoShot(int Volume, float Tilt = 0, float Coverage = 0.45f, float Rotation = 0, float Blur = 0,
     float Noise = 2, float Light = 1, float Hand = 0, int Jpeg = 0, int Seed = 1, float Motion = 0, float MotionAngle = 0,
-    float Defocus = 0, Scenery Scene = Scenery.Desk)
+    float Defocus = 0, Scenery Scene = Scenery.Desk, float AtX = float.NaN, float AtY = float.NaN, int Frame = 0)
 {
     public override string ToString() =>
         (Volume == 0 ? (Scene == Scenery.Desk ? "no page" : $"no page ({Scene})") : $"page {Volume}") +
@@ -93,7 +96,7 @@ public static class PagePhotos
         if (shot.Blur > 0) Cv2.GaussianBlur(photo, photo, new Size(0, 0), shot.Blur);
         var bytes = new byte[Width * Height * 3];
         Marshal.Copy(photo.Data, bytes, 0, bytes.Length);
-        if (shot.Noise > 0) AddNoise(bytes, shot.Noise, random);
+        if (shot.Noise > 0) AddNoise(bytes, shot.Noise, shot.Frame == 0 ? random : new Random(shot.Seed * 7919 + shot.Frame));
         if (shot.Jpeg > 0) bytes = Jpeg(bytes, shot.Jpeg);
         return new CameraPicture(Width, Height, bytes, 0);
     }
@@ -144,6 +147,8 @@ public static class PagePhotos
         var maxY = q.Max(p => p.Y);
         var cx = Slack(Width, maxX - minX, random) - (minX + maxX) / 2;
         var cy = Slack(Height, maxY - minY, random) - (minY + maxY) / 2;
+        if (float.IsFinite(shot.AtX)) cx = shot.AtX - (minX + maxX) / 2;
+        if (float.IsFinite(shot.AtY)) cy = shot.AtY - (minY + maxY) / 2;
         return q.Select(p => new Point2f(p.X + cx, p.Y + cy)).ToArray();
     }
 

@@ -17,10 +17,17 @@ public sealed class AnaglyphSwitch : Component
     public SceneObject? iconOn, iconOff;
     /// <summary>Spoken when the switch turns the red/cyan picture on, and off.</summary>
     public AudioSource? voiceOn, voiceOff;
+    /// <summary>The scene's title, said once at the start in the view that is on: with glasses it asks for them,
+    /// without them it asks for a tap.</summary>
+    public AudioSource? titleOn, titleOff;
 
     public bool IsOn { get; private set; } = true;
 
-    protected override void OnFirstFrame() => Apply(Settings.GetString(Key, "on") != "off");
+    protected override void OnFirstFrame()
+    {
+        Apply(Settings.GetString(Key, "on") != "off");
+        (IsOn ? titleOn : titleOff)?.Play();
+    }
 
     /// <summary>Turns to the other view, stores it and says it.</summary>
     public void Toggle()

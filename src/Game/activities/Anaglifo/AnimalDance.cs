@@ -14,9 +14,13 @@ public sealed class AnimalDance : Component
     public AudioSource? sound;
     public AudioSource? cheer;
 
+    /// <summary>How many times it has danced.</summary>
+    public int Dances { get; private set; }
+
     protected override void OnPointerPressed()
     {
         Log.Info(Name + " dançou");
+        Dances++;
         FindInScene<AnalyticsAnaglifo>()?.AnimalTapped();
         animator?.Play(danceState);
         sound?.Play();

@@ -36,8 +36,27 @@ public sealed partial class QuadrimManager
             return;
         }
         var ray = camera.ScreenPointToRay(Input.MousePosition);
-        if (Scene.Physics.Raycast(ray, out var hit)) SetAction(hit.Object.Name);
+        if (!Scene.Physics.Raycast(ray, out var hit)) return;
+        _soundOnly = false;
+        SetAction(hit.Object.Name);
+        // A thing with nothing to do answers with a wobble too, so a touch shows also with the sound off.
+        if (!_soundOnly) return;
+        if (IsSmall(hit.Object)) TouchWiggle.Start(hit.Object);
+        else touchRipple?.Show(Input.MousePosition);
     }
+
+    /// <summary>The largest thing that wobbles when touched: bigger ones (the floor, the walls) stand still under a ring.</summary>
+    public const float WiggleSize = 3f;
+
+    private static bool IsSmall(SceneObject obj)
+    {
+        if (obj.GetComponent<BoxCollider>() is not { } box) return false;
+        var size = box.Size * obj.Transform.LossyScale;
+        return MathF.Max(size.X, MathF.Max(size.Y, size.Z)) <= WiggleSize;
+    }
+
+    /// <summary>Whether the last action was only the sound of a touch that does nothing.</summary>
+    private bool _soundOnly;
 
     /// <summary>Runs the action of the touched object's name.</summary>
     public void SetAction(string nameObjectTouched)
@@ -117,8 +136,13 @@ public sealed partial class QuadrimManager
         else if (nameObjectTouched.Contains("Porta", StringComparison.Ordinal))
         {
             PlayAudio(letsGoKitchen || letsGoBathroom || letsGoLivingroom ? 17 : AudioManager.ErrorClip);
+            _soundOnly = true;
         }
-        else PlayAudio(AudioManager.ErrorClip);
+        else
+        {
+            PlayAudio(AudioManager.ErrorClip);
+            _soundOnly = true;
+        }
     }
 
     private void Play(TimelineDirector? director, string field)

@@ -54,6 +54,8 @@ public sealed partial class QuadrimManager : Component
 
     /// <summary>The TV's signs, hidden when the TV is touched.</summary>
     public SceneObject? tvSigns;
+    /// <summary>The ring shown where a touch on the floor or a wall does nothing.</summary>
+    public TouchRipple? touchRipple;
 
     // One director per touchable group: its object's direct children are the group's touchable objects and its
     // last child is the group's touch effect.

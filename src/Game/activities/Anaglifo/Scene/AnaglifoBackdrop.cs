@@ -21,7 +21,8 @@ internal static class AnaglifoBackdrop
         for (var i = 0; i < 10; i++)
         {
             var angle = i * 36f + (i % 2 == 0 ? 8 : -6);
-            var height = 0.8f + (i % 3) * 1.8f;
+            // High enough that no cloud dips into the desk.
+            var height = 3.2f + (i % 3) * 1.8f;
             var group = layer.AddChild("Nuvem" + i);
             group.Transform.LocalPosition = Around(angle, Radius, height);
             group.Transform.LocalEulerAngles = new Vector3(0, angle, 0);

@@ -31,21 +31,25 @@ public static class AnaglifoScene
         camera.Background = Palette.Lighter(Palette.Sky, 0.25f);
 
         SceneKit.WarmLight(scene);
-        SceneKit.Desk(scene, 24, 16);
+        // The camera turns all the way round the page: the desk's edges stay out of sight from every side.
+        SceneKit.Desk(scene, 90, 90);
         var page = SceneKit.BookPage(scene, colour);
         PageDrawing(page);
         AnaglifoBackdrop.Build(scene);
-        AnaglifoAnimals.Butterfly(scene, narration);
-        AnaglifoAnimals.Fish(scene, narration);
-        AnaglifoAnimals.Bird(scene, narration);
+        var animals = new[]
+        {
+            AnaglifoAnimals.Butterfly(scene, narration), AnaglifoAnimals.Fish(scene, narration), AnaglifoAnimals.Bird(scene, narration),
+        };
 
         var analytics = scene.CreateObject("Analytics");
         analytics.AddComponent(new AnalyticsAnaglifo());
-        SceneKit.Voice(analytics, narration.Voice("anaglifo_titulo"));
 
         var canvas = SceneKit.Canvas(scene);
         SceneKit.HomeButton(canvas);
-        GlassesButton(canvas, camera.Object.GetComponent<StereoCamera>()!, narration);
+        var glasses = GlassesButton(canvas, camera.Object.GetComponent<StereoCamera>()!, narration);
+        glasses.titleOn = SceneKit.Voice(analytics, narration.Voice("anaglifo_titulo"), playAtStart: false);
+        glasses.titleOff = SceneKit.Voice(analytics, narration.Voice("anaglifo_titulo_simples"), playAtStart: false);
+        Invite(canvas, animals, narration);
         var help = HelpKit.HelpButton(canvas);
         help.Object.AddComponent(new GamePlayStart { help = help });
     }
@@ -61,6 +65,7 @@ public static class AnaglifoScene
         var cameraObject = rig.AddChild("Main Camera");
         cameraObject.Tag = Camera.MainCameraTag;
         var camera = cameraObject.AddComponent(new Camera { FieldOfView = 50f });
+        cameraObject.AddComponent(new StageFraming { fieldOfView = 50f, camera = camera });
         cameraObject.AddComponent(new StereoCamera { focus = focus });
 
         var orbit = rig.AddComponent(new OrbitCamera
@@ -107,7 +112,7 @@ public static class AnaglifoScene
     }
 
     /// <summary>"BtOculos" in the bottom-right corner: the glasses picture of the view that is on; a tap switches.</summary>
-    private static void GlassesButton(SceneObject canvas, StereoCamera stereo, Narration narration)
+    private static AnaglyphSwitch GlassesButton(SceneObject canvas, StereoCamera stereo, Narration narration)
     {
         var size = new Vector2(150, 150);
         var button = SceneKit.BigButton(canvas, "BtOculos", new Vector2(1, 0), new Vector2(-(24 + size.X / 2 + 16), 24 + size.Y / 2 + 16), size, Palette.Paper);
@@ -124,5 +129,16 @@ public static class AnaglifoScene
             voiceOff = obj.AddComponent(new AudioSource { Clip = narration.Voice("anaglifo_sem_oculos") }),
         });
         button.OnClick.Add(sw.Toggle);
+        return sw;
+    }
+
+    /// <summary>"Convite": the hand that bounces under an animal until the first tap, and the line that asks for it.</summary>
+    private static void Invite(SceneObject canvas, SceneObject[] animals, Narration narration)
+    {
+        var obj = canvas.AddChild("Convite");
+        var hand = SceneKit.Picture(obj, "Mao", LivroVivo.Game.Activities.Ovo.GestureArt.TapPicture, Color.White, Vector2.Zero, Vector2.Zero, new Vector2(130, 130));
+        var invite = obj.AddComponent(new TapInvite { hand = hand, prompt = obj.AddComponent(new AudioSource { Clip = narration.Voice("anaglifo_toque") }) });
+        foreach (var a in animals) invite.animals.Add(a.GetComponent<AnimalDance>()!);
+        hand.Object.SetActive(false);
     }
 }

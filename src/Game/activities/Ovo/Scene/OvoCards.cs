@@ -31,6 +31,7 @@ internal static class OvoCards
         };
         var voices = new Dictionary<string, AudioSource>();
         foreach (var (name, picture, tint, voice) in cards) voices[name] = Card(root, name, picture, tint, voice, narration);
+        Replay(root);
         var pop = root.AddComponent(new AudioSource { Clip = SoundEffects.Pop, Volume = 0.5f });
         var chime = root.AddComponent(new AudioSource { Clip = SoundEffects.Chime, Volume = 0.6f });
 
@@ -60,8 +61,20 @@ internal static class OvoCards
         a.AddState("Instruction6ExitAnimation", Out("Instruction6ExitAnimation", "Card6", 2.5f), "Instruction7Animation");
         a.AddState("Instruction7Animation", In("Instruction7Animation", "Card7"));
         a.AddState("Instruction7ExitAnimation", Out("Instruction7ExitAnimation", "Card7", 2.0f), "FimAnimation");
-        a.AddState("FimAnimation", In("FimAnimation", "CardFim").WithEvent(0.1f, "chime", () => chime.Play()));
+        a.AddState("FimAnimation", In("FimAnimation", "CardFim")
+            .With(AnimationTrack.ActiveFlag("BtDeNovo", SwitchAt(PopIn, true)))
+            .WithEvent(0.1f, "chime", () => chime.Play()));
         return a;
+    }
+
+    /// <summary>The big green button under the closing card's star, shown with it: the story starts again from its title.</summary>
+    private static void Replay(SceneObject root)
+    {
+        var again = SceneKit.BigButton(root, "BtDeNovo", new Vector2(0.5f, 1), new Vector2(0, -(24 + CardSize.Y + 24 + 65)), new Vector2(220, 130), Palette.Grass,
+            () => SceneLoader.getInstance().LoadScene(OvoScene.Name));
+        SceneKit.Picture(again.Object, "DeNovo", LivroVivo.Game.Activities.Quadrim.HousePictures.Again, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(104, 104));
+        again.Object.AddComponent(new Pulse());
+        again.Object.SetActive(false);
     }
 
     /// <summary>A card: a paper box with a thick sky-blue rim, the gesture picture in the middle (the caption bar shows its words). Hidden until its state brings it in.</summary>

@@ -19,10 +19,15 @@ public static class OvoScene
     /// <summary>How far a finger must travel for a swipe of the trunk and of the chick, in pixels.</summary>
     public const float TrunkSwipe = 120f, ChickSwipe = 80f;
 
+    /// <summary>Half the stage's width on the plane of the story, with a little room at both ends.</summary>
+    public const float StageHalfWidth = 12.6f;
+
     public static void Build(Scene scene)
     {
         var narration = Narration.For(scene);
-        SceneKit.MainCamera(scene, new Vector3(0, 4.7f, -13.9f), new Vector3(0, 4.7f, 0), Palette.Sky);
+        // The stage runs from the tree's crown to the bird beside the nest at the end: the camera keeps that width
+        // on every screen, and a taller one shows more sky and earth.
+        SceneKit.MainCamera(scene, new Vector3(0, 4.7f, -13.9f), new Vector3(0, 4.7f, 0), Palette.Sky, fitAspect: StageHalfWidth / (13.9f * 0.4663f));
         SceneKit.WarmLight(scene);
         var stage = OvoStage.Build(scene);
 

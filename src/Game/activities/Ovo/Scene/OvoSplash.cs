@@ -20,7 +20,7 @@ internal static class OvoSplash
     {
         var panel = SceneKit.Panel(canvas, "Splash", Palette.Lighter(Palette.Sky, 0.3f));
         var splash = panel.Object;
-        SceneKit.Picture(splash, "Grama", SceneKit.Rounded, Palette.Grass, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(1500, 200));
+        SceneKit.Picture(splash, "Grama", SceneKit.Rounded, Palette.Grass, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(3000, 200));
         var egg = SceneKit.Picture(splash, "OvoGrande", GestureArt.EggPicture, Color.White, new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(320, 320), takesPointer: true);
         egg.DropShadow = true;
         // A tap answers too: the egg squeezes under the finger, and a tap anywhere is heard.
@@ -40,7 +40,9 @@ internal static class OvoSplash
             .With(AnimationTrack.ActiveFlag("SplashSwipe", AnimationCurve.Constant(0)))
             .With(AnimationTrack.Scale("", Smooth(0, 1, 0.15f, 1.05f, 0.6f, 0)))
             .With(AnimationTrack.ActiveFlag("", SwitchAt(0.6f, false)))
-            .WithEvent(0, "voz", () => voice.Stop()));
+            .WithEvent(0, "voz", () => voice.Stop())
+            // Card 2 asks for the cloud in the same frame: the shrinking title lets every touch through at once.
+            .WithEvent(0, "deixa passar", () => { foreach (var e in splash.GetComponentsInChildren<UIElement>(true)) e.RaycastTarget = false; }));
         splash.AddComponent(new HandSlide { target = splash.Find("Dica")! });
 
         var swipe = splash.AddChild("SplashSwipe");

@@ -19,9 +19,14 @@ internal sealed class OvoStage
     private static readonly Vector3 EggOnBank = new(-3.9f, 0.62f, 0);
     private static readonly Vector3 EggAcross = new(4.6f, 0.62f, 0);
     private static readonly Vector3 NestAt = new(9f, 0.2f, 0);
-    private static readonly Vector3 BirdAway = new(15f, 9f, 0);
+    // Far enough to the right to be off a 21:9 screen until it flies in.
+    private static readonly Vector3 BirdAway = new(24f, 11f, 0);
     private static readonly Vector3 BirdLanded = new(6.4f, 1.0f, 0);
     private const float TrunkTilt2 = -30f;
+    /// <summary>When the trunk can be dragged or swiped, in the cloud's state: once the egg has landed on the bank.</summary>
+    private const float TrunkReady = 2.7f;
+    /// <summary>When the chick can be swiped, in the peck's state: a little before card 7 asks for it.</summary>
+    private const float ChickReady = 2.3f;
 
     public Animator Animator { get; private set; } = null!;
     public SceneObject Root { get; private set; } = null!;
@@ -64,10 +69,11 @@ internal sealed class OvoStage
     {
         Root = scene.CreateObject("Palco");
         var grass = Palette.Grass;
-        var bankDepth = new Vector3(0, -2f, 0);
-        SceneKit.Part(Root, "MargemEsq", Mesh.Cube, grass, new Vector3(-7.95f, 0, 0) + bankDepth, new Vector3(11.5f, 4, 6));
-        SceneKit.Part(Root, "MargemDir", Mesh.Cube, grass, new Vector3(7.95f, 0, 0) + bankDepth, new Vector3(11.5f, 4, 6));
-        SceneKit.Part(Root, "Rio", Mesh.Cube, Palette.Darker(Palette.Sky, 0.15f), new Vector3(0, -2.6f, 0), new Vector3(4.4f, 4, 5.8f));
+        // The banks and the river go down deep, so that a tall screen shows earth below them, never their bottoms.
+        var bankDepth = new Vector3(0, -7f, 0);
+        SceneKit.Part(Root, "MargemEsq", Mesh.Cube, grass, new Vector3(-9.95f, 0, 0) + bankDepth, new Vector3(15.5f, 14, 6));
+        SceneKit.Part(Root, "MargemDir", Mesh.Cube, grass, new Vector3(9.95f, 0, 0) + bankDepth, new Vector3(15.5f, 14, 6));
+        SceneKit.Part(Root, "Rio", Mesh.Cube, Palette.Darker(Palette.Sky, 0.15f), new Vector3(0, -7.6f, 0), new Vector3(4.4f, 14, 5.8f));
         for (var i = 0; i < 3; i++)
             SceneKit.Part(Root, "Onda" + i, Mesh.Capsule, Palette.Lighter(Palette.Sky, 0.5f), new Vector3(-1f + i * 1f, -0.58f, -1.8f + i * 1.4f), new Vector3(0.14f, 0.4f, 0.14f), new Vector3(0, 0, 90));
         SceneKit.Part(Root, "Sol", Mesh.Sphere, Palette.Sun, new Vector3(8.5f, 7.2f, 6), new Vector3(2.4f, 2.4f, 2.4f));
@@ -99,7 +105,8 @@ internal sealed class OvoStage
         SceneKit.Part(cloud, "Bola3", Mesh.Sphere, Color.White, new Vector3(1.3f, -0.3f, 0.1f), new Vector3(1.7f, 1.3f, 1.2f));
         foreach (var side in new[] { -1f, 1f })
             SceneKit.Part(cloud, side < 0 ? "OlhoEsq" : "OlhoDir", Mesh.Sphere, Palette.Ink, new Vector3(side * 0.35f, 0.05f, -0.68f), new Vector3(0.18f, 0.26f, 0.1f));
-        NuvemToque = Touch(cloud, "NuvemToque", Vector3.Zero, new Vector3(4.6f, 2.6f, 2), puff);
+        // Deep enough to stand in front of the arrow, which bobs up under it while card 2 asks for the cloud.
+        NuvemToque = Touch(cloud, "NuvemToque", Vector3.Zero, new Vector3(4.6f, 2.6f, 5), puff);
 
         // The arrow that points the child at the cloud; it leaves as soon as it is on the screen.
         Seta = SceneKit.Part(Root, "Seta", Mesh.Cone, Palette.Coral, new Vector3(0.9f, 3.4f, -0.5f), new Vector3(1.3f, 1.3f, 1.3f), new Vector3(0, 0, 8));
@@ -112,6 +119,8 @@ internal sealed class OvoStage
         var wood = SceneKit.Part(trunk, "Madeira", Mesh.Cylinder, Palette.Darker(Palette.Wood, 0.2f), new Vector3(0, 2.45f, 0), new Vector3(0.8f, 2.45f, 0.8f));
         SceneKit.Part(trunk, "Topo", Mesh.Cylinder, Palette.Lighter(Palette.Wood, 0.3f), new Vector3(0, 4.9f, 0), new Vector3(0.7f, 0.02f, 0.7f));
         TroncoToque = Touch(trunk, "TroncoToque", new Vector3(0, 2.45f, 0), new Vector3(2.4f, 5.4f, 2), wood);
+        // While the trunk waits, the river it is to fall into stays clear of the captions.
+        TroncoToque.AddComponent(new CaptionClearArea { Center = new Vector3(2.35f, -3.9f, 0), Size = new Vector3(4.4f, 3.1f, 5.8f) });
         TroncoSwipe = Group(trunk, "TroncoSwipe", Vector3.Zero);
         TroncoSwipe.SetActive(false);
         _splash = Group(Root, "Respingo", new Vector3(0, 0, -0.5f)).AddComponent(new ParticleSystem
@@ -178,16 +187,18 @@ internal sealed class OvoStage
             .With(On("Seta"))
             .With(AnimationTrack.Scale("Seta", Smooth(0, 0.2f, 0.1f, 1.3f))));
 
-        // The arrow bobs toward the cloud, shrinks away and is gone; the cloud can be touched from then on.
+        // The arrow bobs toward the cloud, shrinks away and is gone. Card 2 comes in with it and asks for the cloud at
+        // once, so the cloud can be touched from the start; touching it sends the arrow away early.
         a.AddState("SetaExitAnimation", new AnimationClip("SetaExitAnimation", 1.6f)
             .With(At("Seta", pos, new Vector3(0.9f, 3.4f, -0.5f), new Vector3(0.7f, 4.9f, -0.5f), 0, 1.4f))
             .With(AnimationTrack.Scale("Seta", Smooth(0, 1.3f, 0.3f, 1.6f, 0.6f, 1.3f, 0.9f, 1.6f, 1.4f, 0)))
             .With(Off("Seta", 1.45f))
-            .With(On("Nuvem/NuvemToque", 1.2f)));
+            .With(On("Nuvem/NuvemToque")));
 
         // The cloud blows the branch: the branch bows and walks down, the egg rolls off it and bounces onto the bank.
         a.AddState("NuvemGalhoCaminhadaAnimation", new AnimationClip("NuvemGalhoCaminhadaAnimation", 3.2f)
             .With(Off("Nuvem/NuvemToque"))
+            .With(Off("Seta"))
             .With(new AnimationTrack("Nuvem", pos, Smooth(0, 0.5f, 1.2f, -1.5f, 3.2f, 3.5f), Smooth(0, 6.3f, 1.6f, 6.6f, 3.2f, 6.4f), null))
             .With(new AnimationTrack("Nuvem", scale, Smooth(0, 1, 0.3f, 1.25f, 0.6f, 1), Smooth(0, 1, 0.3f, 0.85f, 0.6f, 1), null))
             .With(new AnimationTrack("Galho", rot, null, null, Smooth(0, 0, 0.6f, -6, 1.2f, -28, 2.2f, -20, 3.2f, 0)))
@@ -196,8 +207,9 @@ internal sealed class OvoStage
                 Smooth(0, EggOnBranch.Y, 0.8f, EggOnBranch.Y - 0.1f, 1.4f, 4.1f, 2.1f, EggOnBank.Y, 2.4f, 1.3f, 2.7f, EggOnBank.Y, 3.2f, EggOnBank.Y), null))
             .With(new AnimationTrack("Ovo", rot, null, null, Smooth(0, 0, 1.4f, -120, 2.7f, -300, 3.2f, -360)))
             .WithEvent(0.05f, "whoosh", () => _whoosh.Play())
-            .With(On("Tronco/TroncoToque", 3.1f))
-            .With(On("Tronco/TroncoSwipe", 3.1f)));
+            // Card 3 asks for the trunk 2.9 s after the cloud's touch; the trunk answers a little before.
+            .With(On("Tronco/TroncoToque", TrunkReady))
+            .With(On("Tronco/TroncoSwipe", TrunkReady)));
 
         // Each of the first two right swipes tips the trunk a little farther over the water.
         a.AddState("TroncoSwipe1", new AnimationClip("TroncoSwipe1", 0.5f)
@@ -206,10 +218,13 @@ internal sealed class OvoStage
             .With(new AnimationTrack("Tronco", rot, null, null, Smooth(0, -12, 0.25f, TrunkTilt2 - 6, 0.5f, TrunkTilt2))));
 
         // The trunk falls across the river with a splash, then the egg rolls over it.
+        // It falls from wherever it stands: upright, tipped by a swipe or still tipping.
+        var fall = new AnimationCurve(new Keyframe(0, 0), new Keyframe(0.9f, -90, -160, -160), new Keyframe(1.15f, -84), new Keyframe(1.4f, -90));
+        Root.Find("Tronco")!.AddComponent(new CurveStartFollows { animator = a, state = "TroncoAguaAnimation", curve = fall });
         a.AddState("TroncoAguaAnimation", new AnimationClip("TroncoAguaAnimation", 1.6f)
             .With(Off("Tronco/TroncoToque"))
             .With(Off("Tronco/TroncoSwipe"))
-            .With(new AnimationTrack("Tronco", rot, null, null, new AnimationCurve(new Keyframe(0, TrunkTilt2 / 2), new Keyframe(0.9f, -90, -160, -160), new Keyframe(1.15f, -84), new Keyframe(1.4f, -90))))
+            .With(new AnimationTrack("Tronco", rot, null, null, fall))
             .WithEvent(0.85f, "splash", () => { _splash.Play(); _whoosh.Play(); }), "OvoPonteAnimation");
         a.AddState("OvoPonteAnimation", new AnimationClip("OvoPonteAnimation", 4.5f)
             .With(Hold("Tronco", rot, new Vector3(0, 0, -90)))
@@ -243,7 +258,7 @@ internal sealed class OvoStage
             .With(new AnimationTrack("CascaDir", rot, null, null, Smooth(1.3f, 0, 1.9f, -60)))
             .With(AnimationTrack.Scale("Pintinho", Smooth(0, 0, 1.3f, 0, 1.6f, 1.25f, 1.8f, 1)))
             .WithEvent(1.3f, "pop", () => _pop.Play())
-            .With(On("Pintinho/PintinhoSwipe", 2.5f)));
+            .With(On("Pintinho/PintinhoSwipe", ChickReady)));
 
         // The chick hops over the bank into the nest and the stars burst.
         a.AddState("NinhoAnimation", new AnimationClip("NinhoAnimation", 2.6f)

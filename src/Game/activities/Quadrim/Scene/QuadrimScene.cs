@@ -25,7 +25,8 @@ public static class QuadrimScene
         target.Transform.Position = house.RoomStarts[0];
         var rig = scene.CreateObject("Main Camera");
         rig.Tag = Camera.MainCameraTag;
-        rig.AddComponent(new Camera { Background = Palette.Sky, FieldOfView = 50f });
+        var camera = rig.AddComponent(new Camera { Background = Palette.Sky, FieldOfView = 50f });
+        rig.AddComponent(new StageFraming { fieldOfView = 50f, camera = camera });
         rig.Transform.EulerAngles = new Vector3(32, 0, 0);
         rig.Transform.Position = target.Transform.Position + Vector3.Transform(new Vector3(0, 0, -7f), rig.Transform.Rotation);
         rig.AddComponent(new OrbitCamera
@@ -53,6 +54,7 @@ public static class QuadrimScene
 
         var manager = scene.CreateObject("QuadrimManager").AddComponent(new QuadrimManager
         {
+            touchRipple = TouchRing(scene),
             BedroomPlace = house.Places[0], BathroomPlace = house.Places[1],
             LivingroomPlace = house.Places[2], KitchenPlace = house.Places[3],
             targetCamera = target.Transform,
@@ -111,5 +113,16 @@ public static class QuadrimScene
             samples[i] = smooth * 0.12f;
         }
         return AudioClip.FromSamples("tv_noise", samples, rate);
+    }
+
+    /// <summary>"Toque": the ring over the house that answers a touch on the floor or a wall.</summary>
+    private static TouchRipple TouchRing(Scene scene)
+    {
+        var canvas = SceneKit.Canvas(scene, "ToqueCanvas", 4);
+        var ring = SceneKit.Picture(canvas, "Toque", SceneKit.Circle, Color.Clear, Vector2.Zero, Vector2.Zero, new Vector2(40, 40));
+        ring.OutlineColor = Color.White;
+        ring.OutlineWidth = 8;
+        ring.Object.SetActive(false);
+        return canvas.AddComponent(new TouchRipple { ring = ring });
     }
 }

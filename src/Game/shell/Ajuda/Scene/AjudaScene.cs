@@ -14,6 +14,11 @@ public static class AjudaScene
     public const string Name = HelpKit.HelpSceneName;
 
     private static readonly Vector2 Mid = new(0.5f, 0.5f);
+    /// <summary>The video's picture (16:9) and its border, clear of the home button and the toggle, with room for
+    /// the captions below it.</summary>
+    private static readonly Vector2 VideoSize = new(832, 468);
+    private static readonly Vector2 VideoCentre = new(-30, 36);
+    private const float Border = 18;
 
     public static void Build(Scene scene)
     {
@@ -23,17 +28,18 @@ public static class AjudaScene
         var canvas = SceneKit.Canvas(scene);
         var back = canvas.AddChild("Fundo");
         back.AddComponent(new UIPanel()).Stretch();
-        SceneKit.Picture(back, "Grama", SceneKit.Rounded, Palette.Grass, new Vector2(0.5f, 0), new Vector2(0, -60), new Vector2(1500, 220));
+        SceneKit.Picture(back, "Grama", SceneKit.Rounded, Palette.Grass, new Vector2(0.5f, 0), new Vector2(0, -60), new Vector2(3000, 220));
         var voice = SceneKit.Voice(canvas.AddChild("Narracao"), narration.Voice("help_scene"));
 
         Steps(canvas);
-        SceneKit.HomeButton(canvas);
 
         var video = Video(SceneKit.Canvas(scene, "VideoCanvas", 10), scene, narration);
+        // The buttons stay over the video and usable while it plays: home leaves, the toggle hides it.
         var toggleCanvas = SceneKit.Canvas(scene, "BotaoCanvas", 20);
-        var toggle = SceneKit.BigButton(toggleCanvas, "BtVideo", new Vector2(1, 0.5f), new Vector2(-112, 40), new Vector2(160, 160), Palette.Plum,
-            face: HelpArt.HelpIcon);
-        var manager = toggle.Object.AddComponent(new ManagerHelp { videoPlayer = video.Object, ImgAjuda = HelpArt.HelpIcon, ImgVoltar = HelpArt.BackIcon });
+        SceneKit.HomeButton(toggleCanvas);
+        var toggle = SceneKit.BigButton(toggleCanvas, "BtVideo", new Vector2(1, 0.5f), new Vector2(-112, 40), new Vector2(160, 160), Palette.Coral,
+            face: HelpArt.PlayIcon);
+        var manager = toggle.Object.AddComponent(new ManagerHelp { videoPlayer = video.Object, ImgAjuda = HelpArt.PlayIcon, ImgVoltar = HelpArt.BackIcon });
         // The video speaks for itself: the screen's own line stops when it is shown.
         toggle.OnClick.Add(voice.Stop);
         toggle.OnClick.Add(manager.PlayVideo);
@@ -72,14 +78,24 @@ public static class AjudaScene
         }
     }
 
-    /// <summary>The video over the screen: a dark backdrop that keeps touches off the screen below, the picture, its sound and captions.</summary>
+    /// <summary>
+    /// The video over the screen, shown as a video: the help screen dimmed behind, and the picture inside a rounded
+    /// screen with a thick border, smaller than the window, so nothing in it looks like something to touch. Its
+    /// sound and captions come with it.
+    /// </summary>
     private static CanvasVideoPlayer Video(SceneObject canvas, Scene scene, Narration narration)
     {
         var engine = scene.Engine;
-        var obj = SceneKit.Panel(canvas, "Video", Palette.Ink).Object;
-        var picture = obj.AddChild("Imagem");
+        var backdrop = SceneKit.Panel(canvas, "Video", Palette.Ink.WithAlpha(0.82f));
+        backdrop.RaycastTarget = false;
+        var obj = backdrop.Object;
+        var screen = SceneKit.Picture(obj, "Tela", SceneKit.Rounded, Palette.Ink, Mid, VideoCentre, VideoSize + new Vector2(2 * Border, 2 * Border));
+        screen.OutlineColor = Palette.Paper;
+        screen.OutlineWidth = Border;
+        screen.DropShadow = true;
+        var picture = screen.Object.AddChild("Imagem");
         var raw = picture.AddComponent(new RawImage { Color = Color.White with { A = 0 }, RaycastTarget = false });
-        raw.Stretch();
+        raw.Place(Mid, Vector2.Zero, VideoSize);
 
         var player = obj.AddComponent(new VideoPlayer());
         var sound = obj.AddComponent(new AudioSource());
@@ -89,8 +105,9 @@ public static class AjudaScene
             player.Clip = HelpVideo.Clip(engine, () => sound.Clip.Length);
         }
 
-        var band = SceneKit.Picture(obj, "Legendas", SceneKit.Rounded, Palette.Ink.WithAlpha(0.72f), new Vector2(0.5f, 0), new Vector2(-40, 80), new Vector2(900, 96));
-        var label = SceneKit.Label(band.Object, "Texto", "", Mid, Vector2.Zero, new Vector2(860, 90), 40, Palette.Paper);
+        // The captions under the picture, so they hide nothing of it.
+        var band = SceneKit.Picture(screen.Object, "Legendas", SceneKit.Rounded, Palette.Ink, new Vector2(0.5f, 0), new Vector2(0, -56), new Vector2(VideoSize.X + 2 * Border, 84));
+        var label = SceneKit.Label(band.Object, "Texto", "", Mid, Vector2.Zero, new Vector2(VideoSize.X - 20, 78), 34, Palette.Paper);
         var captions = obj.AddComponent(new VideoCaptions { videoPlayer = player, band = band.Object, label = label });
         if (engine != null) captions.cues.AddRange(HelpVideo.Cues(engine, narration));
 

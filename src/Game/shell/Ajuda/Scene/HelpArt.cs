@@ -14,6 +14,7 @@ public static class HelpArt
     public const int StepSize = 256;
 
     private static readonly Lazy<Sprite> HelpSprite = new(() => Help().ToSprite("Ajuda"));
+    private static readonly Lazy<Sprite> PlayVideoSprite = new(() => PlayVideo().ToSprite("AssistirVideo"));
     private static readonly Lazy<Sprite> BackSprite = new(() => Back().ToSprite("Voltar"));
     private static readonly Lazy<Sprite> TickSprite = new(() => Tick().ToSprite("Sim"));
     private static readonly Lazy<Sprite> CrossSprite = new(() => Cross().ToSprite("Nao"));
@@ -23,6 +24,8 @@ public static class HelpArt
 
     /// <summary>A plum button face with a big question mark.</summary>
     public static Sprite HelpIcon => HelpSprite.Value;
+    /// <summary>A coral button face with a white play triangle: the help video.</summary>
+    public static Sprite PlayIcon => PlayVideoSprite.Value;
     /// <summary>A sun button face with an arrow pointing back.</summary>
     public static Sprite BackIcon => BackSprite.Value;
     /// <summary>A white tick, for the green "yes".</summary>
@@ -52,6 +55,14 @@ public static class HelpArt
         }, Color.White, 30, 14, 98, 82);
         p.Line(66, 66, 64, 80, 14, Color.White);
         p.Circle(64, 100, 9, Color.White);
+        return p;
+    }
+
+    private static Painter PlayVideo()
+    {
+        var p = Face(Palette.Coral);
+        // A little right of the middle, so the triangle looks centred.
+        p.Polygon(Color.White, new Vector2(48, 30), new Vector2(98, 64), new Vector2(48, 98));
         return p;
     }
 

@@ -122,7 +122,7 @@ public static class MainScene
         var sun = SceneKit.Picture(back, "Sol", SceneKit.Circle, Palette.Sun, new Vector2(1, 1), new Vector2(-250, -40), new Vector2(150, 150));
         Cloud(back, "Nuvem1", new Vector2(0, 1), new Vector2(170, -100), 0.9f);
         Cloud(back, "Nuvem2", new Vector2(1, 1), new Vector2(-340, -110), 0.7f);
-        SceneKit.Picture(back, "Grama", SceneKit.Rounded, Palette.Grass, new Vector2(0.5f, 0), new Vector2(0, -40), new Vector2(1500, 240));
+        SceneKit.Picture(back, "Grama", SceneKit.Rounded, Palette.Grass, new Vector2(0.5f, 0), new Vector2(0, -40), new Vector2(3000, 240));
         return sun.Object;
     }
 
