@@ -225,7 +225,13 @@ public class NavigationTimelineTests
         switch (how)
         {
             case "page": start = t.Frame; t.Rig.Find<ImageTargetTracker>().Recognise(book); break;
-            case "key": t.Rig.Key(book[^1..]); t.Note(); start = t.Frame; break;
+            case "key":
+                // The key puts the page in view; it is found once its outline has shown.
+                t.Rig.Key(book[^1..]);
+                t.Note();
+                while (!t.Rig.Find<ImageTargetTracker>().IsTracked(book)) t.Step();
+                start = t.Frame;
+                break;
             default: start = t.Frame; scan.goBook(book); break;
         }
         for (var f = start; f < start + Wait; f++)

@@ -21,6 +21,12 @@ public class ScanDeskTests
         var view = rig.PointOf("Visor");
 
         rig.DragHeld(card, view, 10);
+        // In view, the card is outlined with a chime at once and found once the outline has been seen.
+        var image = rig.Object("PaginaCard2").GetComponent<Image>()!;
+        Assert.True(image.OutlineWidth > 0);
+        Assert.True(rig.Object("PaginaCard2").GetComponent<ScanPageCard>()!.chime!.IsPlaying);
+        Assert.False(tracker.IsTracked("livro2"));
+        rig.Run(ScanCameraView.RevealSeconds);
         Assert.True(tracker.IsTracked("livro2"));
         Assert.True(rig.Object("Conteudo2").ActiveSelf);
         rig.Step(5);
@@ -56,7 +62,7 @@ public class ScanDeskTests
         rig.Step();
         rig.DragHeld(rig.PointOf("PaginaCard4"), rig.PointOf("Visor"), 8);
         rig.Release();
-        rig.Run(2.1);
+        rig.Run(ScanCameraView.RevealSeconds + 2.1);
         Assert.Equal("Ovo", rig.SceneName);
     }
 
@@ -136,6 +142,7 @@ public class ScanDeskTests
         rig.Step();
         var tracker = rig.Find<ImageTargetTracker>();
         rig.Key("1");
+        rig.Run(ScanCameraView.RevealSeconds);
         Assert.True(tracker.IsTracked("livro1"));
         rig.Key("1");
         Assert.False(tracker.IsTracked("livro1"));

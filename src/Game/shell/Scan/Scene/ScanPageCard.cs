@@ -8,7 +8,9 @@ namespace LivroVivo.Game.Shell.Scan;
 /// Dragged into the viewfinder, the tracker recognises its page and keeps it recognised while it stays there;
 /// dragged out, the page is lost. Let go outside the viewfinder, it slides back to its place in the tray. A tap
 /// (a press let go where it came down) makes the card hop toward the viewfinder and settle back, and tells
-/// <see cref="Tapped"/>, so the tray can show the drag.
+/// <see cref="Tapped"/>, so the tray can show the drag. A card that comes into the viewfinder is outlined at once,
+/// with a chime, and is recognised <see cref="revealSeconds"/> later if it is still there, so the child sees the
+/// page found before its volume's loading panel covers it.
 /// </summary>
 public sealed class ScanPageCard : Component
 {
@@ -17,6 +19,10 @@ public sealed class ScanPageCard : Component
     /// <summary>The rectangle in which the camera sees a page.</summary>
     public UIElement? viewfinder;
     public Color glowColour = Color.White;
+    /// <summary>How long a card shows its outline in the viewfinder before the tracker takes its page.</summary>
+    public float revealSeconds;
+    /// <summary>Played when the card comes into the viewfinder.</summary>
+    public AudioSource? chime;
 
     /// <summary>Seconds of a tap's hop, there and back, and how far toward the viewfinder it goes (reference pixels).</summary>
     public const float HopSeconds = 0.5f, HopDistance = 90f;
@@ -34,6 +40,8 @@ public sealed class ScanPageCard : Component
     private Vector3 _restScale = Vector3.One;
     private float _hop = -1;
     private Vector2 _hopDirection;
+    private float _reveal = -1;
+    private bool _recognised;
 
     public bool InView { get; private set; }
     public bool IsDragging => _dragging;
@@ -87,11 +95,17 @@ public sealed class ScanPageCard : Component
     {
         _dragging = false;
         _hop = -1;
+        _reveal = -1;
         Transform.LocalScale = _restScale;
     }
 
     protected override void OnFrame()
     {
+        if (_reveal >= 0)
+        {
+            _reveal += Clock.UnscaledDeltaTime;
+            if (_reveal >= revealSeconds - 1e-6f) Reveal();
+        }
         if (_dragging || InView || _element == null) return;
         if (_hop >= 0)
         {
@@ -139,8 +153,24 @@ public sealed class ScanPageCard : Component
             img.OutlineColor = inView ? glowColour : Color.Clear;
             img.OutlineWidth = inView ? 10 : 0;
         }
-        if (tracker == null) return;
-        if (inView) tracker.Recognise(targetName); else tracker.Lose(targetName);
+        if (inView)
+        {
+            chime?.Play();
+            _reveal = 0;
+            if (revealSeconds <= 0) Reveal();
+            return;
+        }
+        _reveal = -1;
+        if (_recognised) tracker?.Lose(targetName);
+        _recognised = false;
+    }
+
+    /// <summary>The card has been shown long enough: the tracker takes its page.</summary>
+    private void Reveal()
+    {
+        _reveal = -1;
+        _recognised = true;
+        tracker?.Recognise(targetName);
     }
 
     private float ParentScale()

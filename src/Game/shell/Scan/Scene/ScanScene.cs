@@ -104,7 +104,12 @@ public static class ScanScene
         obj.AddComponent(new Image { Sprite = VolumeArt.PageSprite(volume), DropShadow = true })
             .Place(Centre, new Vector2((volume - 3) * 190f, 0), new Vector2(VolumeArt.PageWidth, VolumeArt.PageHeight));
         SceneKit.AddTapSound(obj);
-        return obj.AddComponent(new ScanPageCard { targetName = key, tracker = tracker, viewfinder = viewfinder, glowColour = Palette.Grass });
+        var chime = obj.AddComponent(new AudioSource { Clip = SoundEffects.Chime });
+        return obj.AddComponent(new ScanPageCard
+        {
+            targetName = key, tracker = tracker, viewfinder = viewfinder, glowColour = Palette.Grass,
+            revealSeconds = (float)ScanCameraView.RevealSeconds, chime = chime,
+        });
     }
 
     /// <summary>The viewfinder: four thick corners and a sweeping line over the camera's view.</summary>
