@@ -146,7 +146,6 @@ public sealed class PageRecogniser : IPageRecogniser, IDisposable
     private PageSighting? Recognise(Mat grey, Mat half, double time)
     {
         if (_index.Count == 0) return null;
-        PageSighting? seen = null;
         if (_follower.Following(time, out var followed))
         {
             var moved = _follower.Follow(grey);
@@ -156,7 +155,7 @@ public sealed class PageRecogniser : IPageRecogniser, IDisposable
                 return sighting;
             }
         }
-        seen = Detect(grey, half, time);
+        var seen = Detect(grey, half, time);
         if (seen == null) _follower.Forget();
         return seen;
     }
@@ -232,18 +231,6 @@ public sealed class PageRecogniser : IPageRecogniser, IDisposable
         if (h.Empty()) return false;
         var inliers = Cv2.CountNonZero(mask);
         if (inliers < MinInliers) return Reject($"{p.Name}: {inliers} inliers");
-        if (Rejected != null)
-        {
-            var c = Cv2.PerspectiveTransform(p.Corners, h);
-            using var th = new Mat(3, 3, MatType.CV_64FC1, Scalar.All(0));
-            th.Set(0, 0, 0.5);
-            th.Set(1, 1, 0.5);
-            th.Set(2, 2, 1.0);
-            using var hh = (th * h).ToMat();
-            var (vv, ii) = PageLook.Warp(half, hh, p.Width, p.Height);
-            var lk = p.Look.Compare(vv, ii);
-            Rejected($"({p.Name} look {lk.Whole:0.00} {lk.PartsAlike:0.00})");
-        }
         var spread = new List<Point2f>(inliers);
         var m = new byte[refs.Count];
         Marshal.Copy(mask.Data, m, 0, m.Length);
