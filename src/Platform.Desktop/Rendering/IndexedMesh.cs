@@ -24,10 +24,12 @@ public sealed class IndexedMesh
     public ushort[] Indices { get; }
 
     /// <summary>
-    /// A mesh made in code as it stands: its corners are already shared, so they are taken one for one (normal up
-    /// and white where the mesh gives none) with its own corner numbers, without the merging pass. Corner numbers
-    /// outside the corner list, or a count not a multiple of 3, are refused; a mesh of more corners than 16 bits can
-    /// number gives null (the caller merges its triangles instead).
+    /// A mesh made in code with its own corner numbers: its corners (normal up and white where the mesh gives none)
+    /// are merged where equal, which a mesh that repeats a corner for each triangle meeting there needs, so that
+    /// each is shaded once; working on the mesh's corners rather than on each triangle's, it is quicker than
+    /// <see cref="From"/> for the same result. Corner numbers outside the corner list, or a count not a multiple of
+    /// 3, are refused; more distinct corners than 16 bits can number give null (the caller merges its triangles
+    /// instead, and meets the same limit).
     /// </summary>
     public static IndexedMesh? FromShared(Mesh mesh)
     {
@@ -39,12 +41,28 @@ public sealed class IndexedMesh
         foreach (var i in t)
             if (i < 0 || i >= v.Length)
                 throw new InvalidDataException($"mesh '{mesh.Name}' refers to vertex {i} of {v.Length}");
-        if (v.Length > MaxCorners) return null;
-        var corners = new List<Corner>(v.Length);
-        for (var i = 0; i < v.Length; i++)
-            corners.Add(new Corner(v[i], i < n.Length ? n[i] : Axis.Up, Vector2.Zero, c != null && i < c.Length ? c[i] : Color.White));
+        var corners = new List<Corner>();
+        var index = new Dictionary<Corner, int>();
+        var number = new int[v.Length];
+        Array.Fill(number, -1);
         var indices = new ushort[t.Length];
-        for (var i = 0; i < t.Length; i++) indices[i] = (ushort)t[i];
+        for (var k = 0; k < t.Length; k++)
+        {
+            var i = t[k];
+            if (number[i] < 0)
+            {
+                var corner = new Corner(v[i], i < n.Length ? n[i] : Axis.Up, Vector2.Zero, c != null && i < c.Length ? c[i] : Color.White);
+                if (!index.TryGetValue(corner, out var at))
+                {
+                    at = corners.Count;
+                    if (at >= MaxCorners) return null;
+                    corners.Add(corner);
+                    index[corner] = at;
+                }
+                number[i] = at;
+            }
+            indices[k] = (ushort)number[i];
+        }
         return new IndexedMesh(corners, indices);
     }
 

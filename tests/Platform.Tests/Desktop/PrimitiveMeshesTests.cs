@@ -81,20 +81,28 @@ public class PrimitiveMeshesTests
     [Fact]
     public void A_mesh_made_in_code_is_uploaded_with_its_own_shared_corners_as_the_merging_pass_would_draw_it()
     {
-        // A fan of four triangles round a centre: five corners shared between them, one colour each.
+        // A fan of four triangles round a centre: five corners shared between them, one colour each; then the same
+        // fan with its centre given again for each triangle, which merges back to five corners.
         var corners = new[] { Vector3.Zero, Axis.Right, Axis.Up, -Axis.Right, -Axis.Up };
         var colours = new[] { new Color(1, 0, 0), new Color(0, 1, 0), new Color(0, 0, 1), new Color(1, 1, 0), new Color(0, 1, 1) };
-        var fan = Mesh.Custom("Fan", corners, [0, 1, 2, 0, 2, 3, 0, 3, 4, 0, 4, 1], colors: colours);
-        var shared = IndexedMesh.FromShared(fan)!;
-        var merged = IndexedMesh.From(PrimitiveMeshes.FromCustom(fan));
-        Assert.Equal(5, shared.Corners.Count);
-        Assert.Equal(Triangles(merged), Triangles(shared));
+        var normals = Enumerable.Repeat(-Axis.Forward, 5).ToArray();
+        var fan = Mesh.Custom("Fan", corners, [0, 1, 2, 0, 2, 3, 0, 3, 4, 0, 4, 1], normals, colours);
+        var repeated = Mesh.Custom("Repeated", [.. corners, Vector3.Zero, Vector3.Zero, Vector3.Zero],
+            [0, 1, 2, 5, 2, 3, 6, 3, 4, 7, 4, 1], [.. normals, -Axis.Forward, -Axis.Forward, -Axis.Forward], [.. colours, colours[0], colours[0], colours[0]]);
+        foreach (var mesh in new[] { fan, repeated })
+        {
+            var shared = IndexedMesh.FromShared(mesh)!;
+            Assert.Equal(5, shared.Corners.Count);
+            Assert.Equal(Triangles(IndexedMesh.From(PrimitiveMeshes.FromCustom(mesh))), Triangles(shared));
+        }
 
         var broken = Mesh.Custom("Broken", [Vector3.Zero, Axis.Right], [0, 1, 5], normals: new Vector3[2]);
         Assert.Contains("Broken", Assert.Throws<InvalidDataException>(() => IndexedMesh.FromShared(broken)).Message);
 
-        // More corners than 16-bit numbers reach: left to the merging pass.
-        var big = Mesh.Custom("Big", new Vector3[IndexedMesh.MaxCorners + 1], [0, 1, 2], normals: new Vector3[IndexedMesh.MaxCorners + 1]);
+        // More distinct corners than 16-bit numbers reach: left to the merging pass.
+        var count = IndexedMesh.MaxCorners + 2;
+        var big = Mesh.Custom("Big", Enumerable.Range(0, count).Select(i => new Vector3(i, 0, 0)).ToArray(),
+            Enumerable.Range(0, count / 3 * 3).ToArray(), normals: new Vector3[count]);
         Assert.Null(IndexedMesh.FromShared(big));
     }
 
