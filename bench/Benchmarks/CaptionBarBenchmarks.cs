@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using LivroVivo.Platform;
 using LivroVivo.Game.Shell;
+using LivroVivo.Platform;
 
 namespace LivroVivo.Benchmarks;
 

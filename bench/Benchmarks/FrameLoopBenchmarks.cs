@@ -1,7 +1,7 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using LivroVivo.Platform;
 using LivroVivo.TestSupport;
+using System.Numerics;
 
 namespace LivroVivo.Benchmarks;
 

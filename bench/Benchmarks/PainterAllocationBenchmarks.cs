@@ -1,9 +1,9 @@
 using BenchmarkDotNet.Attributes;
 using LivroVivo.App;
+using LivroVivo.Game.Shell;
 using LivroVivo.Platform;
 using LivroVivo.Platform.Desktop;
 using Raylib_cs;
-using LivroVivo.Game.Shell;
 
 namespace LivroVivo.Benchmarks;
 

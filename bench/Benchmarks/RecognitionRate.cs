@@ -1,6 +1,6 @@
-using System.Diagnostics;
 using LivroVivo.Platform.Vision;
 using LivroVivo.Vision.Photos;
+using System.Diagnostics;
 
 namespace LivroVivo.Benchmarks;
 
@@ -53,8 +53,11 @@ public static class RecognitionRate
         if (scene == Scenery.Desk && r.Next(2) == 0) scene = Scenery.PageLike; // page-like sheets the most
         return Mild(r, 0) with
         {
-            Scene = scene, Tilt = Between(r, 0, 65), Coverage = (float)Math.Exp(Between(r, Math.Log(0.05), 0.2)),
-            Motion = r.Next(2) == 0 ? Between(r, 0, 20) : 0, Defocus = r.Next(3) == 0 ? Between(r, 0, 6) : 0,
+            Scene = scene,
+            Tilt = Between(r, 0, 65),
+            Coverage = (float)Math.Exp(Between(r, Math.Log(0.05), 0.2)),
+            Motion = r.Next(2) == 0 ? Between(r, 0, 20) : 0,
+            Defocus = r.Next(3) == 0 ? Between(r, 0, 6) : 0,
             Light = Between(r, 0.4, 1.5),
         };
     }

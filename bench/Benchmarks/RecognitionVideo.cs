@@ -1,7 +1,7 @@
-using System.Globalization;
 using LivroVivo.App;
 using LivroVivo.Vision.Photos;
 using OpenCvSharp;
+using System.Globalization;
 
 namespace LivroVivo.Benchmarks;
 
@@ -160,7 +160,8 @@ public static class RecognitionVideo
     /// <summary>A hand never holds still: a little lean and turn, different each frame.</summary>
     private static PhotoShot Tremble(PhotoShot shot, Random random) => shot with
     {
-        Tilt = shot.Tilt + Jitter(random), Rotation = shot.Rotation + Jitter(random) * 0.5f,
+        Tilt = shot.Tilt + Jitter(random),
+        Rotation = shot.Rotation + Jitter(random) * 0.5f,
     };
 
     private static void Write(VideoWriter writer, LivroVivo.Platform.CameraPicture picture)

@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using LivroVivo.App;
-using LivroVivo.Platform;
 using LivroVivo.Game.Shell;
+using LivroVivo.Platform;
 
 namespace LivroVivo.Benchmarks;
 

@@ -1,10 +1,10 @@
-using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using LivroVivo.App;
 using LivroVivo.App.Script;
-using LivroVivo.Platform;
 using LivroVivo.Game.Shell;
+using LivroVivo.Platform;
+using System.Diagnostics;
 
 namespace LivroVivo.Benchmarks;
 

@@ -1,8 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using LivroVivo.App;
+using LivroVivo.Game.Shell;
 using LivroVivo.Platform;
 using LivroVivo.Platform.Desktop;
-using LivroVivo.Game.Shell;
 
 namespace LivroVivo.Benchmarks;
 

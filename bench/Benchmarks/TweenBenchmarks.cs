@@ -1,6 +1,6 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using LivroVivo.Platform;
+using System.Numerics;
 
 namespace LivroVivo.Benchmarks;
 

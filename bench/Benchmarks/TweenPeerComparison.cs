@@ -1,7 +1,7 @@
+using LivroVivo.Platform;
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using LivroVivo.Platform;
 
 namespace LivroVivo.Benchmarks;
 
@@ -28,11 +28,11 @@ public static class TweenPeerComparison
         {
             // The engine's side alone, for working on it without waiting for the peers.
             foreach (var work in Works)
-            foreach (var count in Counts)
-            {
-                WarmUp(work);
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{work} {count}: {EngineNs(work, count, frames):0.0} ns, {LastBytesPerTween:0} B per tween"));
-            }
+                foreach (var count in Counts)
+                {
+                    WarmUp(work);
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{work} {count}: {EngineNs(work, count, frames):0.0} ns, {LastBytesPerTween:0} B per tween"));
+                }
             return 0;
         }
         var script = FindScript();

@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
-using LivroVivo.Platform;
 using LivroVivo.Game.Shell;
 using LivroVivo.Game.Shell.AreaDosPais;
+using LivroVivo.Platform;
 
 namespace LivroVivo.Benchmarks;
 

@@ -1,10 +1,10 @@
 using BenchmarkDotNet.Attributes;
+using LivroVivo.Game.Shell;
+using LivroVivo.Game.Shell.Ajuda;
 using LivroVivo.Platform;
 using LivroVivo.Platform.Desktop;
 using LivroVivo.Platform.Vision;
 using Raylib_cs;
-using LivroVivo.Game.Shell;
-using LivroVivo.Game.Shell.Ajuda;
 
 namespace LivroVivo.Benchmarks;
 

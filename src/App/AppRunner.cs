@@ -1,7 +1,7 @@
 using LivroVivo.App.Script;
-using LivroVivo.Platform;
 using LivroVivo.Game.Common;
 using LivroVivo.Game.Shell;
+using LivroVivo.Platform;
 
 namespace LivroVivo.App;
 

@@ -1,8 +1,8 @@
-using System.Runtime.CompilerServices;
-using LivroVivo.Platform;
-using LivroVivo.Platform.Vision;
 using LivroVivo.Game.Shell;
 using LivroVivo.Game.Shell.Scan;
+using LivroVivo.Platform;
+using LivroVivo.Platform.Vision;
+using System.Runtime.CompilerServices;
 
 namespace LivroVivo.App;
 

@@ -1,6 +1,6 @@
-using System.Globalization;
 using LivroVivo.Platform;
 using LivroVivo.Platform.Vision;
+using System.Globalization;
 
 namespace LivroVivo.App;
 

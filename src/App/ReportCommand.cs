@@ -1,5 +1,5 @@
-using LivroVivo.Platform;
 using LivroVivo.Game.Shell.AreaDosPais;
+using LivroVivo.Platform;
 
 namespace LivroVivo.App;
 

@@ -1,5 +1,5 @@
-using System.Reflection;
 using LivroVivo.Platform;
+using System.Reflection;
 
 namespace LivroVivo.App;
 

@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using Raylib_cs;
+using System.Diagnostics;
 
 namespace LivroVivo.Platform.Desktop;
 

@@ -1,7 +1,7 @@
+using Raylib_cs;
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
-using Raylib_cs;
 
 namespace LivroVivo.Platform.Desktop;
 

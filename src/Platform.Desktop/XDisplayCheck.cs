@@ -29,7 +29,8 @@ internal static unsafe class XDisplayCheck
         {
             try { result.TrySetResult(Opens(display)); }
             catch (Exception e) { result.TrySetException(e); }
-        }) { IsBackground = true, Name = "display check" };
+        })
+        { IsBackground = true, Name = "display check" };
         thread.Start();
         if (!result.Task.Wait(limit)) return Answer.Silent;
         return result.Task.Result ? Answer.Opened : Answer.NotOpened;

@@ -1,6 +1,6 @@
+using OpenCvSharp;
 using System.Numerics;
 using System.Runtime.InteropServices;
-using OpenCvSharp;
 
 namespace LivroVivo.Platform.Vision;
 

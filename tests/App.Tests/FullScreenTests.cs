@@ -1,6 +1,6 @@
+using LivroVivo.Platform;
 using System.Buffers.Binary;
 using System.Diagnostics;
-using LivroVivo.Platform;
 
 namespace LivroVivo.App.Tests;
 

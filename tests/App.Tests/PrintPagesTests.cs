@@ -1,10 +1,10 @@
-using System.Text;
 using LivroVivo.App.Printing;
 using PdfSharp.Pdf;
 using PdfSharp.Pdf.Advanced;
 using PdfSharp.Pdf.IO;
 using SixLabors.ImageSharp;
 using SixLabors.ImageSharp.PixelFormats;
+using System.Text;
 
 namespace LivroVivo.App.Tests;
 

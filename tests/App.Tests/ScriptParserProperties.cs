@@ -1,6 +1,6 @@
-using System.Text.RegularExpressions;
 using CsCheck;
 using LivroVivo.App.Script;
+using System.Text.RegularExpressions;
 
 namespace LivroVivo.App.Tests;
 

@@ -1,5 +1,5 @@
-using System.Numerics;
 using LivroVivo.Platform;
+using System.Numerics;
 
 // Runs share the process-wide scene loader, so the tests of this assembly run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -23,7 +23,7 @@ internal sealed class VirtualDisplay : IDisposable
     {
         // The server picks a free display itself and writes its number: stale locks of killed servers are no bother.
         var server = Process.Start(new ProcessStartInfo(XvfbFactAttribute.Server, $"-displayfd 1 -screen 0 {width}x{height}x24 -nolisten tcp")
-            { RedirectStandardError = true, RedirectStandardOutput = true })!;
+        { RedirectStandardError = true, RedirectStandardOutput = true })!;
         var read = server.StandardOutput.ReadLineAsync();
         if (!read.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(read.Result, out var number))
         {

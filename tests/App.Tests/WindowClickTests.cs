@@ -1,8 +1,8 @@
-using System.Diagnostics;
-using System.Globalization;
 using LivroVivo.App.Script;
 using LivroVivo.Game.Shell;
 using LivroVivo.Platform;
+using System.Diagnostics;
+using System.Globalization;
 
 namespace LivroVivo.App.Tests;
 
@@ -87,7 +87,7 @@ public class WindowClickTests
         {
             // The server picks a free display itself and writes its number: stale locks of killed servers are no bother.
             var server = Process.Start(new ProcessStartInfo(XvfbFactAttribute.Server, $"-displayfd 1 -screen 0 {Width}x{Height}x24 -nolisten tcp")
-                { RedirectStandardError = true, RedirectStandardOutput = true })!;
+            { RedirectStandardError = true, RedirectStandardOutput = true })!;
             var read = server.StandardOutput.ReadLineAsync();
             Assert.True(read.Wait(TimeSpan.FromSeconds(20)) && int.TryParse(read.Result, out _), "Xvfb did not start");
             var number = int.Parse(read.Result!, CultureInfo.InvariantCulture);

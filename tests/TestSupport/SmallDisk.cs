@@ -14,7 +14,7 @@ public sealed class SmallDisk : IDisposable
         try
         {
             using var mount = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("mount", ["-t", "tmpfs", "-o", $"size={bytes}", "tmpfs", folder])
-                { RedirectStandardError = true });
+            { RedirectStandardError = true });
             if (mount == null || !mount.WaitForExit(10_000) || mount.ExitCode != 0)
             {
                 Directory.Delete(folder);

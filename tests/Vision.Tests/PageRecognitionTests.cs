@@ -1,6 +1,6 @@
-using System.Numerics;
 using LivroVivo.Platform.Vision;
 using LivroVivo.Vision.Photos;
+using System.Numerics;
 
 namespace LivroVivo.Vision.Tests;
 

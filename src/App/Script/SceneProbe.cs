@@ -1,8 +1,8 @@
+using LivroVivo.Platform;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
-using LivroVivo.Platform;
 
 namespace LivroVivo.App.Script;
 

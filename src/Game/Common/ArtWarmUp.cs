@@ -1,7 +1,7 @@
-using LivroVivo.Platform;
 using LivroVivo.Game.Shell.Ajuda;
 using LivroVivo.Game.Shell.AreaDosPais;
 using LivroVivo.Game.Shell.Main;
+using LivroVivo.Platform;
 
 namespace LivroVivo.Game.Common;
 

@@ -1,7 +1,7 @@
-using System.Numerics;
-using LivroVivo.Platform;
-using LivroVivo.Game.Shell.Ajuda;
 using LivroVivo.Game.Shell;
+using LivroVivo.Game.Shell.Ajuda;
+using LivroVivo.Platform;
+using System.Numerics;
 
 namespace LivroVivo.Game.Common;
 

@@ -1,5 +1,5 @@
-using System.Collections.Concurrent;
 using LivroVivo.Platform;
+using System.Collections.Concurrent;
 
 namespace LivroVivo.Game.Common;
 

@@ -1,5 +1,5 @@
-using System.Numerics;
 using LivroVivo.Platform;
+using System.Numerics;
 
 /// <summary>
 /// Turns a camera with the phone's gyroscope, so that the view follows the way the phone is held. On its first frame

@@ -1,6 +1,6 @@
-using System.Runtime.CompilerServices;
-using System.Numerics;
 using LivroVivo.Platform;
+using System.Numerics;
+using System.Runtime.CompilerServices;
 
 /// <summary>
 /// A camera rig that circles a target: drags turn it with inertia that dies away, the scroll wheel moves it nearer

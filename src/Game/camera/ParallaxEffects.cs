@@ -1,5 +1,5 @@
-using System.Numerics;
 using LivroVivo.Platform;
+using System.Numerics;
 
 /// <summary>
 /// Turns its layer against the main camera's turn, a fraction of it, so that the layer seems to lie at another

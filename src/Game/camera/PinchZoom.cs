@@ -1,5 +1,5 @@
-using System.Numerics;
 using LivroVivo.Platform;
+using System.Numerics;
 
 /// <summary>
 /// Zooms the page tracker's camera with a two-finger pinch: spreading the fingers zooms in, pinching them together

@@ -1,4 +1,3 @@
-using LivroVivo.Platform;
 using LivroVivo.Game.Activities.Anaglifo;
 using LivroVivo.Game.Activities.Ovo;
 using LivroVivo.Game.Activities.PlanetaBichos;
@@ -10,6 +9,7 @@ using LivroVivo.Game.Shell.Ajuda;
 using LivroVivo.Game.Shell.AreaDosPais;
 using LivroVivo.Game.Shell.Main;
 using LivroVivo.Game.Shell.Scan;
+using LivroVivo.Platform;
 
 namespace LivroVivo.Game.Shell;
 

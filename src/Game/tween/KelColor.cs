@@ -1,5 +1,5 @@
-using LivroVivo.Platform;
 using LivroVivo.Game.Tween;
+using LivroVivo.Platform;
 
 /// <summary>Describes a colour animated from <see cref="From"/> to <see cref="To"/>.</summary>
 public sealed class KelColor

@@ -1,5 +1,5 @@
-using System.Numerics;
 using LivroVivo.Game.Tween;
+using System.Numerics;
 
 /// <summary>
 /// Describes a position, a rotation (Euler angles in degrees) or a scale: the values at eased fraction 0 and 1, whether

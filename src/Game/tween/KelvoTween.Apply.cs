@@ -1,7 +1,7 @@
-using System.Numerics;
-using LivroVivo.Platform;
-using RgbaColor = LivroVivo.Platform.Color;
 using LivroVivo.Game.Tween;
+using LivroVivo.Platform;
+using System.Numerics;
+using RgbaColor = LivroVivo.Platform.Color;
 
 // Property application: what the tween recolours, the private material copies of a pass, and the six writers.
 public sealed partial class KelvoTween

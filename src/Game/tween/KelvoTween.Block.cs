@@ -1,5 +1,5 @@
-using LivroVivo.Platform;
 using LivroVivo.Game.Tween;
+using LivroVivo.Platform;
 
 // How a tween runs in its scene's tween block: its time state lives in its record there, and it tells the block when
 // something the record copies changes.

@@ -1,5 +1,5 @@
-using System.Numerics;
 using LivroVivo.Platform;
+using System.Numerics;
 using RgbaColor = LivroVivo.Platform.Color;
 
 // The inert descriptors and the straight curve that a reset gives. Most tweens replace some of them at once and never

@@ -1,8 +1,8 @@
+using LivroVivo.Game.Tween;
+using LivroVivo.Platform;
 using System.Collections;
 using System.Numerics;
-using LivroVivo.Platform;
 using RgbaColor = LivroVivo.Platform.Color;
-using LivroVivo.Game.Tween;
 
 /// <summary>
 /// Animates its object's position, rotation, scale, colour and alpha, and a free-standing number, over time with an

@@ -1,7 +1,7 @@
-using System.Numerics;
-using LivroVivo.Platform;
-using RgbaColor = LivroVivo.Platform.Color;
 using LivroVivo.Game.Tween;
+using LivroVivo.Platform;
+using System.Numerics;
+using RgbaColor = LivroVivo.Platform.Color;
 
 /// <summary>
 /// A stored tween configuration (a JSON file of the assets), applied to the tween with a given id on an object by

@@ -1,7 +1,7 @@
+using LivroVivo.Platform;
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
-using LivroVivo.Platform;
 using RgbaColor = LivroVivo.Platform.Color;
 
 namespace LivroVivo.Game.Tween;

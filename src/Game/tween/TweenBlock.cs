@@ -1,6 +1,6 @@
-using System.Runtime.CompilerServices;
-using System.Numerics;
 using LivroVivo.Platform;
+using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace LivroVivo.Game.Tween;
 

@@ -1,7 +1,7 @@
+using Raylib_cs;
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Numerics;
-using Raylib_cs;
 
 namespace LivroVivo.Platform.Desktop;
 

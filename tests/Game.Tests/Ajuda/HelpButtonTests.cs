@@ -1,5 +1,5 @@
-using LivroVivo.Game.Tests.Shell;
 using LivroVivo.Game.Common;
+using LivroVivo.Game.Tests.Shell;
 
 namespace LivroVivo.Game.Tests.Ajuda;
 

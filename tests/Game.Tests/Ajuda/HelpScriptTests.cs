@@ -1,6 +1,6 @@
-using System.Globalization;
-using LivroVivo.Platform;
 using LivroVivo.Game.Shell.Ajuda;
+using LivroVivo.Platform;
+using System.Globalization;
 
 namespace LivroVivo.Game.Tests.Ajuda;
 

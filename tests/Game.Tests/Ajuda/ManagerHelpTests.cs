@@ -1,6 +1,6 @@
+using LivroVivo.Game.Shell.Ajuda;
 using LivroVivo.Game.Tests.Shell;
 using LivroVivo.Platform;
-using LivroVivo.Game.Shell.Ajuda;
 
 namespace LivroVivo.Game.Tests.Ajuda;
 

@@ -1,6 +1,6 @@
+using LivroVivo.Game.Common;
 using LivroVivo.Game.Tests.Shell;
 using LivroVivo.Platform;
-using LivroVivo.Game.Common;
 
 namespace LivroVivo.Game.Tests.Ajuda;
 

@@ -1,7 +1,7 @@
-using System.Numerics;
 using LivroVivo.Game.Activities.Anaglifo;
 using LivroVivo.Game.Tests.Shell;
 using LivroVivo.Platform;
+using System.Numerics;
 
 namespace LivroVivo.Game.Tests.Anaglifo;
 

@@ -1,5 +1,5 @@
-using LivroVivo.Platform;
 using LivroVivo.Game.Activities.Anaglifo;
+using LivroVivo.Platform;
 
 namespace LivroVivo.Game.Tests.Anaglifo;
 

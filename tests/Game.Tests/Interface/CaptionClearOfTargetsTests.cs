@@ -1,7 +1,7 @@
-using System.Numerics;
-using LivroVivo.Platform;
 using LivroVivo.Game.Common;
 using LivroVivo.Game.Tests.Shell;
+using LivroVivo.Platform;
+using System.Numerics;
 
 namespace LivroVivo.Game.Tests.Interface;
 
@@ -20,13 +20,13 @@ public class CaptionClearOfTargetsTests
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         foreach (var x in new[] { -0.5f, 0.5f })
-        foreach (var y in new[] { -0.5f, 0.5f })
-        foreach (var z in new[] { -0.5f, 0.5f })
-        {
-            var p = camera.WorldToScreenPoint(t.TransformPoint(centre + size * new Vector3(x, y, z)));
-            min = Vector2.Min(min, new Vector2(p.X, p.Y));
-            max = Vector2.Max(max, new Vector2(p.X, p.Y));
-        }
+            foreach (var y in new[] { -0.5f, 0.5f })
+                foreach (var z in new[] { -0.5f, 0.5f })
+                {
+                    var p = camera.WorldToScreenPoint(t.TransformPoint(centre + size * new Vector3(x, y, z)));
+                    min = Vector2.Min(min, new Vector2(p.X, p.Y));
+                    max = Vector2.Max(max, new Vector2(p.X, p.Y));
+                }
         return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 

@@ -1,9 +1,9 @@
+using LivroVivo.Game.Common;
+using LivroVivo.Game.Tests.Shell;
+using LivroVivo.Platform;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
-using LivroVivo.Game.Tests.Shell;
-using LivroVivo.Platform;
-using LivroVivo.Game.Common;
 
 namespace LivroVivo.Game.Tests.Interface;
 

@@ -1,8 +1,8 @@
-using System.Numerics;
-using LivroVivo.Game.Tests.Shell;
-using LivroVivo.Platform;
 using LivroVivo.Game.Common;
 using LivroVivo.Game.Shell;
+using LivroVivo.Game.Tests.Shell;
+using LivroVivo.Platform;
+using System.Numerics;
 
 namespace LivroVivo.Game.Tests.Interface;
 

@@ -1,8 +1,8 @@
-using System.Diagnostics;
 using LivroVivo.App;
 using LivroVivo.App.Script;
-using LivroVivo.Platform;
 using LivroVivo.Game.Shell;
+using LivroVivo.Platform;
+using System.Diagnostics;
 
 namespace LivroVivo.Game.Tests.Monkey;
 

@@ -1,8 +1,8 @@
-using System.Text.RegularExpressions;
 using LivroVivo.App.Script;
-using LivroVivo.Game.Tests.Shell;
 using LivroVivo.Game.Activities.Quadrim;
 using LivroVivo.Game.Shell;
+using LivroVivo.Game.Tests.Shell;
+using System.Text.RegularExpressions;
 
 namespace LivroVivo.Game.Tests.Monkey;
 

@@ -1,6 +1,6 @@
-using System.Numerics;
 using LivroVivo.Game.Tests.Shell;
 using LivroVivo.Platform;
+using System.Numerics;
 
 namespace LivroVivo.Game.Tests.Ovo;
 

@@ -1,6 +1,6 @@
-using System.Numerics;
-using LivroVivo.Platform;
 using LivroVivo.Game.Activities.Ovo;
+using LivroVivo.Platform;
+using System.Numerics;
 
 namespace LivroVivo.Game.Tests.Ovo;
 

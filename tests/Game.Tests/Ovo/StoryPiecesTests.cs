@@ -1,6 +1,6 @@
+using LivroVivo.Platform;
 using System.Numerics;
 using System.Text.RegularExpressions;
-using LivroVivo.Platform;
 
 namespace LivroVivo.Game.Tests.Ovo;
 

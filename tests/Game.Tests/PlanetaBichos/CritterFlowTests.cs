@@ -1,8 +1,8 @@
-using System.Numerics;
-using LivroVivo.Game.Tests.Quadrim;
-using LivroVivo.Platform;
 using LivroVivo.Game.Activities.PlanetaBichos;
 using LivroVivo.Game.Common;
+using LivroVivo.Game.Tests.Quadrim;
+using LivroVivo.Platform;
+using System.Numerics;
 
 namespace LivroVivo.Game.Tests.PlanetaBichos;
 

@@ -1,5 +1,5 @@
-using System.Numerics;
 using LivroVivo.Platform;
+using System.Numerics;
 using Vantelo.Quadrim;
 
 namespace LivroVivo.Game.Tests.Quadrim;

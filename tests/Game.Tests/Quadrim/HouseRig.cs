@@ -1,7 +1,7 @@
-using LivroVivo.Platform;
-using Vantelo.Quadrim;
 using LivroVivo.Game.Activities.Quadrim;
 using LivroVivo.Game.Shell;
+using LivroVivo.Platform;
+using Vantelo.Quadrim;
 
 namespace LivroVivo.Game.Tests.Quadrim;
 

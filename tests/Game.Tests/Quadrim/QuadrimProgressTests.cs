@@ -1,5 +1,5 @@
-using System.Globalization;
 using LivroVivo.Platform;
+using System.Globalization;
 using Vantelo.Quadrim;
 
 namespace LivroVivo.Game.Tests.Quadrim;

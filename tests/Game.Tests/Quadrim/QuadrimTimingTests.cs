@@ -1,6 +1,6 @@
+using LivroVivo.Game.Activities.Quadrim;
 using LivroVivo.Platform;
 using Vantelo.Quadrim;
-using LivroVivo.Game.Activities.Quadrim;
 
 namespace LivroVivo.Game.Tests.Quadrim;
 

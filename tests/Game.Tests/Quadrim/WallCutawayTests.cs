@@ -1,6 +1,6 @@
-using System.Numerics;
-using LivroVivo.Platform;
 using LivroVivo.Game.Activities.Quadrim;
+using LivroVivo.Platform;
+using System.Numerics;
 
 namespace LivroVivo.Game.Tests.Quadrim;
 

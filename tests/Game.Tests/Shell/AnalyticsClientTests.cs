@@ -1,5 +1,5 @@
-using System.Text.Json;
 using LivroVivo.Platform;
+using System.Text.Json;
 
 namespace LivroVivo.Game.Tests.Shell;
 

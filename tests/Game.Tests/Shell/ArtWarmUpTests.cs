@@ -1,6 +1,6 @@
-using LivroVivo.Platform;
 using LivroVivo.Game.Common;
 using LivroVivo.Game.Shell;
+using LivroVivo.Platform;
 
 namespace LivroVivo.Game.Tests.Shell;
 

@@ -1,7 +1,7 @@
-using System.Numerics;
-using LivroVivo.Platform;
 using LivroVivo.Game.Common;
 using LivroVivo.Game.Shell.Scan;
+using LivroVivo.Platform;
+using System.Numerics;
 
 namespace LivroVivo.Game.Tests.Shell;
 

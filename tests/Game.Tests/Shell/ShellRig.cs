@@ -1,5 +1,5 @@
-using LivroVivo.Platform;
 using LivroVivo.Game.Shell;
+using LivroVivo.Platform;
 
 namespace LivroVivo.Game.Tests.Shell;
 

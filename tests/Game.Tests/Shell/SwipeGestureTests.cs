@@ -1,7 +1,7 @@
+using LivroVivo.Game.Shell;
+using LivroVivo.Platform;
 using System.Globalization;
 using System.Numerics;
-using LivroVivo.Platform;
-using LivroVivo.Game.Shell;
 
 namespace LivroVivo.Game.Tests.Shell;
 

@@ -1,7 +1,7 @@
-using System.Text.Json;
-using System.Text.Json.Nodes;
 using CsCheck;
 using LivroVivo.Game.Tween;
+using System.Text.Json;
+using System.Text.Json.Nodes;
 
 namespace LivroVivo.Game.Tests.Tween;
 

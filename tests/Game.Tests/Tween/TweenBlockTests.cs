@@ -1,5 +1,5 @@
-using System.Numerics;
 using LivroVivo.Platform;
+using System.Numerics;
 
 namespace LivroVivo.Game.Tests.Tween;
 
@@ -92,8 +92,8 @@ public class TweenBlockTests
     public static IEnumerable<object[]> SetupsAndChanges()
     {
         foreach (var setup in Setups())
-        foreach (var change in Changes())
-            yield return new[] { setup[0], setup[1], change[0], change[1] };
+            foreach (var change in Changes())
+                yield return new[] { setup[0], setup[1], change[0], change[1] };
     }
 
     [Theory]

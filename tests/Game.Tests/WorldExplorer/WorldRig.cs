@@ -1,7 +1,7 @@
-using System.Numerics;
-using LivroVivo.Platform;
 using LivroVivo.Game.Activities.WorldExplorer;
 using LivroVivo.Game.Shell;
+using LivroVivo.Platform;
+using System.Numerics;
 
 namespace LivroVivo.Game.Tests.WorldExplorer;
 

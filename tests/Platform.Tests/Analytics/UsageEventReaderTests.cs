@@ -1,5 +1,5 @@
-using System.Text;
 using LivroVivo.Platform;
+using System.Text;
 
 namespace LivroVivo.Platform.Tests.Analytics;
 

@@ -1,5 +1,5 @@
-using System.Numerics;
 using LivroVivo.Platform.Desktop;
+using System.Numerics;
 
 namespace LivroVivo.Platform.Tests.Desktop;
 

@@ -1,5 +1,5 @@
-using System.Net.Sockets;
 using LivroVivo.Platform.Desktop;
+using System.Net.Sockets;
 
 namespace LivroVivo.Platform.Tests.Desktop;
 

@@ -1,5 +1,5 @@
-using System.Numerics;
 using LivroVivo.Platform.Desktop;
+using System.Numerics;
 
 namespace LivroVivo.Platform.Tests.Desktop;
 
@@ -43,15 +43,15 @@ public class DrawCullingTests
         cam.Transform.LookAt(Vector3.Zero);
         var view = new ViewFrustum(cam, 16f / 9f);
         for (var x = -20; x <= 20; x += 2)
-        for (var z = -20; z <= 20; z += 2)
-        {
-            var p = new Vector3(x, 0, z);
-            var world = Matrix4x4.CreateTranslation(p);
-            // Every point the camera projects onto the screen, in front of it, is inside the drawn space.
-            var s = cam.WorldToScreenPoint(p);
-            if (s.Z > 0.2f && s.X is > 0 and < 1280 && s.Y is > 0 and < 720)
-                Assert.True(view.Sees(world, Vector3.Zero, new Vector3(0.01f)), $"{p} at {s}");
-        }
+            for (var z = -20; z <= 20; z += 2)
+            {
+                var p = new Vector3(x, 0, z);
+                var world = Matrix4x4.CreateTranslation(p);
+                // Every point the camera projects onto the screen, in front of it, is inside the drawn space.
+                var s = cam.WorldToScreenPoint(p);
+                if (s.Z > 0.2f && s.X is > 0 and < 1280 && s.Y is > 0 and < 720)
+                    Assert.True(view.Sees(world, Vector3.Zero, new Vector3(0.01f)), $"{p} at {s}");
+            }
     }
 
     [Theory]

@@ -36,13 +36,13 @@ public class CameraTests
         var (world, cam) = Make(ortho, yaw, pitch, w, h);
         using var _w = world;
         foreach (var pixel in new[] { new Vector2(0, 0), new Vector2(w / 2f, h / 2f), new Vector2(w * 0.9f, h * 0.2f), new Vector2(13, h - 7) })
-        foreach (var along in new[] { 1f, 7.5f, 40f })
-        {
-            var ray = cam.ScreenPointToRay(pixel);
-            var back = cam.WorldToScreenPoint(ray.GetPoint(along));
-            Assert.True(Vector2.Distance(pixel, new Vector2(back.X, back.Y)) < 0.01f, $"{pixel} came back as {back}");
-            Assert.True(back.Z > 0, "points along the ray lie in front of the camera");
-        }
+            foreach (var along in new[] { 1f, 7.5f, 40f })
+            {
+                var ray = cam.ScreenPointToRay(pixel);
+                var back = cam.WorldToScreenPoint(ray.GetPoint(along));
+                Assert.True(Vector2.Distance(pixel, new Vector2(back.X, back.Y)) < 0.01f, $"{pixel} came back as {back}");
+                Assert.True(back.Z > 0, "points along the ray lie in front of the camera");
+            }
     }
 
     [Fact]

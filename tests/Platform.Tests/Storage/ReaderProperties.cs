@@ -1,7 +1,7 @@
-using System.Text;
-using System.Text.Json;
 using CsCheck;
 using LivroVivo.Platform.Desktop;
+using System.Text;
+using System.Text.Json;
 
 namespace LivroVivo.Platform.Tests.Storage;
 

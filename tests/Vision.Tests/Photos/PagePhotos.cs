@@ -1,8 +1,8 @@
-using System.Runtime.InteropServices;
+using LivroVivo.Game.Shell.Scan;
 using LivroVivo.Platform;
 using OpenCvSharp;
+using System.Runtime.InteropServices;
 using Rect = OpenCvSharp.Rect;
-using LivroVivo.Game.Shell.Scan;
 
 namespace LivroVivo.Vision.Photos;
 

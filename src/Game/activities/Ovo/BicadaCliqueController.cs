@@ -1,5 +1,5 @@
-using LivroVivo.Platform;
 using LivroVivo.Game.Activities.Ovo;
+using LivroVivo.Platform;
 
 /// <summary>The bird's peck in the egg story: a press pecks the egg open and takes card 6 out.</summary>
 public sealed class BicadaCliqueController : Component

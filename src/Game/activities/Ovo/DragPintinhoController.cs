@@ -1,6 +1,6 @@
-using LivroVivo.Platform;
-using LivroVivo.Game.Shell;
 using LivroVivo.Game.Activities.Ovo;
+using LivroVivo.Game.Shell;
+using LivroVivo.Platform;
 
 /// <summary>
 /// The chick of the egg story, swiped to its nest: every right swipe anywhere on the screen plays the nest

@@ -1,5 +1,5 @@
-using LivroVivo.Platform;
 using LivroVivo.Game.Activities.Ovo;
+using LivroVivo.Platform;
 
 /// <summary>The cloud of the egg story: a press starts the cloud-and-branch walk and takes card 2 out.</summary>
 public sealed class NuvemCliqueController : Component

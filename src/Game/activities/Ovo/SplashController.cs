@@ -1,6 +1,6 @@
-using LivroVivo.Platform;
-using LivroVivo.Game.Shell;
 using LivroVivo.Game.Activities.Ovo;
+using LivroVivo.Game.Shell;
+using LivroVivo.Platform;
 
 /// <summary>
 /// The egg story's title screen: every sideways swipe anywhere on the screen plays the configured states (the

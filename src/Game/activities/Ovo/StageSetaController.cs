@@ -1,5 +1,5 @@
-using LivroVivo.Platform;
 using LivroVivo.Game.Activities.Ovo;
+using LivroVivo.Platform;
 
 /// <summary>
 /// The arrow on the egg story's stage: as soon as it is drawn (or pressed), the arrow leaves and instruction card 2

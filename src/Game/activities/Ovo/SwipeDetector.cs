@@ -1,6 +1,6 @@
-using LivroVivo.Platform;
-using LivroVivo.Game.Shell;
 using LivroVivo.Game.Activities.Ovo;
+using LivroVivo.Game.Shell;
+using LivroVivo.Platform;
 
 /// <summary>
 /// The trunk of the egg story, swiped: right swipes anywhere on the screen tip the trunk ("TroncoSwipe1",

@@ -1,5 +1,5 @@
-using LivroVivo.Platform;
 using LivroVivo.Game.Activities.Ovo;
+using LivroVivo.Platform;
 
 /// <summary>
 /// The trunk of the egg story, dragged: every frame the pointer pressed on it is held, the trunk is asked to fall

@@ -1,6 +1,6 @@
+using LivroVivo.Platform;
 using System.Globalization;
 using System.Numerics;
-using LivroVivo.Platform;
 
 // The level pop-up that announces each kind, the score board's fades and the removal of the find outlines.
 public sealed partial class ManagerControllerPlanetaBichos

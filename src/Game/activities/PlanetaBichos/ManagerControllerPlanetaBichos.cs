@@ -1,6 +1,6 @@
+using LivroVivo.Platform;
 using System.Globalization;
 using System.Numerics;
-using LivroVivo.Platform;
 
 /// <summary>
 /// Runs the critter finder: six kinds in a fixed order, each with a number of finds to make. It sits on the root of the

@@ -1,5 +1,5 @@
-using LivroVivo.Platform;
 using LivroVivo.Game.Shell;
+using LivroVivo.Platform;
 
 /// <summary>
 /// The globe's own collider, the area outside the countries: a click there in the answer phase is a wrong pick, sent

@@ -1,6 +1,6 @@
-using System.Numerics;
-using LivroVivo.Platform;
 using LivroVivo.Game.Activities.WorldExplorer;
+using LivroVivo.Platform;
+using System.Numerics;
 
 // The presentation: the globe turns to each country of the level, lights it up, plays its note and says its name;
 // then it spins by a random angle and the answer phase begins.

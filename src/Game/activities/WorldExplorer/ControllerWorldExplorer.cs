@@ -1,6 +1,6 @@
+using LivroVivo.Platform;
 using System.Globalization;
 using System.Numerics;
-using LivroVivo.Platform;
 
 /// <summary>
 /// The world-explorer quiz manager, on the globe object (the object that turns; the countries are its direct children,

@@ -1,5 +1,5 @@
-using System.Numerics;
 using LivroVivo.Platform;
+using System.Numerics;
 
 namespace LivroVivo.Game.Activities.WorldExplorer;
 

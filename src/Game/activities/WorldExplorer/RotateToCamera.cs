@@ -1,5 +1,5 @@
-using System.Numerics;
 using LivroVivo.Platform;
+using System.Numerics;
 
 /// <summary>
 /// On the globe's holder: while enabled it follows the camera's orientation, closing a share of the remaining angle

@@ -1,5 +1,5 @@
-using LivroVivo.Platform;
 using LivroVivo.Game.Shell;
+using LivroVivo.Platform;
 
 /// <summary>
 /// The help button of a scene: opens the help screen after a one-second pause, or, while a game is being played,

@@ -1,7 +1,7 @@
+using LivroVivo.Game.Common;
+using LivroVivo.Platform;
 using System.Globalization;
 using System.Numerics;
-using LivroVivo.Platform;
-using LivroVivo.Game.Common;
 
 namespace LivroVivo.Game.Shell.AreaDosPais;
 

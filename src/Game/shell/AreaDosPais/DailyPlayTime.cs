@@ -1,6 +1,6 @@
+using LivroVivo.Platform;
 using System.Globalization;
 using System.Runtime.CompilerServices;
-using LivroVivo.Platform;
 
 namespace LivroVivo.Game.Shell.AreaDosPais;
 

@@ -1,5 +1,5 @@
-using System.Globalization;
 using LivroVivo.Platform;
+using System.Globalization;
 
 namespace LivroVivo.Game.Shell.AreaDosPais;
 

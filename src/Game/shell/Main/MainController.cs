@@ -1,5 +1,5 @@
-using LivroVivo.Platform;
 using LivroVivo.Game.Shell;
+using LivroVivo.Platform;
 
 /// <summary>
 /// The home screen: lock marks on the volumes not unlocked yet, scene changes after a short loading pause, the

@@ -1,5 +1,5 @@
-using LivroVivo.Platform;
 using LivroVivo.Game.Shell;
+using LivroVivo.Platform;
 
 /// <summary>
 /// The scan screen: when a page is recognised it hides the scanner view, shows the loading panel, waits two seconds,

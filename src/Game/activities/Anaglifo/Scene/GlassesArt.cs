@@ -1,5 +1,5 @@
-using LivroVivo.Platform;
 using LivroVivo.Game.Common;
+using LivroVivo.Platform;
 
 namespace LivroVivo.Game.Activities.Anaglifo;
 

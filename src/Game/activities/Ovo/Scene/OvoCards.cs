@@ -1,7 +1,7 @@
-using System.Numerics;
-using LivroVivo.Platform;
-using static LivroVivo.Game.Common.CurveKit;
 using LivroVivo.Game.Common;
+using LivroVivo.Platform;
+using System.Numerics;
+using static LivroVivo.Game.Common.CurveKit;
 
 namespace LivroVivo.Game.Activities.Ovo;
 

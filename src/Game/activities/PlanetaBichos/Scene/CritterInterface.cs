@@ -1,8 +1,8 @@
-using System.Numerics;
-using LivroVivo.Platform;
-using LivroVivo.Game.Common;
 using LivroVivo.Game.Activities.WorldExplorer;
+using LivroVivo.Game.Common;
 using LivroVivo.Game.Shell.Ajuda;
+using LivroVivo.Platform;
+using System.Numerics;
 
 namespace LivroVivo.Game.Activities.PlanetaBichos;
 

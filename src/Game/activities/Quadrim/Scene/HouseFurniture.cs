@@ -1,7 +1,7 @@
-using System.Numerics;
-using LivroVivo.Platform;
-using static LivroVivo.Game.Activities.Quadrim.HouseKit;
 using LivroVivo.Game.Common;
+using LivroVivo.Platform;
+using System.Numerics;
+using static LivroVivo.Game.Activities.Quadrim.HouseKit;
 
 namespace LivroVivo.Game.Activities.Quadrim;
 

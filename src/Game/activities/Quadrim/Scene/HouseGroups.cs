@@ -1,8 +1,8 @@
-using System.Numerics;
+using LivroVivo.Game.Common;
 using LivroVivo.Platform;
+using System.Numerics;
 using Vantelo.Quadrim;
 using static LivroVivo.Game.Activities.Quadrim.HouseKit;
-using LivroVivo.Game.Common;
 
 namespace LivroVivo.Game.Activities.Quadrim;
 

@@ -1,7 +1,7 @@
-using System.Numerics;
-using LivroVivo.Platform;
-using Vantelo.Quadrim;
 using LivroVivo.Game.Common;
+using LivroVivo.Platform;
+using System.Numerics;
+using Vantelo.Quadrim;
 
 namespace LivroVivo.Game.Activities.Quadrim;
 

@@ -1,6 +1,6 @@
-using System.Numerics;
-using LivroVivo.Platform;
 using LivroVivo.Game.Common;
+using LivroVivo.Platform;
+using System.Numerics;
 
 namespace LivroVivo.Game.Activities.Quadrim;
 

@@ -1,8 +1,8 @@
-using System.Numerics;
-using LivroVivo.Platform;
-using Vantelo.Quadrim;
 using LivroVivo.Game.Common;
 using LivroVivo.Game.Shell;
+using LivroVivo.Platform;
+using System.Numerics;
+using Vantelo.Quadrim;
 
 namespace LivroVivo.Game.Activities.Quadrim;
 

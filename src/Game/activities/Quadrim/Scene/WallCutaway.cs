@@ -1,5 +1,5 @@
-using System.Runtime.CompilerServices;
 using LivroVivo.Platform;
+using System.Runtime.CompilerServices;
 
 namespace LivroVivo.Game.Activities.Quadrim;
 

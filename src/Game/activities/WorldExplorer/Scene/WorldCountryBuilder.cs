@@ -1,7 +1,7 @@
-using System.Numerics;
-using LivroVivo.Platform;
 using LivroVivo.Game.Activities.Ovo;
 using LivroVivo.Game.Common;
+using LivroVivo.Platform;
+using System.Numerics;
 
 namespace LivroVivo.Game.Activities.WorldExplorer;
 

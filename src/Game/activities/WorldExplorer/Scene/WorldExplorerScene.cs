@@ -1,9 +1,9 @@
-using System.Numerics;
-using LivroVivo.Platform;
 using LivroVivo.Game.Activities.Ovo;
 using LivroVivo.Game.Activities.PlanetaBichos;
 using LivroVivo.Game.Common;
 using LivroVivo.Game.Shell;
+using LivroVivo.Platform;
+using System.Numerics;
 
 namespace LivroVivo.Game.Activities.WorldExplorer;
 

@@ -1,6 +1,6 @@
-using System.Globalization;
-using LivroVivo.Platform;
 using LivroVivo.Game.Common;
+using LivroVivo.Platform;
+using System.Globalization;
 
 namespace LivroVivo.Game.Shell.Ajuda;
 
