@@ -86,10 +86,10 @@ public sealed class CommandSyntax<T>(string command, T defaults, IReadOnlyList<O
                 inline = arg[(eq + 1)..];
                 hasInline = true;
             }
-            var spec = Find(name) ?? throw new CommandLineException($"unknown option '{arg}'.");
+            var option = Find(name) ?? throw new CommandLineException($"unknown option '{arg}'.");
             if (!seen.Add(name)) throw new CommandLineException($"{name} is given more than once.");
             string value;
-            if (spec.Value == null)
+            if (option.Value == null)
             {
                 if (hasInline) throw new CommandLineException($"{name} takes no value.");
                 value = "";
@@ -98,7 +98,7 @@ public sealed class CommandSyntax<T>(string command, T defaults, IReadOnlyList<O
             else if (i + 1 >= args.Count || (args[i + 1].StartsWith("--", StringComparison.Ordinal) && args[i + 1].Length > 2))
                 throw new CommandLineException($"{name} needs a value.");
             else value = args[++i];
-            o = Apply(name, value, spec.Set, o);
+            o = Apply(name, value, option.Set, o);
         }
         for (var p = place; p < Arguments.Count; p++)
         {

@@ -45,7 +45,7 @@ public sealed class TouchWiggle : Component
         }
         var k = (float)(_time / seconds);
         var angle = degrees * (1 - k) * MathF.Sin(k * swings * 2 * MathF.PI);
-        Transform.LocalRotation = _rest * Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * MathF.PI / 180f);
+        Transform.LocalRotation = _rest * Quaternion.CreateFromAxisAngle(Axis.Up, angle * MathF.PI / 180f);
     }
 
     protected override void OnDisabled()
