@@ -28,6 +28,8 @@ public sealed class ScanPageCard : Component
     public const float HopSeconds = 0.5f, HopDistance = 90f;
     /// <summary>How far a press may move and still be a tap, in reference pixels.</summary>
     public const float TapSlop = 12f;
+    /// <summary>Up the screen: where a card hops when the viewfinder cannot be found.</summary>
+    private static readonly Vector2 Up = new(0, 1);
 
     /// <summary>Told of each tap on the card.</summary>
     public readonly List<Action<ScanPageCard>> Tapped = new();
@@ -86,8 +88,8 @@ public sealed class ScanPageCard : Component
     private void Hop()
     {
         _hop = 0;
-        var toward = viewfinder != null && _element != null ? viewfinder.ScreenRect.Center - _element.ScreenRect.Center : Vector2.UnitY;
-        _hopDirection = toward.LengthSquared() > 1e-6f ? Vector2.Normalize(toward) : Vector2.UnitY;
+        var toward = viewfinder != null && _element != null ? viewfinder.ScreenRect.Center - _element.ScreenRect.Center : Up;
+        _hopDirection = toward.LengthSquared() > 1e-6f ? Vector2.Normalize(toward) : Up;
         foreach (var tapped in Tapped.ToArray()) tapped(this);
     }
 
