@@ -37,10 +37,7 @@ public sealed class IndexedMesh
         var t = mesh.Triangles;
         var n = mesh.Normals;
         var c = mesh.VertexColors;
-        if (t.Length % 3 != 0) throw new InvalidDataException($"mesh '{mesh.Name}' has {t.Length} triangle indices, not a multiple of 3");
-        foreach (var i in t)
-            if (i < 0 || i >= v.Length)
-                throw new InvalidDataException($"mesh '{mesh.Name}' refers to vertex {i} of {v.Length}");
+        PrimitiveMeshes.CheckTriangles(mesh);
         var corners = new List<Corner>();
         var index = new Dictionary<Corner, int>();
         var number = new int[v.Length];

@@ -52,6 +52,18 @@ public static class PrimitiveMeshes
         _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "a custom mesh carries its own triangles"),
     };
 
+    /// <summary>Refuses, with a message, a mesh made in code whose index count is not a multiple of 3 or that
+    /// refers to a corner outside its corner list.</summary>
+    public static void CheckTriangles(Mesh mesh)
+    {
+        var t = mesh.Triangles;
+        var count = mesh.Vertices.Length;
+        if (t.Length % 3 != 0) throw new InvalidDataException($"mesh '{mesh.Name}' has {t.Length} triangle indices, not a multiple of 3");
+        foreach (var i in t)
+            if (i < 0 || i >= count)
+                throw new InvalidDataException($"mesh '{mesh.Name}' refers to vertex {i} of {count}");
+    }
+
     /// <summary>The triangles of a mesh made in code. Indices outside the vertex list make it fail with a message.</summary>
     public static MeshData FromCustom(Mesh mesh)
     {
@@ -60,11 +72,9 @@ public static class PrimitiveMeshes
         var t = mesh.Triangles;
         var n = mesh.Normals;
         var c = mesh.VertexColors;
-        if (t.Length % 3 != 0) throw new InvalidDataException($"mesh '{mesh.Name}' has {t.Length} triangle indices, not a multiple of 3");
+        CheckTriangles(mesh);
         foreach (var i in t)
         {
-            if (i < 0 || i >= v.Length)
-                throw new InvalidDataException($"mesh '{mesh.Name}' refers to vertex {i} of {v.Length}");
             var normal = i < n.Length ? n[i] : Axis.Up;
             var color = c != null && i < c.Length ? c[i] : Color.White;
             data.Vertex(v[i], normal, Vector2.Zero, color);
